@@ -21,6 +21,7 @@ public sealed class ArtLibrary
 
     private readonly Dictionary<string, string> _resourceByName;
     private readonly ConcurrentDictionary<string, string> _svgText = new();
+    private readonly ConcurrentDictionary<string, (int, int)> _naturalSize = new();
     private readonly ConcurrentDictionary<(string, int, int), byte[]> _pixels = new();
     private readonly ConcurrentDictionary<(string, int, int), Texture2D> _textures = new();
     private readonly ConcurrentDictionary<(string, int, int), Sprite> _sprites = new();
@@ -60,11 +61,12 @@ public sealed class ArtLibrary
     public string GetSvgText(string name) => _svgText.GetOrAdd(name, ReadSvg);
 
     /// <summary>The picture's own pixel size (its SVG width and height); designs are 256 × 256.</summary>
-    public (int Width, int Height) GetNaturalSize(string name)
-    {
-        var (w, h) = SvgRasterizer.NaturalSize(GetSvgText(name));
-        return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
-    }
+    public (int Width, int Height) GetNaturalSize(string name) =>
+        _naturalSize.GetOrAdd(name, n =>
+        {
+            var (w, h) = SvgRasterizer.NaturalSize(GetSvgText(n));
+            return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
+        });
 
     /// <summary>The picture's pixels at its natural size (a copy; bottom row first, straight alpha).</summary>
     public byte[] GetPixels(string name)
