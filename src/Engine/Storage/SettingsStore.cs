@@ -200,7 +200,8 @@ public sealed class SettingsStore
                 }
             }
         }
-        catch (JsonException e)
+        // Invalid UTF-8 inside a text only shows up when the text is read, as an InvalidOperationException.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             _values.Clear();
             MoveAside(path, $"is not valid JSON ({e.Message})");
