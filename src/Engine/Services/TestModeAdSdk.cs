@@ -29,6 +29,7 @@ public sealed class TestModeAdSdk : IAdSdk
     private float? _bannerLoadIn;
     private bool _interstitialReady;
     private bool _rewardedAvailable = true;
+    private bool? _reportedAvailability;
 
     /// <summary>
     /// A test-mode SDK logging to <paramref name="log"/>. With <paramref name="reachability"/>, loads fail
@@ -71,17 +72,17 @@ public sealed class TestModeAdSdk : IAdSdk
     public AdPlacement RewardedPlacement { get; set; } = new("Reward", 1);
 
     /// <summary>
-    /// Whether rewarded videos are available. A change after <see cref="Init"/> raises
-    /// <see cref="RewardedVideoAvailabilityChanged"/> at once.
+    /// Whether rewarded videos are offered (they still need <see cref="Init"/> and a network). A change
+    /// of the resulting availability raises <see cref="RewardedVideoAvailabilityChanged"/> at once; a
+    /// change of the network raises it at the next <see cref="Tick"/>.
     /// </summary>
     public bool RewardedVideoAvailable
     {
         get => _rewardedAvailable;
         set
         {
-            if (_rewardedAvailable == value) return;
             _rewardedAvailable = value;
-            if (IsInitialised) Raise(RewardedVideoAvailabilityChanged, value, nameof(RewardedVideoAvailabilityChanged));
+            ReportAvailability();
         }
     }
 
@@ -122,10 +123,9 @@ public sealed class TestModeAdSdk : IAdSdk
     public void Init(string appKey)
     {
         ArgumentNullException.ThrowIfNull(appKey);
-        var first = !IsInitialised;
         AppKey = appKey;
         _log.Info("Ad SDK: initialised in test mode");
-        if (first) Raise(RewardedVideoAvailabilityChanged, _rewardedAvailable, nameof(RewardedVideoAvailabilityChanged));
+        ReportAvailability();
     }
 
     /// <inheritdoc />
@@ -159,7 +159,7 @@ public sealed class TestModeAdSdk : IAdSdk
     }
 
     /// <inheritdoc />
-    public bool IsRewardedVideoAvailable() => _rewardedAvailable && IsInitialised;
+    public bool IsRewardedVideoAvailable() => _rewardedAvailable && IsInitialised && !Offline;
 
     /// <inheritdoc />
     public void ShowRewardedVideo()
@@ -246,6 +246,7 @@ public sealed class TestModeAdSdk : IAdSdk
         }
 
         if (!IsInitialised) return;
+        ReportAvailability();
 
         if (_interstitialLoadIn is { } i && (_interstitialLoadIn = i - unscaledDelta) <= 0)
         {
@@ -287,10 +288,20 @@ public sealed class TestModeAdSdk : IAdSdk
         Raise(RewardedVideoClosed, nameof(RewardedVideoClosed));
     }
 
+    private bool Offline => _reachability?.Invoke() == InternetReachability.NotReachable;
+
     private AdError? LoadError(AdError? configured) =>
-        _reachability?.Invoke() == InternetReachability.NotReachable
-            ? new AdError(NoNetworkErrorCode, "No internet connection")
-            : configured;
+        Offline ? new AdError(NoNetworkErrorCode, "No internet connection") : configured;
+
+    // Reported once after start-up and then on every change, as a real SDK does.
+    private void ReportAvailability()
+    {
+        if (!IsInitialised) return;
+        var now = IsRewardedVideoAvailable();
+        if (_reportedAvailability == now) return;
+        _reportedAvailability = now;
+        Raise(RewardedVideoAvailabilityChanged, now, nameof(RewardedVideoAvailabilityChanged));
+    }
 
     private void Raise(Action? handlers, string name)
     {

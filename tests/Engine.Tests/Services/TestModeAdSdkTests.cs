@@ -108,6 +108,24 @@ public class TestModeAdSdkTests
     }
 
     [Fact]
+    public void RewardedVideosAreUnavailableWhileOffline()
+    {
+        _sdk.Init("key");
+        _network = InternetReachability.NotReachable;
+        Assert.False(_sdk.IsRewardedVideoAvailable());
+        _sdk.Tick(0.1f);
+        _sdk.Tick(0.1f);
+        _sdk.ShowRewardedVideo();
+
+        _network = InternetReachability.ViaLocalArea;
+        _sdk.Tick(0.1f);
+
+        Assert.Equal(["RewardedVideoAvailabilityChanged True", "RewardedVideoAvailabilityChanged False",
+            $"RewardedVideoShowFailed {TestModeAdSdk.NotReadyErrorCode}", "RewardedVideoAvailabilityChanged True"], _events.Take());
+        Assert.Equal(AdOverlayKind.None, _sdk.Showing);
+    }
+
+    [Fact]
     public void InterstitialLoadsAfterInitThenShowsUntilClosed()
     {
         _sdk.LoadInterstitial();
@@ -156,13 +174,15 @@ public class TestModeAdSdkTests
         _sdk.LoadInterstitial();
         _sdk.LoadBanner(BannerSize.Smart, BannerPosition.Top);
         Frames(10);
-        Assert.Equal([$"InterstitialLoadFailed {TestModeAdSdk.NoNetworkErrorCode}", $"BannerLoadFailed {TestModeAdSdk.NoNetworkErrorCode}"], _events.Take());
+        Assert.Equal([$"InterstitialLoadFailed {TestModeAdSdk.NoNetworkErrorCode}", $"BannerLoadFailed {TestModeAdSdk.NoNetworkErrorCode}"],
+            _events.Take().Where(e => !e.StartsWith("RewardedVideoAvailability", StringComparison.Ordinal)));
 
         _network = InternetReachability.ViaCarrier;
         _sdk.InterstitialLoadError = new AdError(7, "no fill");
         _sdk.LoadInterstitial();
         Frames(10);
-        Assert.Equal(["InterstitialLoadFailed 7"], _events.Take());
+        Assert.Equal(["InterstitialLoadFailed 7"],
+            _events.Take().Where(e => !e.StartsWith("RewardedVideoAvailability", StringComparison.Ordinal)));
         Assert.False(_sdk.IsInterstitialReady());
         Assert.False(_sdk.BannerVisible);
     }
