@@ -8,13 +8,23 @@ namespace Engine.Tests.Storage;
 public class SettingsKillTests : IDisposable
 {
     private readonly TempFolder _dir = new();
+    private readonly List<Process> _started = new();
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        // A failed assertion must not leave a probe writing forever.
+        foreach (var p in _started)
+        {
+            try { if (!p.HasExited) p.Kill(); p.WaitForExit(); } catch (InvalidOperationException) { }
+            p.Dispose();
+        }
+        _dir.Dispose();
+    }
 
     [Fact]
     public void FlushedValueSurvivesKillRightAfterTheFlush()
     {
-        using var probe = StartProbe(_dir.Path, "once", "VremeIzlaska", "23.12.2026 07:00:00");
+        var probe = StartProbe(_dir.Path, "once", "VremeIzlaska", "23.12.2026 07:00:00");
 
         Assert.Equal("flushed", probe.StandardOutput.ReadLine());
         probe.Kill();
@@ -26,7 +36,7 @@ public class SettingsKillTests : IDisposable
     [Fact]
     public void KillDuringRepeatedFlushesLeavesTheLastFlushedValueOrANewerOne()
     {
-        using var probe = StartProbe(_dir.Path, "loop", "counter");
+        var probe = StartProbe(_dir.Path, "loop", "counter");
 
         var last = 0;
         while (last < 200)
@@ -46,7 +56,7 @@ public class SettingsKillTests : IDisposable
         Assert.Equal(new string('x', stored % 5000), store.GetString("counter.text"));
     }
 
-    private static Process StartProbe(params string[] args)
+    private Process StartProbe(params string[] args)
     {
         var probeDll = Path.Combine(AppContext.BaseDirectory, "SettingsProbe.dll");
         Assert.True(File.Exists(probeDll), $"probe missing at {probeDll}");
@@ -58,7 +68,9 @@ public class SettingsKillTests : IDisposable
         };
         psi.ArgumentList.Add(probeDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
+        var process = Process.Start(psi)!;
+        _started.Add(process);
+        return process;
     }
 
     private static string DotnetHost()
