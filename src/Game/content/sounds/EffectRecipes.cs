@@ -76,10 +76,10 @@ internal static class EffectRecipes
             double f = from * Math.Pow(to / from, u);
             ph += f / Sr;
             ph2 += f * 1.5 / Sr;
-            float env = MathF.Min(t / 0.008f, 1f) * MathF.Exp(-MathF.Max(t - 0.05f, 0f) / 0.07f);
+            float env = MathF.Min(t / 0.008f, 1f) * MathF.Exp(-MathF.Max(t - 0.08f, 0f) / 0.09f);
             s[i] = env * (Osc.Sin(ph) + 0.25f * Osc.Sin(ph2));
         }
-        Voices.NoiseSweep(s, ref rng, 0, s.Length, up ? 600f : 4000f, up ? 4000f : 600f, 2f, 0.35f,
+        Voices.NoiseSweep(s, ref rng, 0, s.Length, up ? 600f : 4000f, up ? 4000f : 600f, 2f, 0.2f,
             u => MathF.Pow(MathF.Sin(MathF.PI * u), 2f));
         return s;
     }

@@ -127,10 +127,10 @@ internal static class MusicTrack
             bus.Place(kick, barStart, 0.55f * light, 0f);
             bus.Place(kick, barStart + 4 * StepSamples, 0.5f * light, 0f);
             if (part != 1 && bar % 2 == 1) bus.Place(kick, barStart + 3 * StepSamples, 0.3f, 0f);
-            bus.Place(snare, barStart + 2 * StepSamples, 0.28f * light, 0.1f);
-            if (!lastOfPart) bus.Place(snare, barStart + 6 * StepSamples, 0.28f * light, 0.1f);
+            bus.Place(snare, barStart + 2 * StepSamples, 0.36f * light, 0.1f);
+            if (!lastOfPart) bus.Place(snare, barStart + 6 * StepSamples, 0.36f * light, 0.1f);
             else
-                foreach (var (s, g) in ((double, float)[])[(5, 0.12f), (6, 0.2f), (6.5, 0.16f), (7, 0.24f), (7.5, 0.3f)])
+                foreach (var (s, g) in ((double, float)[])[(5, 0.15f), (6, 0.26f), (6.5, 0.2f), (7, 0.3f), (7.5, 0.38f)])
                     bus.Place(snare, barStart + (int)(s * StepSamples), g, 0.1f);
             for (int step = 0; step < StepsPerBar; step++)
             {

@@ -13,7 +13,7 @@ public sealed class SoundBank
     public const int DefaultSeed = 1723;
 
     // Short edge fades on every one-shot, on top of the recipes' own envelopes.
-    private static readonly int s_fadeIn = Osc.Samples(0.0007);
+    private static readonly int s_fadeIn = Osc.Samples(0.0015);
     private static readonly int s_fadeOut = Osc.Samples(0.005);
 
     private readonly Dictionary<string, Lazy<AudioClip>> _clips;
