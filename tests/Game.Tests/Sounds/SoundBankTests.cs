@@ -1,4 +1,6 @@
 using Engine.Audio;
+using Engine;
+using Engine.Hosting;
 using Game.Content.Sounds;
 
 namespace Game.Tests.Sounds;
@@ -102,5 +104,24 @@ public sealed class SoundBankTests
         Assert.Throws<ArgumentException>(() => bank.Get(name));
         Assert.Throws<ArgumentException>(() => bank.IsReady(name));
         Assert.False(SoundSlots.IsSlot(name));
+    }
+
+    [Theory]
+    [InlineData(SoundSlots.TattooMachine, true)]
+    [InlineData(SoundSlots.Laser, true)]
+    [InlineData(SoundSlots.ButtonClick, false)]
+    [InlineData(SoundSlots.Cotton, false)]
+    public void Configure_sets_up_a_slots_source(string slot, bool loops)
+    {
+        var bank = new SoundBank();
+        AudioSource? source = null;
+        var host = new HeadlessHost(new SceneRegistry().Add("S", w => source = w.CreateObject(slot).AddComponent<AudioSource>()));
+        host.Load("S");
+
+        bank.Configure(source!, slot);
+
+        Assert.Same(bank.Get(slot), source!.Clip);
+        Assert.Equal(loops, source.Loop);
+        Assert.Equal(SoundSlots.SuggestedVolume(slot), source.Volume);
     }
 }

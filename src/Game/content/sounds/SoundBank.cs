@@ -53,6 +53,18 @@ public sealed class SoundBank
         _clips.TryGetValue(slot, out var clip) ? clip.IsValueCreated
             : throw new ArgumentException($"'{slot}' is not a sound slot.", nameof(slot));
 
+    /// <summary>
+    /// Sets up a clip slot's audio source: its clip (made now if needed, the music included), whether it
+    /// loops, and the suggested volume.
+    /// </summary>
+    public void Configure(AudioSource source, string slot)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        source.Clip = Get(slot);
+        source.Loop = SoundSlots.IsLooping(slot);
+        source.Volume = SoundSlots.SuggestedVolume(slot);
+    }
+
     /// <summary>Makes every sound effect now (all slots but the music), so none is made later mid-game.</summary>
     public void BuildEffects()
     {
