@@ -58,6 +58,13 @@ public sealed class SoundBankTests
     }
 
     [Fact]
+    public void The_shared_bank_is_one_bank_with_the_games_seed()
+    {
+        Assert.Same(SoundBank.Shared, SoundBank.Shared);
+        Assert.Equal(SoundBank.DefaultSeed, SoundBank.Shared.Seed);
+    }
+
+    [Fact]
     public void Building_the_effects_leaves_the_music_for_later()
     {
         var bank = new SoundBank();
