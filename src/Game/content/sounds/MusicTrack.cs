@@ -163,8 +163,8 @@ internal static class MusicTrack
         // Warm the filter on the end first so the filtered echo also runs on across the wrap.
         var lp = new Svf(3500f, 0.7f);
         for (int i = Frames - 4096; i < Frames; i++) lp.Process(echo[i]);
-        var echoPan = new Pan(0.45f);
-        for (int i = 0; i < Frames; i++) bus.Add(i, 0.28f * lp.LowPass(echo[i]), echoPan);
+        for (int i = 0; i < Frames; i++) echo[i] = lp.LowPass(echo[i]);
+        bus.Place(echo, 0, 0.28f, 0.45f);
 
         return bus.Finish();
     }
@@ -450,16 +450,6 @@ internal static class MusicTrack
     {
         private readonly float[] _left = new float[frames];
         private readonly float[] _right = new float[frames];
-
-        public int Wrap(int i) => i >= frames ? i - frames : i;
-
-        /// <summary>Adds a mono value with a constant-power pan (−1 left .. 1 right).</summary>
-        public void Add(int index, float v, Pan pan)
-        {
-            int i = Wrap(index);
-            _left[i] += v * pan.Left;
-            _right[i] += v * pan.Right;
-        }
 
         public void Place(float[] sample, int start, float gain, float pan)
         {
