@@ -1,0 +1,218 @@
+using System.Numerics;
+using Engine.Space;
+using Engine.UI;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// Plays named states (clips) on its object and its descendants. Boolean parameters and triggers select
+/// states through transitions; timeline events arrive as messages on the controller's object, each once
+/// when its time is crossed. Speed 0 holds the current frame.
+/// </summary>
+public sealed class AnimationController : Component
+{
+    private readonly Dictionary<string, AnimationState> _states = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject?> _targets = new(StringComparer.Ordinal);
+    private AnimationState? _current;
+    private float _time;
+    private bool _fresh;
+    private int _stateVersion;
+
+    public List<AnimationTransition> Transitions { get; } = new();
+    /// <summary>The state entered when the controller starts; the first added state when unset.</summary>
+    public string? DefaultState { get; set; }
+    public float Speed { get; set; } = 1f;
+    public bool UseUnscaledTime { get; set; }
+
+    public AnimationState AddState(string name, AnimationClip? clip, float speed = 1f)
+    {
+        var s = new AnimationState(name, clip, speed);
+        _states[name] = s;
+        DefaultState ??= name;
+        return s;
+    }
+
+    public AnimationTransition AddTransition(string? from, string to)
+    {
+        var t = new AnimationTransition(from, to);
+        Transitions.Add(t);
+        return t;
+    }
+
+    public bool HasState(string name) => _states.ContainsKey(name);
+    public AnimationState? GetState(string name) => _states.GetValueOrDefault(name);
+
+    public string? CurrentStateName => _current?.Name;
+    /// <summary>Normalised time of the current state: 0 at its start, 1 at its end (above 1 for loops played over).</summary>
+    public float NormalizedTime => _current == null || _current.Length <= 0 ? 1f : _time / _current.Length;
+    public bool IsInState(string name) => _current?.Name == name;
+
+    protected internal override void OnCreate()
+    {
+        World.Animators.Add(this);
+        if (_current == null && DefaultState != null && _states.TryGetValue(DefaultState, out var s)) Enter(s, 0);
+    }
+
+    protected internal override void OnDestroy() => World.Animators.Remove(this);
+
+    /// <summary>Plays a state from a normalised time (0 = its start).</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        if (!_states.TryGetValue(stateName, out var s))
+        {
+            Log.Warning($"Animation state '{stateName}' not found on '{Owner.Path}'");
+            return;
+        }
+        Enter(s, normalizedTime);
+    }
+
+    private void Enter(AnimationState s, float normalizedTime)
+    {
+        _current = s;
+        _time = Math.Max(0, normalizedTime) * s.Length;
+        _fresh = true;
+        _stateVersion++;
+    }
+
+    public void SetBool(string name, bool value) => _bools[name] = value;
+    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+    public void SetTrigger(string name) => _triggers.Add(name);
+    public void ResetTrigger(string name) => _triggers.Remove(name);
+
+    /// <summary>Applies the pose of the current time without advancing (after a Play at a given time, say).</summary>
+    public void Sample()
+    {
+        if (_current?.Clip != null) ApplyPose(_current.Clip, _time);
+    }
+
+    internal void Advance(float dt)
+    {
+        CheckTransitions(endReached: false);
+        if (_current == null) return;
+        var clip = _current.Clip;
+        float prev = _time;
+        bool fresh = _fresh;
+        _fresh = false;
+        float step = dt * Speed * _current.Speed;
+        _time += step;
+        if (clip == null) { CheckTransitions(endReached: true); return; }
+
+        float len = clip.Length;
+        bool ended = false;
+        if (!clip.Loop && _time >= len) { _time = len; ended = true; }
+        float poseTime = clip.Loop && len > 0 ? _time % len : _time;
+        ApplyPose(clip, poseTime);
+
+        if (step > 0 || fresh) FireEvents(clip, prev, _time, fresh);
+        if (_current?.Clip == clip && (ended || (clip.Loop && _time >= len))) CheckTransitions(endReached: true);
+    }
+
+    private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)
+    {
+        if (clip.Events.Count == 0) return;
+        int version = _stateVersion;
+        float len = clip.Length;
+        if (!clip.Loop || len <= 0)
+        {
+            foreach (var e in clip.Events.ToArray())
+            {
+                bool crossed = (includeStart ? e.Time >= from : e.Time > from) && e.Time <= to;
+                if (!crossed) continue;
+                Owner.SendMessage(e.FunctionName, e.Argument);
+                if (version != _stateVersion || IsDestroyed) return;
+            }
+            return;
+        }
+        // Looping: walk every lap the step covers, so each mark fires once per lap.
+        double lapStart = Math.Floor(from / len) * len;
+        for (double lap = lapStart; lap <= to; lap += len)
+        {
+            foreach (var e in clip.Events.ToArray())
+            {
+                double t = lap + e.Time;
+                bool crossed = (includeStart && lap == lapStart ? t >= from : t > from) && t <= to;
+                if (!crossed) continue;
+                Owner.SendMessage(e.FunctionName, e.Argument);
+                if (version != _stateVersion || IsDestroyed) return;
+            }
+        }
+    }
+
+    private void CheckTransitions(bool endReached)
+    {
+        foreach (var tr in Transitions)
+        {
+            if (tr.From != null && tr.From != _current?.Name) continue;
+            if (tr.From == null && tr.To == _current?.Name && tr.Trigger == null) continue;
+            if (tr.OnClipEnd && !endReached) continue;
+            bool ok = true;
+            foreach (var (name, value) in tr.Bools) if (GetBool(name) != value) { ok = false; break; }
+            if (!ok) continue;
+            if (tr.Trigger != null && !_triggers.Contains(tr.Trigger)) continue;
+            if (!tr.OnClipEnd && tr.Bools.Count == 0 && tr.Trigger == null) continue;
+            if (tr.Trigger != null) _triggers.Remove(tr.Trigger);
+            if (_states.TryGetValue(tr.To, out var s)) Enter(s, 0);
+            return;
+        }
+    }
+
+    private SceneObject? Target(string path)
+    {
+        if (path.Length == 0) return Owner;
+        if (_targets.TryGetValue(path, out var o) && o != null && !o.IsDestroyed) return o;
+        o = Owner.Find(path);
+        _targets[path] = o;
+        return o;
+    }
+
+    private void ApplyPose(AnimationClip clip, float t)
+    {
+        foreach (var track in clip.Tracks)
+        {
+            var o = Target(track.Path);
+            if (o == null) continue;
+            var (x, y, z, w) = track.Evaluate(t);
+            switch (track.Property)
+            {
+                case AnimatedProperty.Position:
+                    if (o.Rect != null) o.Rect.AnchoredPosition = new Vector2(x, y);
+                    else o.LocalPosition = new Vector3(x, y, o.LocalPosition.Z);
+                    break;
+                case AnimatedProperty.Rotation: o.LocalRotation = x; break;
+                case AnimatedProperty.Scale: o.LocalScale = new Vector3(x, y, 1); break;
+                case AnimatedProperty.Opacity:
+                {
+                    var g = o.GetComponent<InputBlockGroup>();
+                    if (g != null) { g.Alpha = x; break; }
+                    var gr = o.GetComponent<Graphic>();
+                    if (gr != null) { var c = gr.Color; c.a = x; gr.Color = c; break; }
+                    var sr = o.GetComponent<SpriteRenderer>();
+                    if (sr != null) { var c = sr.Color; c.a = x; sr.Color = c; }
+                    break;
+                }
+                case AnimatedProperty.Color:
+                {
+                    var col = new Graphics.Color(x, y, z, w);
+                    var gr = o.GetComponent<Graphic>();
+                    if (gr != null) gr.Color = col;
+                    else if (o.GetComponent<SpriteRenderer>() is { } sr) sr.Color = col;
+                    break;
+                }
+                case AnimatedProperty.Active: o.SetActive(x >= 0.5f); break;
+                case AnimatedProperty.Sprite:
+                    if (track.Sprites is { Length: > 0 } sprites)
+                    {
+                        var sp = sprites[Math.Clamp((int)x, 0, sprites.Length - 1)];
+                        if (o.GetComponent<Image>() is { } img) img.Sprite = sp;
+                        else if (o.GetComponent<SpriteRenderer>() is { } sr) sr.Sprite = sp;
+                    }
+                    break;
+                case AnimatedProperty.FillAmount:
+                    if (o.GetComponent<Image>() is { } im) im.FillAmount = x;
+                    break;
+            }
+        }
+    }
+}

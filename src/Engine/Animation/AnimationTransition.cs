@@ -1,0 +1,20 @@
+namespace Engine.Animation;
+
+/// <summary>
+/// Moves from <see cref="From"/> (null: any state) to <see cref="To"/> when every condition holds and,
+/// with <see cref="OnClipEnd"/>, once the current clip has played through.
+/// </summary>
+public sealed class AnimationTransition
+{
+    public AnimationTransition(string? from, string to) { From = from; To = to; }
+
+    public string? From { get; }
+    public string To { get; }
+    /// <summary>Boolean parameters that must have these values.</summary>
+    public List<(string name, bool value)> Bools { get; } = new();
+    /// <summary>A trigger that must be set (and is consumed).</summary>
+    public string? Trigger { get; set; }
+    public bool OnClipEnd { get; set; }
+
+    public AnimationTransition When(string parameter, bool value) { Bools.Add((parameter, value)); return this; }
+}

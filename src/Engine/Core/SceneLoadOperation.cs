@@ -1,0 +1,16 @@
+namespace Engine;
+
+/// <summary>A background scene load. The new scene replaces the old one once activation is allowed.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
+
+    public string SceneName { get; }
+    /// <summary>0..0.9 while loading; holds at 0.9 while activation is not allowed; 1 when done.</summary>
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    public bool AllowSceneActivation { get; set; } = true;
+    internal int FramesLoading;
+    public event Action<SceneLoadOperation>? Completed;
+    internal void RaiseCompleted() => Completed?.Invoke(this);
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Engine.Services;
+using Engine.Storage;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs a world without a window, GPU or sound device, at a fixed frame time, and drives it like a
+/// player would: pointer presses, drags and releases at screen points or at widgets, the back key,
+/// focus, pause and quit. Everything but drawing runs as on the desktop.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(SceneRegistry registry, float frameTime = 1f / 60f, int seed = 1234)
+    {
+        World = new World(registry) { Random = new Random(seed) };
+        FrameTime = frameTime;
+        Settings = SettingsStore.CreateInMemory();
+        Device = new HeadlessDevice(World.Log, seed);
+        AdSdk = new TestModeAdSdk(World.Log, () => Device.InternetReachability);
+        World.Services.Set(Settings);
+        World.Services.Set<IDevice>(Device);
+        World.Services.Set<IAdSdk>(AdSdk);
+        World.Services.Set<ICloudDatabase>(new NullCloudDatabase());
+        World.FrameStarted += dt => AdSdk.Tick(dt);
+    }
+
+    /// <summary>The settings store (in memory unless a test replaces it through <see cref="UseSettings"/>).</summary>
+    public SettingsStore Settings { get; private set; }
+    public HeadlessDevice Device { get; }
+    public TestModeAdSdk AdSdk { get; }
+
+    /// <summary>Uses another settings store (a file-backed one, for persistence tests).</summary>
+    public void UseSettings(SettingsStore store)
+    {
+        Settings = store;
+        World.Services.Set(store);
+    }
+
+    /// <summary>Sets what the device reports about the network.</summary>
+    public void SetNetwork(InternetReachability reachability) => Device.InternetReachability = reachability;
+
+    /// <summary>Uses another cloud database client.</summary>
+    public void UseCloudDatabase(ICloudDatabase db) => World.Services.Set(db);
+
+    public World World { get; }
+    public float FrameTime { get; set; }
+    public Log Log => World.Log;
+    public string SceneName => World.Scenes.ActiveScene.Name;
+
+    /// <summary>Loads a scene at once.</summary>
+    public HeadlessHost Load(string scene)
+    {
+        World.Scenes.LoadImmediately(scene);
+        return this;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Tick(FrameTime);
+    }
+
+    /// <summary>Steps whole frames until at least this much unscaled time has passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        double end = World.Time.UnscaledTime + seconds - 1e-6;
+        while (World.Time.UnscaledTime < end) World.Tick(FrameTime);
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within the time limit.</summary>
+    public bool StepUntil(Func<bool> condition, float maxSeconds = 10f)
+    {
+        double end = World.Time.UnscaledTime + maxSeconds;
+        while (!condition())
+        {
+            if (World.Time.UnscaledTime >= end) return false;
+            World.Tick(FrameTime);
+        }
+        return true;
+    }
+
+    // ---- pointer ----
+
+    public void MoveTo(Vector2 screen) => World.Input.SetPointerPosition(screen);
+
+    public void Press(Vector2 screen)
+    {
+        World.Input.SetPointerPosition(screen);
+        World.Input.SetPointerButton(true);
+    }
+
+    public void Release() => World.Input.SetPointerButton(false);
+
+    /// <summary>Presses at a point, steps a frame, releases and steps a frame.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Press(screen);
+        Step();
+        Release();
+        Step();
+    }
+
+    /// <summary>Taps the centre of the widget at a path ("Canvas/Play").</summary>
+    public void Click(string path) => Tap(ScreenPointOf(path));
+
+    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> over the given frames, then releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 20, bool release = true)
+    {
+        Press(from);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            MoveTo(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        if (release) { Release(); Step(); }
+    }
+
+    /// <summary>The screen point of a widget's centre or an object's position.</summary>
+    public Vector2 ScreenPointOf(string path)
+    {
+        var o = World.Find(path) ?? throw new ArgumentException($"No active object '{path}'");
+        return ScreenPointOf(o);
+    }
+
+    public Vector2 ScreenPointOf(SceneObject o)
+    {
+        var cam = World.MainCamera ?? throw new InvalidOperationException("No camera");
+        var wp = o.Rect != null ? o.Rect.WorldCenter : o.Position;
+        var s = cam.WorldToScreenPoint(wp);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>The screen point of a world position.</summary>
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var cam = World.MainCamera ?? throw new InvalidOperationException("No camera");
+        var s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    // ---- other input and notifications ----
+
+    public void PressBack() => World.Input.PressBackKey();
+    public void SetFocus(bool hasFocus) => World.NotifyFocus(hasFocus);
+    public void Pause(bool paused) => World.NotifyPause(paused);
+    public void Quit()
+    {
+        World.NotifyQuit();
+        Settings.Flush();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Engine.Space;
+
+/// <summary>
+/// The orthographic camera: it shows <see cref="OrthographicSize"/> world units above and below its centre;
+/// the width follows the screen's aspect. Screen pixels count from the bottom-left.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float OrthographicSize { get; set; } = 5f;
+    public Graphics.Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f, 1f);
+    /// <summary>Cameras draw in ascending depth.</summary>
+    public float Depth { get; set; }
+
+    protected internal override void OnCreate() => World.Cameras.Add(this);
+    protected internal override void OnDestroy() => World.Cameras.Remove(this);
+
+    private float ScreenW => Math.Max(1, World.Screen.Width);
+    private float ScreenH => Math.Max(1, World.Screen.Height);
+    public float Aspect => ScreenW / ScreenH;
+    public float HalfWidth => OrthographicSize * Aspect;
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / ScreenW, screen.Y / ScreenH, screen.Z);
+    public Vector3 ViewportToScreenPoint(Vector3 vp) => new(vp.X * ScreenW, vp.Y * ScreenH, vp.Z);
+
+    public Vector3 ViewportToWorldPoint(Vector3 vp)
+    {
+        var c = Owner.Position;
+        return new Vector3(c.X + (vp.X - 0.5f) * 2f * HalfWidth, c.Y + (vp.Y - 0.5f) * 2f * OrthographicSize, c.Z + vp.Z);
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var c = Owner.Position;
+        return new Vector3((world.X - c.X) / (2f * HalfWidth) + 0.5f, (world.Y - c.Y) / (2f * OrthographicSize) + 0.5f, world.Z - c.Z);
+    }
+
+    /// <summary>Screen pixels (z = distance in front of the camera) to world space.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    public Vector3 ScreenToWorldPoint(Vector2 screen) => ScreenToWorldPoint(new Vector3(screen, 0));
+
+    /// <summary>The ray through a screen point, starting on the camera plane and looking into the scene (+z).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var w = ScreenToWorldPoint(new Vector3(screen, 0));
+        return new Ray(new Vector3(w.X, w.Y, Owner.Position.Z), Vector3.UnitZ);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Engine.Space;
+
+/// <summary>A collider made of a mesh (the object's mesh unless one is given), hit by ray casts on the object's layer.</summary>
+public sealed class MeshCollider : Component
+{
+    public Mesh? SharedMesh { get; set; }
+
+    internal Mesh? EffectiveMesh => SharedMesh ?? Owner.GetComponent<MeshFilter>()?.Mesh;
+
+    protected internal override void OnCreate()
+    {
+        SharedMesh ??= Owner.GetComponent<MeshFilter>()?.Mesh;
+        World.Physics.Register(this);
+    }
+
+    protected internal override void OnDestroy() => World.Physics.Unregister(this);
+}

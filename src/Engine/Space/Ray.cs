@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Engine.Space;
+
+/// <summary>A ray in world space.</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
