@@ -7,13 +7,17 @@ using Engine.Graphics;
 namespace Game.Content.Art;
 
 /// <summary>
-/// The shared pictures: SVG text embedded in the game, rasterised on demand at the size a use needs
+/// The game's pictures: SVG text embedded in the game, rasterised on demand at the size a use needs
 /// and kept in memory; optionally also kept on disk, keyed by the SVG text and the size, so a later
-/// start skips the rasterising.
+/// start skips the rasterising. A picture's name is its path under content/art without ".svg"
+/// ("designs/rose"); SVG files elsewhere under content/ are named by their path under content/
+/// ("salon/machine"). Folder and file names must be lower case letters, digits and underscores,
+/// folders starting with a letter, so the embedded resource name maps back to the path.
 /// </summary>
 public sealed class ArtLibrary
 {
-    private const string ResourcePrefix = "Game.content.art.";
+    private const string ResourcePrefix = "Game.content.";
+    private const string SharedArtFolder = "art.";
     // Bump when the rasterising or the design cleanup changes, so old disk entries are ignored.
     private const string PipelineVersion = "art-1";
 
@@ -36,7 +40,9 @@ public sealed class ArtLibrary
         {
             if (!resource.StartsWith(ResourcePrefix, StringComparison.Ordinal) || !resource.EndsWith(".svg", StringComparison.Ordinal))
                 continue;
-            string name = resource[ResourcePrefix.Length..^4].Replace('.', '/');
+            string relative = resource[ResourcePrefix.Length..^4];
+            if (relative.StartsWith(SharedArtFolder, StringComparison.Ordinal)) relative = relative[SharedArtFolder.Length..];
+            string name = relative.Replace('.', '/');
             _resourceByName[name] = resource;
         }
         Names = _resourceByName.Keys.Order(StringComparer.Ordinal).ToArray();
