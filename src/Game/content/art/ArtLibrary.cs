@@ -21,7 +21,7 @@ public sealed class ArtLibrary
     // Bump when the rasterising or the design cleanup changes, so old disk entries are ignored.
     private const string PipelineVersion = "art-1";
 
-    private static readonly Lazy<ArtLibrary> s_shared = new(() => new ArtLibrary(DefaultCacheFolder()));
+    private static ArtLibrary? s_shared;
 
     private readonly Dictionary<string, string> _resourceByName;
     private readonly ConcurrentDictionary<string, string> _svgText = new();
@@ -49,8 +49,21 @@ public sealed class ArtLibrary
         if (cacheFolder != null) _disk = new ArtDiskCache(cacheFolder);
     }
 
-    /// <summary>One library for the whole game, with its disk cache in the user data folder.</summary>
-    public static ArtLibrary Shared => s_shared.Value;
+    /// <summary>
+    /// One library for the whole game. Unless the host sets another one first (for example with the
+    /// user data folder it was given), it caches on disk in <see cref="DefaultCacheFolder"/>.
+    /// </summary>
+    public static ArtLibrary Shared
+    {
+        get
+        {
+            var current = Volatile.Read(ref s_shared);
+            if (current != null) return current;
+            Interlocked.CompareExchange(ref s_shared, new ArtLibrary(DefaultCacheFolder()), null);
+            return s_shared!;
+        }
+        set => Volatile.Write(ref s_shared, value ?? throw new ArgumentNullException(nameof(value)));
+    }
 
     /// <summary>The default disk cache folder: "TattooSalon/art-cache" in the user's local data folder.</summary>
     public static string DefaultCacheFolder() =>
