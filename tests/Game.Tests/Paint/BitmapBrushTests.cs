@@ -195,12 +195,23 @@ public class BitmapBrushTests
     }
 
     [Theory]
-    [InlineData(true, false, true)]
-    [InlineData(true, true, true)]
-    [InlineData(false, true, false)]
-    [InlineData(true, true, false)]
-    [InlineData(false, false, false)]
-    public void Vector_stamp_matches_the_plain_loop_byte_for_byte(bool additive, bool brushAlpha, bool useLock)
+    [InlineData(true, false, true, true)]
+    [InlineData(true, true, true, true)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, true, false, true)]
+    [InlineData(false, false, false, true)]
+    [InlineData(true, true, true, false)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, false, true, false)]
+    public void Vector_stamp_matches_the_plain_loop_byte_for_byte(bool additive, bool brushAlpha, bool useLock, bool x86Kernel)
+    {
+        bool saved = BitmapBrushesTools.UseAvx2;
+        BitmapBrushesTools.UseAvx2 = x86Kernel && saved;
+        try { CompareWithPlain(additive, brushAlpha, useLock); }
+        finally { BitmapBrushesTools.UseAvx2 = saved; }
+    }
+
+    private static void CompareWithPlain(bool additive, bool brushAlpha, bool useLock)
     {
         var rnd = new Random(additive ? 11 : 3);
         for (int round = 0; round < 40; round++)

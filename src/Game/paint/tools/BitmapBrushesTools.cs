@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Game.Paint.Tools;
 
@@ -204,7 +205,7 @@ public static class BitmapBrushesTools
 
     // The vector path covers the two constant-colour sources (clear and paint colour), which are the
     // game's ink and eraser; everything it cannot prove identical to the plain loop goes there.
-    private static bool TryDrawCustomBrush2Fast(int px, int py, Brushwerk pe)
+    private static unsafe bool TryDrawCustomBrush2Fast(int px, int py, Brushwerk pe)
     {
         if (!Vector256.IsHardwareAccelerated) return false;
         var mode = pe.brushMode;
@@ -237,46 +238,140 @@ public static class BitmapBrushesTools
             UseLock = useLock,
         };
 
-        ref uint canvas = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(pixels));
-        ref uint brushPx = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(brush));
-        ref uint lockPx = ref useLock ? ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockBuf!)) : ref canvas;
         int n = kEnd - kStart;
-        for (int i = iStart; i < iEnd; i++)
+        fixed (byte* canvasBytes = pixels)
+        fixed (byte* brushBytes = brush)
+        fixed (byte* lockBytes = useLock ? lockBuf : pixels)
         {
-            int c = x0 + kStart + (y0 + i) * w;
-            int b = kStart + i * bw;
-            kernel.Run(ref Unsafe.Add(ref canvas, c), ref Unsafe.Add(ref brushPx, b), ref Unsafe.Add(ref lockPx, c), n);
+            uint* canvas = (uint*)canvasBytes, brushPx = (uint*)brushBytes, lockPx = (uint*)lockBytes;
+            for (int i = iStart; i < iEnd; i++)
+            {
+                int c = x0 + kStart + (y0 + i) * w;
+                int b = kStart + i * bw;
+                kernel.Run(canvas + c, brushPx + b, lockPx + c, n);
+            }
         }
         return true;
     }
 
-    private struct RowKernel
+    /// <summary>Whether stamps use the x86 kernel; tests switch it off to check the portable one too.</summary>
+    internal static bool UseAvx2 = Avx2.IsSupported;
+
+    private unsafe struct RowKernel
     {
         public uint Packed;
         public Vector256<float> Source;
         public bool Additive, BrushAlpha, ProtectBlack, UseLock;
         public float ConstT;
 
-        public readonly void Run(ref uint canvas, ref uint brush, ref uint lockPx, int n)
+        public readonly void Run(uint* canvas, uint* brush, uint* lockPx, int n)
+        {
+            int j = UseAvx2 ? RunAvx2(canvas, brush, lockPx, n) : RunVector(canvas, brush, lockPx, n);
+            for (; j < n; j++)
+            {
+                uint b = brush[j];
+                uint a = b >> 24;
+                if (a == 0) continue;
+                uint cv = canvas[j];
+                if (ProtectBlack && (cv & 0x00FFFFFFu) == 0 && cv > 0x00FFFFFFu) continue;
+                if (UseLock && (lockPx[j] & 0xFFu) != 1) continue;
+                if (!Additive)
+                {
+                    canvas[j] = Packed;
+                    continue;
+                }
+                float t = BrushAlpha ? a / 255f : ConstT;
+                uint s = Packed;
+                canvas[j] = PaintMath.Lerp((byte)cv, (byte)s, t)
+                    | (uint)PaintMath.Lerp((byte)(cv >> 8), (byte)(s >> 8), t) << 8
+                    | (uint)PaintMath.Lerp((byte)(cv >> 16), (byte)(s >> 16), t) << 16
+                    | (uint)PaintMath.Lerp((byte)(cv >> 24), (byte)(s >> 24), t) << 24;
+            }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private readonly Vector256<uint> Mask(Vector256<uint> cv, Vector256<uint> bv, uint* lockPx)
         {
             var rgb = Vector256.Create(0x00FFFFFFu);
-            var lowByte = Vector256.Create(0xFFu);
-            var one = Vector256.Create(1u);
+            var m = Vector256.GreaterThan(bv, rgb);
+            if (ProtectBlack)
+                m = Vector256.AndNot(m, Vector256.Equals(cv & rgb, Vector256<uint>.Zero) & Vector256.GreaterThan(cv, rgb));
+            if (UseLock)
+                m &= Vector256.Equals(Vector256.Load(lockPx) & Vector256.Create(0xFFu), Vector256.Create(1u));
+            return m;
+        }
+
+        // Eight pixels a step: each pair widened straight from memory to floats, blended, packed back.
+        private readonly int RunAvx2(uint* canvas, uint* brush, uint* lockPx, int n)
+        {
+            var v255 = Vector256.Create(255f);
+            var packed = Vector256.Create(Packed);
+            var constT = Vector256.Create(ConstT);
+            var i0 = Vector256.Create(0, 0, 0, 0, 1, 1, 1, 1);
+            var i1 = Vector256.Create(2, 2, 2, 2, 3, 3, 3, 3);
+            var i2 = Vector256.Create(4, 4, 4, 4, 5, 5, 5, 5);
+            var i3 = Vector256.Create(6, 6, 6, 6, 7, 7, 7, 7);
+            var order = Vector256.Create(0, 4, 1, 5, 2, 6, 3, 7);
+            var s = Source;
+            int j = 0;
+            for (; j <= n - 8; j += 8)
+            {
+                var cv = Avx.LoadVector256(canvas + j);
+                var bv = Avx.LoadVector256(brush + j);
+                var m = Mask(cv, bv, lockPx + j);
+                if (Avx.TestZ(m, m)) continue;
+                Vector256<uint> result;
+                if (!Additive)
+                {
+                    result = packed;
+                }
+                else
+                {
+                    Vector256<float> t0, t1, t2, t3;
+                    if (BrushAlpha)
+                    {
+                        var t8 = Avx.Divide(Avx.ConvertToVector256Single(Avx2.ShiftRightLogical(bv, 24).AsInt32()), v255);
+                        t0 = Avx2.PermuteVar8x32(t8, i0);
+                        t1 = Avx2.PermuteVar8x32(t8, i1);
+                        t2 = Avx2.PermuteVar8x32(t8, i2);
+                        t3 = Avx2.PermuteVar8x32(t8, i3);
+                    }
+                    else
+                    {
+                        t0 = t1 = t2 = t3 = constT;
+                    }
+                    byte* p = (byte*)(canvas + j);
+                    var r0 = Blend(p, s, t0);
+                    var r1 = Blend(p + 8, s, t1);
+                    var r2 = Blend(p + 16, s, t2);
+                    var r3 = Blend(p + 24, s, t3);
+                    var bytes = Avx2.PackUnsignedSaturate(Avx2.PackUnsignedSaturate(r0, r1).AsInt16(), Avx2.PackUnsignedSaturate(r2, r3).AsInt16());
+                    result = Avx2.PermuteVar8x32(bytes.AsInt32(), order).AsUInt32();
+                }
+                Avx.Store(canvas + j, Avx2.BlendVariable(cv.AsByte(), result.AsByte(), m.AsByte()).AsUInt32());
+            }
+            return j;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector256<int> Blend(byte* pair, Vector256<float> s, Vector256<float> t)
+        {
+            var f = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(pair));
+            return Avx.ConvertToVector256Int32WithTruncation(Avx.Add(f, Avx.Multiply(Avx.Subtract(s, f), t)));
+        }
+
+        private readonly int RunVector(uint* canvas, uint* brush, uint* lockPx, int n)
+        {
             var v255 = Vector256.Create(255f);
             var packed = Vector256.Create(Packed);
             var constT = Vector256.Create(ConstT);
             int j = 0;
             for (; j <= n - 8; j += 8)
             {
-                var cv = Vector256.LoadUnsafe(ref canvas, (nuint)j);
-                var bv = Vector256.LoadUnsafe(ref brush, (nuint)j);
-                var m = Vector256.GreaterThan(bv, rgb);
-                if (ProtectBlack)
-                    m = Vector256.AndNot(m, Vector256.Equals(cv & rgb, Vector256<uint>.Zero) & Vector256.GreaterThan(cv, rgb));
-                if (UseLock)
-                    m &= Vector256.Equals(Vector256.LoadUnsafe(ref lockPx, (nuint)j) & lowByte, one);
+                var cv = Vector256.Load(canvas + j);
+                var bv = Vector256.Load(brush + j);
+                var m = Mask(cv, bv, lockPx + j);
                 if (m == Vector256<uint>.Zero) continue;
-
                 Vector256<uint> result;
                 if (!Additive)
                 {
@@ -306,29 +401,9 @@ public static class BitmapBrushesTools
                     var r3 = Blend(q3, Source, t3);
                     result = Vector256.Narrow(Vector256.Narrow(r0, r1), Vector256.Narrow(r2, r3)).AsUInt32();
                 }
-                Vector256.ConditionalSelect(m, result, cv).StoreUnsafe(ref canvas, (nuint)j);
+                Vector256.ConditionalSelect(m, result, cv).Store(canvas + j);
             }
-            for (; j < n; j++)
-            {
-                uint b = Unsafe.Add(ref brush, j);
-                uint a = b >> 24;
-                if (a == 0) continue;
-                ref uint c = ref Unsafe.Add(ref canvas, j);
-                uint cv = c;
-                if (ProtectBlack && (cv & 0x00FFFFFFu) == 0 && cv > 0x00FFFFFFu) continue;
-                if (UseLock && (Unsafe.Add(ref lockPx, j) & 0xFFu) != 1) continue;
-                if (!Additive)
-                {
-                    c = Packed;
-                    continue;
-                }
-                float t = BrushAlpha ? a / 255f : ConstT;
-                uint s = Packed;
-                c = PaintMath.Lerp((byte)cv, (byte)s, t)
-                    | (uint)PaintMath.Lerp((byte)(cv >> 8), (byte)(s >> 8), t) << 8
-                    | (uint)PaintMath.Lerp((byte)(cv >> 16), (byte)(s >> 16), t) << 16
-                    | (uint)PaintMath.Lerp((byte)(cv >> 24), (byte)(s >> 24), t) << 24;
-            }
+            return j;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
