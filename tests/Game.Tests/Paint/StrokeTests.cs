@@ -160,6 +160,7 @@ public class StrokeTests
         pe.ReadCurrentCustomBrush();
         var needle = scene.World.CreateObject("Needle");
         needle.Position = new Vector3(255.9f / 256 * 2 - 1, 128.6f / 256 * 2 - 1, 0);
+        pe.drawEnabled = false; // ImmediateDraw paints and uploads whatever the frame tick does
         var before = (byte[])pe.pixels!.Clone();
         pe.ImmediateDraw(needle);
         Assert.Equal(new HashSet<(int, int)> { (255, 128) }, Changed(before, pe.pixels, 256));
