@@ -14,7 +14,7 @@ public static class CurtainBuilder
     public const float MoveSeconds = 0.8f;
     private const float HalfWidth = 600f;
     private const float OpenX = 540f + HalfWidth / 2f + 10f;
-    private const float ClosedX = HalfWidth / 2f - 60f;
+    private const float ClosedX = HalfWidth / 2f - 20f;
 
     public static LevelTransition Build(World world)
     {
