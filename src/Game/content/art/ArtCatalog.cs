@@ -1,0 +1,117 @@
+namespace Game.Content.Art;
+
+/// <summary>
+/// Names of the shared pictures. A name is the picture's path under content/art without ".svg",
+/// for example "designs/rose" or "clients/model2/portrait".
+/// </summary>
+public static class ArtCatalog
+{
+    /// <summary>Number of tattoo designs in the design menu.</summary>
+    public const int DesignCount = 32;
+
+    /// <summary>Number of clients (models 0 and 2 are women, 1 and 3 men).</summary>
+    public const int ModelCount = 4;
+
+    /// <summary>Number of salon close-ups, one per location index.</summary>
+    public const int CloseUpCount = 8;
+
+    /// <summary>Side of a design picture in pixels.</summary>
+    public const int DesignSize = 256;
+
+    /// <summary>The designs in design-menu order; element i is design i.</summary>
+    public static readonly IReadOnlyList<string> DesignMotifs =
+    [
+        "rose", "heart_banner", "anchor", "swallow", "skull", "dagger", "snake", "koi",
+        "butterfly", "compass", "star", "moon", "sun", "lotus", "dragon", "wolf",
+        "eagle", "tribal", "infinity", "feather", "wave", "mountains", "blossom", "pocket_watch",
+        "diamond", "lightning", "paw", "crown", "music_note", "spider_web", "cat", "owl",
+    ];
+
+    /// <summary>Picture name of design <paramref name="index"/> (0-based, menu order).</summary>
+    public static string Design(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, DesignCount);
+        return "designs/" + DesignMotifs[index];
+    }
+
+    /// <summary>Whether the model number is a woman (0 and 2) rather than a man.</summary>
+    public static bool IsWoman(int model) => model == 0 || model == 2;
+
+    /// <summary>The carousel panel of a client.</summary>
+    public static string Portrait(int model) => ClientPicture(model, "portrait");
+
+    /// <summary>The standing figure of a client for the check-up.</summary>
+    public static string Figure(int model) => ClientPicture(model, "figure");
+
+    /// <summary>The open-mouth overlay; same size as <see cref="Figure"/>, laid exactly over it.</summary>
+    public static string MouthOpen(int model) => ClientPicture(model, "mouth_open");
+
+    /// <summary>Front whole-body view (tattoo places 1 and 4 show on it).</summary>
+    public static string BodyFront(int model) => ClientPicture(model, "front");
+
+    /// <summary>Back whole-body view (tattoo places 2 and 3 show on it).</summary>
+    public static string BodyBack(int model) => ClientPicture(model, "back");
+
+    /// <summary>
+    /// The body-place picture of "Select Place" and "TattooPicture" for <paramref name="location"/> 1..4:
+    /// 1 forearm, 2 upper back, 3 calf, 4 shoulder. The tattoo sits at the picture's centre.
+    /// </summary>
+    public static string Place(int model, int location)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(location, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(location, 4);
+        return ClientPicture(model, "place" + location);
+    }
+
+    /// <summary>
+    /// Element <paramref name="element"/> of the scenes' <c>locationModels</c> array: model × 4 + (location − 1).
+    /// </summary>
+    public static string LocationModel(int element)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(element);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(element, ModelCount * 4);
+        return Place(element / 4, element % 4 + 1);
+    }
+
+    /// <summary>Names of the body places by location number − 1.</summary>
+    public static readonly IReadOnlyList<string> PlaceNames = ["forearm", "upper back", "calf", "shoulder"];
+
+    private static readonly string[] CloseUpNames =
+    [
+        "closeups/woman_forearm", "closeups/woman_calf", "closeups/man_forearm", "closeups/man_calf",
+        "closeups/woman_shoulder", "closeups/woman_back", "closeups/man_shoulder", "closeups/man_back",
+    ];
+
+    /// <summary>
+    /// The salon close-up for a location index (women 0, 1, 4, 5; men 2, 3, 6, 7). Drawn in greys:
+    /// tint it with the client's skin tone. The tattoo spot is the picture's centre.
+    /// </summary>
+    public static string CloseUp(int locationIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(locationIndex);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(locationIndex, CloseUpCount);
+        return CloseUpNames[locationIndex];
+    }
+
+    /// <summary>The salon's location index for a model and a location number (other numbers give 0).</summary>
+    public static int LocationIndex(int model, int location)
+    {
+        bool woman = IsWoman(model);
+        return location switch
+        {
+            1 => woman ? 0 : 2,
+            3 => woman ? 1 : 3,
+            4 => woman ? 4 : 6,
+            2 => woman ? 5 : 7,
+            _ => 0,
+        };
+    }
+
+    private static string ClientPicture(int model, string what)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(model);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(model, ModelCount);
+        return $"clients/model{model}/{what}";
+    }
+}

@@ -1,0 +1,155 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Engine;
+using Engine.Graphics;
+
+namespace Game.Content.Art;
+
+/// <summary>
+/// The shared pictures: SVG text embedded in the game, rasterised on demand at the size a use needs
+/// and kept in memory; optionally also kept on disk, keyed by the SVG text and the size, so a later
+/// start skips the rasterising.
+/// </summary>
+public sealed class ArtLibrary
+{
+    private const string ResourcePrefix = "Game.content.art.";
+    // Bump when the rasterising or the design cleanup changes, so old disk entries are ignored.
+    private const string PipelineVersion = "art-1";
+
+    private static readonly Lazy<ArtLibrary> s_shared = new(() => new ArtLibrary(DefaultCacheFolder()));
+
+    private readonly Dictionary<string, string> _resourceByName;
+    private readonly ConcurrentDictionary<string, string> _svgText = new();
+    private readonly ConcurrentDictionary<(string, int, int), byte[]> _pixels = new();
+    private readonly ConcurrentDictionary<(string, int, int), Texture2D> _textures = new();
+    private readonly ConcurrentDictionary<(string, int, int), Sprite> _sprites = new();
+    private readonly ArtDiskCache? _disk;
+
+    /// <summary>Creates a library; <paramref name="cacheFolder"/> null keeps rasterised pictures in memory only.</summary>
+    public ArtLibrary(string? cacheFolder = null)
+    {
+        var assembly = typeof(ArtLibrary).Assembly;
+        _resourceByName = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var resource in assembly.GetManifestResourceNames())
+        {
+            if (!resource.StartsWith(ResourcePrefix, StringComparison.Ordinal) || !resource.EndsWith(".svg", StringComparison.Ordinal))
+                continue;
+            string name = resource[ResourcePrefix.Length..^4].Replace('.', '/');
+            _resourceByName[name] = resource;
+        }
+        Names = _resourceByName.Keys.Order(StringComparer.Ordinal).ToArray();
+        if (cacheFolder != null) _disk = new ArtDiskCache(cacheFolder);
+    }
+
+    /// <summary>One library for the whole game, with its disk cache in the user data folder.</summary>
+    public static ArtLibrary Shared => s_shared.Value;
+
+    /// <summary>The default disk cache folder: "TattooSalon/art-cache" in the user's local data folder.</summary>
+    public static string DefaultCacheFolder() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+            "TattooSalon", "art-cache");
+
+    /// <summary>Every picture name, sorted.</summary>
+    public IReadOnlyList<string> Names { get; }
+
+    /// <summary>Whether a picture of that name exists.</summary>
+    public bool Contains(string name) => _resourceByName.ContainsKey(name);
+
+    /// <summary>The SVG source of a picture.</summary>
+    public string GetSvgText(string name) => _svgText.GetOrAdd(name, ReadSvg);
+
+    /// <summary>The picture's own pixel size (its SVG width and height); designs are 256 × 256.</summary>
+    public (int Width, int Height) GetNaturalSize(string name)
+    {
+        var (w, h) = SvgRasterizer.NaturalSize(GetSvgText(name));
+        return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
+    }
+
+    /// <summary>The picture's pixels at its natural size (a copy; bottom row first, straight alpha).</summary>
+    public byte[] GetPixels(string name)
+    {
+        var (w, h) = GetNaturalSize(name);
+        return (byte[])Pixels(name, w, h).Clone();
+    }
+
+    /// <summary>The picture's pixels at <paramref name="width"/> × <paramref name="height"/> (a copy).</summary>
+    public byte[] GetPixels(string name, int width, int height) => (byte[])Pixels(name, width, height).Clone();
+
+    /// <summary>
+    /// The shared texture of a picture at its natural size. Every caller gets the same object: do not
+    /// write into it (use <see cref="CreateTexture(string, int, int)"/> for a private copy).
+    /// </summary>
+    public Texture2D GetTexture(string name)
+    {
+        var (w, h) = GetNaturalSize(name);
+        return GetTexture(name, w, h);
+    }
+
+    /// <summary>The shared texture of a picture at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public Texture2D GetTexture(string name, int width, int height) =>
+        _textures.GetOrAdd((name, width, height), key => MakeTexture(key.Item1, key.Item2, key.Item3));
+
+    /// <summary>A new texture of the picture that the caller owns and may change.</summary>
+    public Texture2D CreateTexture(string name, int width, int height) => MakeTexture(name, width, height);
+
+    /// <summary>A sprite over the whole shared texture at natural size, pivot in the middle.</summary>
+    public Sprite GetSprite(string name)
+    {
+        var (w, h) = GetNaturalSize(name);
+        return GetSprite(name, w, h);
+    }
+
+    /// <summary>A sprite over the whole shared texture at the given size, pivot in the middle.</summary>
+    public Sprite GetSprite(string name, int width, int height) =>
+        _sprites.GetOrAdd((name, width, height), key =>
+            new Sprite(GetTexture(key.Item1, key.Item2, key.Item3), new RectInt(0, 0, key.Item2, key.Item3), new Vector2(0.5f, 0.5f), key.Item1));
+
+    /// <summary>Design <paramref name="index"/> (menu order) as a shared 256 × 256 texture.</summary>
+    public Texture2D GetDesign(int index) => GetTexture(ArtCatalog.Design(index), ArtCatalog.DesignSize, ArtCatalog.DesignSize);
+
+    /// <summary>Design <paramref name="index"/> as a sprite, for the design menu and the salon.</summary>
+    public Sprite GetDesignSprite(int index) => GetSprite(ArtCatalog.Design(index), ArtCatalog.DesignSize, ArtCatalog.DesignSize);
+
+    /// <summary>Rasterises every picture at its natural size, in parallel; later calls hit the memory cache.</summary>
+    public void PreloadAll()
+    {
+        Parallel.ForEach(Names, name =>
+        {
+            var (w, h) = GetNaturalSize(name);
+            Pixels(name, w, h);
+        });
+    }
+
+    private byte[] Pixels(string name, int width, int height) =>
+        _pixels.GetOrAdd((name, width, height), key => Rasterize(key.Item1, key.Item2, key.Item3));
+
+    private byte[] Rasterize(string name, int width, int height)
+    {
+        string svg = GetSvgText(name);
+        bool design = name.StartsWith("designs/", StringComparison.Ordinal);
+        string key = ArtDiskCache.Key(PipelineVersion + (design ? "/design" : ""), svg, width, height);
+        if (_disk?.TryRead(key, width * height * 4) is { } cached) return cached;
+        var rgba = SvgRasterizer.Rasterize(svg, width, height);
+        if (design) DesignCleanup.Apply(rgba, width, height);
+        _disk?.Write(key, rgba);
+        return rgba;
+    }
+
+    private Texture2D MakeTexture(string name, int width, int height)
+    {
+        var texture = new Texture2D(width, height, Pixels(name, width, height)) { Name = name };
+        texture.Apply(false);
+        return texture;
+    }
+
+    private string ReadSvg(string name)
+    {
+        if (!_resourceByName.TryGetValue(name, out var resource))
+            throw new KeyNotFoundException($"No picture named '{name}'");
+        using var stream = typeof(ArtLibrary).Assembly.GetManifestResourceStream(resource)
+            ?? throw new KeyNotFoundException($"No picture named '{name}'");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}
