@@ -5,7 +5,8 @@ namespace Engine;
 /// step by step and tests rely on it.
 /// <list type="number">
 /// <item>Input: the host's raw pointer, touch and key state becomes this frame's input (edges computed).</item>
-/// <item>Time: frame time (capped at <see cref="GameTime.MaximumDeltaTime"/>) is scaled and added to the clocks.</item>
+/// <item>Time: frame time (capped at <see cref="GameTime.MaximumDeltaTime"/>) is scaled and added to the clocks;
+///   then <see cref="World.FrameStarted"/> lets host services (the ad SDK) advance and raise their events.</item>
 /// <item>Fixed ticks: while the accumulator holds a whole fixed step (0.02 s of scaled time), every component's
 ///   fixed tick runs, then the routines waiting for a fixed tick resume.</item>
 /// <item>First frame: components enabled since the last frame get their start callback.</item>

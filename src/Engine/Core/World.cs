@@ -66,6 +66,9 @@ public sealed class World
     internal readonly List<Camera> Cameras = new();
     internal readonly List<EventSystem> EventSystems = new();
 
+    /// <summary>Called at the start of every frame, after input, with the unscaled frame time (host services tick here).</summary>
+    public event Action<float>? FrameStarted;
+
     /// <summary>Called by the desktop host between late ticks and end-of-frame routines.</summary>
     public Action<World>? Render { get; set; }
 
@@ -220,6 +223,7 @@ public sealed class World
         t.UnscaledTime += frame;
         float scaled = frame * t.TimeScale;
         t.FrameCount++;
+        FrameStarted?.Invoke(frame);
 
         // 3. fixed ticks, on scaled time
         t.FixedAccumulator += scaled;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Services;
+using Engine.Storage;
 
 namespace Engine.Hosting;
 
@@ -13,7 +15,33 @@ public sealed class HeadlessHost
     {
         World = new World(registry) { Random = new Random(seed) };
         FrameTime = frameTime;
+        Settings = SettingsStore.CreateInMemory();
+        Device = new HeadlessDevice(World.Log, seed);
+        AdSdk = new TestModeAdSdk(World.Log, () => Device.InternetReachability);
+        World.Services.Set(Settings);
+        World.Services.Set<IDevice>(Device);
+        World.Services.Set<IAdSdk>(AdSdk);
+        World.Services.Set<ICloudDatabase>(new NullCloudDatabase());
+        World.FrameStarted += dt => AdSdk.Tick(dt);
     }
+
+    /// <summary>The settings store (in memory unless a test replaces it through <see cref="UseSettings"/>).</summary>
+    public SettingsStore Settings { get; private set; }
+    public HeadlessDevice Device { get; }
+    public TestModeAdSdk AdSdk { get; }
+
+    /// <summary>Uses another settings store (a file-backed one, for persistence tests).</summary>
+    public void UseSettings(SettingsStore store)
+    {
+        Settings = store;
+        World.Services.Set(store);
+    }
+
+    /// <summary>Sets what the device reports about the network.</summary>
+    public void SetNetwork(InternetReachability reachability) => Device.InternetReachability = reachability;
+
+    /// <summary>Uses another cloud database client.</summary>
+    public void UseCloudDatabase(ICloudDatabase db) => World.Services.Set(db);
 
     public World World { get; }
     public float FrameTime { get; set; }
@@ -116,5 +144,9 @@ public sealed class HeadlessHost
     public void PressBack() => World.Input.PressBackKey();
     public void SetFocus(bool hasFocus) => World.NotifyFocus(hasFocus);
     public void Pause(bool paused) => World.NotifyPause(paused);
-    public void Quit() => World.NotifyQuit();
+    public void Quit()
+    {
+        World.NotifyQuit();
+        Settings.Flush();
+    }
 }

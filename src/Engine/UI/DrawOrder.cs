@@ -5,46 +5,59 @@ namespace Engine.UI;
 /// <summary>
 /// The order in which things are drawn: world sprites, meshes and particles by sorting order, canvases by
 /// sorting order, each tree depth-first. Hit tests walk the same order backwards.
+/// Keep one instance and reuse it: it keeps its scratch lists, so collecting allocates nothing in steady state.
 /// </summary>
-public static class DrawOrder
+public sealed class DrawOrder
 {
     /// <summary>One drawable: a graphic (widget), a sprite renderer, a mesh renderer or a particle emitter.</summary>
     public readonly record struct Item(Component Component, int Order);
 
+    private readonly List<(int order, int index, SceneObject root, bool canvas)> _roots = new();
+    private readonly List<(Item item, int index)> _worldItems = new();
+    private readonly List<Item> _scratch = new();
+
+    private static readonly Comparison<(int order, int index, SceneObject root, bool canvas)> s_rootOrder =
+        static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index);
+    private static readonly Comparison<(Item item, int index)> s_itemOrder =
+        static (a, b) => a.item.Order != b.item.Order ? a.item.Order.CompareTo(b.item.Order) : a.index.CompareTo(b.index);
+
     /// <summary>Fills <paramref name="into"/> with every active drawable, first drawn first.</summary>
-    public static void Collect(World world, List<Item> into)
+    public void Collect(World world, List<Item> into)
     {
         into.Clear();
+        _roots.Clear();
         var roots = world.Roots;
-        // Root objects sorted by their layer order (canvas sorting order, else 0), stable by root order.
-        var ordered = new List<(int order, int index, SceneObject root)>(roots.Count);
         for (int i = 0; i < roots.Count; i++)
         {
             var r = roots[i];
-            if (!r.ActiveInHierarchy) continue;
+            if (!r.ActiveSelf || r.IsDestroyed) continue;
             var canvas = r.GetComponent<Canvas>();
-            ordered.Add((canvas?.SortingOrder ?? 0, i, r));
+            _roots.Add((canvas?.SortingOrder ?? 0, i, r, canvas != null));
         }
-        ordered.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.index.CompareTo(b.index));
-        var worldItems = new List<Item>();
-        foreach (var (order, _, root) in ordered)
+        _roots.Sort(s_rootOrder);
+
+        // World objects sort by their own sorting order (stable), and go in front of canvases of a higher order.
+        _worldItems.Clear();
+        foreach (var r in _roots)
         {
-            if (root.GetComponent<Canvas>() != null) continue;
-            Walk(root, worldItems, widgets: false);
+            if (r.canvas) continue;
+            _scratch.Clear();
+            Walk(r.root, _scratch);
+            foreach (var it in _scratch) _worldItems.Add((it, _worldItems.Count));
         }
-        // World objects sort by their own sorting order (stable).
-        var sorted = worldItems.Select((it, i) => (it, i)).OrderBy(p => p.it.Order).ThenBy(p => p.i).Select(p => p.it).ToList();
+        _worldItems.Sort(s_itemOrder);
+
         int wi = 0;
-        foreach (var (order, _, root) in ordered)
+        foreach (var r in _roots)
         {
-            if (root.GetComponent<Canvas>() == null) continue;
-            while (wi < sorted.Count && sorted[wi].Order < order) into.Add(sorted[wi++]);
-            Walk(root, into, widgets: true);
+            if (!r.canvas) continue;
+            while (wi < _worldItems.Count && _worldItems[wi].item.Order < r.order) into.Add(_worldItems[wi++].item);
+            Walk(r.root, into);
         }
-        while (wi < sorted.Count) into.Add(sorted[wi++]);
+        while (wi < _worldItems.Count) into.Add(_worldItems[wi++].item);
     }
 
-    private static void Walk(SceneObject o, List<Item> into, bool widgets)
+    private static void Walk(SceneObject o, List<Item> into)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var comps = o.ComponentList;
@@ -61,6 +74,6 @@ public static class DrawOrder
             }
         }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], into, widgets);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], into);
     }
 }

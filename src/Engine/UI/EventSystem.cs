@@ -14,6 +14,9 @@ public sealed class EventSystem : Component
     private readonly List<SceneObject> _hovered = new();
     private readonly List<SceneObject> _newHover = new();
     private readonly List<DrawOrder.Item> _items = new();
+    private readonly DrawOrder _order = new();
+    private readonly List<SceneObject> _hits = new();
+    private readonly TransformCache _transforms = new();
     private Vector2 _lastPos = new(float.NaN, float.NaN);
     private bool _pressed;
 
@@ -27,21 +30,37 @@ public sealed class EventSystem : Component
     public List<SceneObject> HitTest(Vector2 screen)
     {
         var result = new List<SceneObject>();
-        var cam = World.MainCamera;
-        if (cam == null) return result;
-        var wp = cam.ScreenToWorldPoint(screen);
-        DrawOrder.Collect(World, _items);
-        for (int i = _items.Count - 1; i >= 0; i--)
-        {
-            if (_items[i].Component is not Graphic g || !g.RaycastTarget || g.Owner.Rect == null) continue;
-            if (!g.Owner.Rect.ContainsWorldPoint(wp)) continue;
-            if (!PassesGroupsAndMasks(g.Owner, wp, screen)) continue;
-            result.Add(g.Owner);
-        }
+        HitTest(screen, result);
         return result;
     }
 
-    private static bool PassesGroupsAndMasks(SceneObject o, Vector3 wp, Vector2 screen)
+    /// <summary>Fills <paramref name="result"/> with the widgets under a screen point, topmost first.</summary>
+    public void HitTest(Vector2 screen, List<SceneObject> result)
+    {
+        result.Clear();
+        var cam = World.MainCamera;
+        if (cam == null) return;
+        var wp = cam.ScreenToWorldPoint(screen);
+        _order.Collect(World, _items);
+        _transforms.Clear();
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            if (_items[i].Component is not Graphic g || !g.RaycastTarget || g.Owner.Rect == null) continue;
+            if (!Contains(g.Owner, wp)) continue;
+            if (!PassesGroupsAndMasks(g.Owner, wp, screen)) continue;
+            result.Add(g.Owner);
+        }
+    }
+
+    private bool Contains(SceneObject o, Vector3 wp)
+    {
+        if (!Matrix4x4.Invert(_transforms.LocalToWorld(o), out var inv)) return false;
+        var local = Vector3.Transform(wp, inv);
+        var r = o.Rect!.Rect;
+        return local.X >= r.X && local.X <= r.XMax && local.Y >= r.Y && local.Y <= r.YMax;
+    }
+
+    private bool PassesGroupsAndMasks(SceneObject o, Vector3 wp, Vector2 screen)
     {
         foreach (var c in o.ComponentList)
             if (c is IHitFilter f && c.Enabled && !f.IsHitValid(screen)) return false;
@@ -58,7 +77,7 @@ public sealed class EventSystem : Component
                     if (!g.BlocksRaycasts) return false;
                     if (g.IgnoreParentGroups) ignoreGroups = true;
                 }
-                if (c is RectMask && p != o && p.Rect != null && !p.Rect.ContainsWorldPoint(wp)) return false;
+                if (c is RectMask && p != o && p.Rect != null && !Contains(p, wp)) return false;
             }
         }
         return true;
@@ -104,8 +123,8 @@ public sealed class EventSystem : Component
         SceneObject? top = null;
         if (down || up || moved)
         {
-            var hits = HitTest(pos);
-            top = hits.Count > 0 ? hits[0] : null;
+            HitTest(pos, _hits);
+            top = _hits.Count > 0 ? _hits[0] : null;
             _data.PointerCurrent = top;
             UpdateHover(top);
         }

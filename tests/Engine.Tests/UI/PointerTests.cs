@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class PointerTests
+{
+    private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerExitHandler
+    {
+        public List<string> Events = new();
+        public void OnPointerDown(PointerEventData e) => Events.Add("down");
+        public void OnPointerUp(PointerEventData e) => Events.Add("up");
+        public void OnBeginDrag(PointerEventData e) => Events.Add("begin");
+        public void OnDrag(PointerEventData e) { if (Events.LastOrDefault() != "drag") Events.Add("drag"); }
+        public void OnEndDrag(PointerEventData e) => Events.Add("end");
+        public void OnPointerExit(PointerEventData e) => Events.Add("exit");
+    }
+
+    private sealed class Refuser : Component, IHitFilter
+    {
+        public bool IsHitValid(Vector2 screenPoint) => false;
+    }
+
+    private static (Engine.Hosting.HeadlessHost host, SceneObject canvas) Scene(Action<World, SceneObject> build)
+    {
+        SceneObject canvas = null!;
+        var host = TestWorld.Host(w =>
+        {
+            canvas = Canvas.Create(w).Owner;
+            build(w, canvas);
+        });
+        host.Step();
+        return (host, canvas);
+    }
+
+    // Screen is 1080 × 1920 with one pixel per layout unit; layout (0, 0) is the screen centre.
+    private static readonly Vector2 Centre = new(540, 960);
+
+    [Fact]
+    public void DragStartsOnlyPastTheThresholdBelongsToThePressedWidgetAndEndsWithEndDrag()
+    {
+        Recorder r = null!;
+        var (host, _) = Scene((w, c) =>
+        {
+            var o = TestWorld.Widget(w, c, "Box", Vector2.Zero, new Vector2(200, 200));
+            o.AddComponent<Image>();
+            r = o.AddComponent<Recorder>();
+        });
+        host.Drag(Centre, Centre + new Vector2(8, 0), frames: 4, release: false);
+        Assert.DoesNotContain("begin", r.Events);
+        host.MoveTo(Centre + new Vector2(50, 0));
+        host.Step();
+        host.MoveTo(Centre + new Vector2(400, 0)); // off the widget: the drag still belongs to it
+        host.Step();
+        host.Release();
+        host.Step();
+        Assert.Equal(new[] { "down", "begin", "drag", "exit", "drag", "up", "end" }, r.Events);
+    }
+
+    public enum Setup { PlainButton, ButtonInScrollView, ButtonUnderBlockingGroup }
+
+    [Theory]
+    [InlineData(Setup.PlainButton, false, 1)]
+    [InlineData(Setup.PlainButton, true, 1)]
+    [InlineData(Setup.ButtonInScrollView, false, 1)]
+    [InlineData(Setup.ButtonInScrollView, true, 0)]
+    [InlineData(Setup.ButtonUnderBlockingGroup, false, 0)]
+    [InlineData(Setup.ButtonUnderBlockingGroup, true, 0)]
+    public void DragVersusClick(Setup setup, bool dragFirst, int expectedClicks)
+    {
+        int clicks = 0;
+        var (host, _) = Scene((w, c) =>
+        {
+            SceneObject parent = c;
+            if (setup == Setup.ButtonInScrollView)
+            {
+                var view = TestWorld.Widget(w, c, "Scroll", Vector2.Zero, new Vector2(800, 400));
+                view.AddComponent<Image>();
+                var content = TestWorld.Widget(w, view, "Content", Vector2.Zero, new Vector2(2000, 400));
+                view.AddComponent<ScrollView>(s => s.Content = content.Rect);
+                parent = content;
+            }
+            var b = TestWorld.Widget(w, parent, "Button", Vector2.Zero, new Vector2(300, 150));
+            b.AddComponent<Image>();
+            b.AddComponent<Button>().AddListener(() => clicks++);
+            if (setup == Setup.ButtonUnderBlockingGroup)
+            {
+                var block = TestWorld.Widget(w, c, "BlockAll", Vector2.Zero, new Vector2(1080, 1920));
+                block.AddComponent<Image>(i => i.Color = Engine.Graphics.Color.Clear);
+                block.AddComponent<InputBlockGroup>();
+            }
+        });
+        if (dragFirst) host.Drag(Centre, Centre + new Vector2(60, 0), frames: 6);
+        else host.Tap(Centre);
+        Assert.Equal(expectedClicks, clicks);
+    }
+
+    [Fact]
+    public void BlockingGroupWithBlockingOffLetsPressesThrough()
+    {
+        int clicks = 0;
+        InputBlockGroup g = null!;
+        var (host, _) = Scene((w, c) =>
+        {
+            var b = TestWorld.Widget(w, c, "Button", Vector2.Zero, new Vector2(300, 150));
+            b.AddComponent<Image>();
+            b.AddComponent<Button>().AddListener(() => clicks++);
+            var block = TestWorld.Widget(w, c, "BlockAll", Vector2.Zero, new Vector2(1080, 1920));
+            block.AddComponent<Image>();
+            g = block.AddComponent<InputBlockGroup>();
+        });
+        host.Tap(Centre);
+        Assert.Equal(0, clicks);
+        g.BlocksRaycasts = false;
+        host.Tap(Centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void HitTestListsWidgetsTopmostFirstAndSkipsRefusingWidgets()
+    {
+        EventSystem es = null!;
+        var (host, _) = Scene((w, c) =>
+        {
+            es = w.Find("EventSystem")!.GetComponent<EventSystem>()!;
+            var back = TestWorld.Widget(w, c, "Back", Vector2.Zero, new Vector2(600, 600));
+            back.AddComponent<Image>();
+            var mid = TestWorld.Widget(w, back, "Mid", Vector2.Zero, new Vector2(300, 300));
+            mid.AddComponent<Image>();
+            var refusing = TestWorld.Widget(w, c, "Glass", Vector2.Zero, new Vector2(1000, 1000));
+            refusing.AddComponent<Image>();
+            refusing.AddComponent<Refuser>();
+            var label = TestWorld.Widget(w, c, "Text", Vector2.Zero, new Vector2(1000, 1000));
+            label.AddComponent<Label>(); // labels take no hits by default
+        });
+        var names = es.HitTest(Centre).Select(o => o.Name).ToArray();
+        Assert.Equal(new[] { "Mid", "Back" }, names);
+        Assert.Equal(new[] { "Back" }, es.HitTest(Centre + new Vector2(250, 0)).Select(o => o.Name));
+    }
+}
