@@ -5,6 +5,7 @@ using Engine.Animation;
 using Engine.Graphics;
 using Engine.Services;
 using Engine.UI;
+using Game.Ads;
 using Game.Shell;
 
 namespace Game.Screens;
@@ -83,7 +84,7 @@ public sealed class Carousel : Component, IBeginDragHandler, IDragHandler, IEndD
         GameData.selectedModel = 1;
 
         BlockAll = FindBlockAll();
-        eventSystem ??= World.Find("EventSystem")?.GetComponent<EventSystem>();
+        eventSystem ??= SceneLookup.FindComponent<EventSystem>(World, "EventSystem");
 
         itemDistanceX = ItemPanels[1].Position.X - ItemPanels[0].Position.X;
         startPos = ContentHolder!.Position;
@@ -105,8 +106,7 @@ public sealed class Carousel : Component, IBeginDragHandler, IDragHandler, IEndD
 
     private float ScreenDpi() => World.Services.Get<IDevice>()?.Dpi ?? World.Screen.Dpi;
 
-    private InputBlockGroup? FindBlockAll() =>
-        (World.Find("BlockAll") ?? World.Find("Canvas/BlockAll"))?.GetComponent<InputBlockGroup>();
+    private InputBlockGroup? FindBlockAll() => SceneLookup.FindComponent<InputBlockGroup>(World, "BlockAll");
 
     private Vector3 PointerWorld(PointerEventData e)
     {

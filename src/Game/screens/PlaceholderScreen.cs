@@ -1,4 +1,5 @@
 using Engine;
+using Game.Ads;
 using Game.Shell;
 
 namespace Game.Screens;

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Graphics;
 using Engine.UI;
+using Game.Ads;
 using Game.Shell;
 
 namespace Game.Screens;

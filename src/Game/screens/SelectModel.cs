@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Game.Ads;
 using Game.Shell;
 
 namespace Game.Screens;
@@ -54,13 +55,10 @@ public sealed class SelectModel : Component
             sound?.Play_Music();
         }
 
-        var store = Settings.Store(World);
-        if (store != null)
-        {
-            store.SetInt("SoundOn", SoundManager.soundOn);
-            store.SetInt("MusicOn", SoundManager.musicOn);
-            store.Flush();
-        }
+        var store = ShellServices.Settings(World);
+        store.SetInt(SettingsKeys.SoundOn, SoundManager.soundOn);
+        store.SetInt(SettingsKeys.MusicOn, SoundManager.musicOn);
+        store.Flush();
 
         BlockClicks.Instance?.SetBlockAll(true);
         BlockClicks.Instance?.SetBlockAllDelay(0.3f, false);

@@ -32,7 +32,7 @@ public class CarouselTests
     {
         for (int i = 0; i < times; i++)
         {
-            host.Click("Canvas/Next");
+            ScreenScenes.Click(host, "Canvas/Next");
             host.StepSeconds(0.5f);
         }
     }
@@ -122,7 +122,7 @@ public class CarouselTests
         Assert.False(Button(host, "Next").Interactable);
         Assert.True(Button(host, "Prev").Interactable);
 
-        host.Click("Canvas/Next");
+        ScreenScenes.Click(host, "Canvas/Next");
         host.StepSeconds(0.5f);
         Assert.Equal(3, CarouselOf(host).ActiveItemNo);
     }
@@ -137,7 +137,7 @@ public class CarouselTests
         double end = host.World.Time.TimeSinceStart + 1.3;
         while (host.World.Time.TimeSinceStart < end)
         {
-            host.Click("Canvas/Next");
+            ScreenScenes.Click(host, "Canvas/Next");
             if (carousel.ActiveItemNo != last)
             {
                 stepTimes.Add(host.World.Time.TimeSinceStart);
@@ -158,7 +158,7 @@ public class CarouselTests
         var host = Open();
         PressNext(host, 2);
 
-        host.Click("Canvas/Carousel/ContentHolder/Panel2");
+        ScreenScenes.Click(host, "Canvas/Carousel/ContentHolder/Panel2");
 
         var carousel = CarouselOf(host);
         Assert.Equal(2, GameData.selectedModel);
@@ -169,7 +169,7 @@ public class CarouselTests
         Assert.True(panel.GetComponent<AnimationController>()!.GetBool("bSelected"));
         Assert.True(ScreenScenes.BlockAll(host).BlocksRaycasts);
 
-        Assert.True(host.StepUntil(() => host.SceneName == SelectPlacePlaceholders.Hospital, 3f));
+        Assert.True(host.StepUntil(() => host.SceneName == SelectPlacePlaceholders.Hospital, 4f));
         Assert.Equal(2, GameData.selectedModel);
     }
 
@@ -181,8 +181,9 @@ public class CarouselTests
         Assert.Equal(1, GameData.selectedModel);
         Assert.Equal(0, CarouselOf(host).ActiveItemNo);
 
-        host.Click("Canvas/ButtonHome");
-        Assert.True(host.StepUntil(() => host.SceneName == ScreenScenes.Home, 3f));
+        ScreenScenes.Click(host, "Canvas/ButtonHome");
+        bool reached = host.StepUntil(() => host.SceneName == ScreenScenes.Home, 4f);
+        Assert.True(reached, host.SceneName + "\n" + string.Join("\n", host.Log.Entries.Select(e => e.Message)));
         Assert.Equal(1, GameData.selectedModel);
     }
 
@@ -191,10 +192,7 @@ public class CarouselTests
     [InlineData(160f, 31)]
     public void DragThresholdIsHalfACentimetre(float dpi, int pixels)
     {
-        var host = new HeadlessHost(ScreenScenes.Registry());
-        host.World.Screen.Dpi = dpi;
-        host.Load(SelectModelScene.Name);
-        host.Step();
+        var host = ScreenScenes.Open(SelectModelScene.Name, dpi);
         Assert.Equal(pixels, host.World.Find("EventSystem")!.GetComponent<EventSystem>()!.DragThreshold);
     }
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
+using Engine.Services;
+using Engine.Storage;
 using Engine.UI;
-using Game.Content.Scenes;
 using Game.Shell;
 
 namespace Game.Tests.Screens;
@@ -15,26 +16,36 @@ internal static class ScreenScenes
     public static SceneRegistry Registry()
     {
         var r = new SceneRegistry();
-        r.Add(SelectModelScene.Name, SelectModelScene.Build);
-        r.Add(SelectPlaceScene.Name, SelectPlaceScene.Build);
-        r.Add(SnapTestScene.Name, SnapTestScene.Build);
-        r.Add(Home, w => StandInScaffold.Build(w));
-        SelectPlacePlaceholders.RegisterMissing(r);
+        GameScenes.Register(r);
         return r;
     }
 
-    /// <summary>Loads a scene and runs its first frame.</summary>
-    public static HeadlessHost Open(string scene)
+    /// <summary>A host with a memory store and a headless device of <paramref name="dpi"/> dots per inch.</summary>
+    public static HeadlessHost Host(float dpi = 96f)
     {
         var host = new HeadlessHost(Registry());
+        host.World.Services.Set(SettingsStore.CreateInMemory());
+        host.World.Services.Set<IDevice>(new HeadlessDevice(host.Log) { Dpi = dpi });
+        return host;
+    }
+
+    /// <summary>Loads a scene and runs its first frame.</summary>
+    public static HeadlessHost Open(string scene, float dpi = 96f)
+    {
+        var host = Host(dpi);
         host.Load(scene);
         host.Step();
         return host;
     }
 
     public static InputBlockGroup BlockAll(HeadlessHost host) =>
-        host.World.Find("BlockAll")!.GetComponent<InputBlockGroup>()!;
+        SceneLookup.FindComponent<InputBlockGroup>(host.World, "BlockAll")!;
 
+    public static SceneObject Find(HeadlessHost host, string path) =>
+        SceneLookup.Find(host.World, path) ?? throw new InvalidOperationException($"No active '{path}'");
+
+    /// <summary>Clicks the centre of a widget as the player would.</summary>
+    public static void Click(HeadlessHost host, string path) => host.Tap(host.ScreenPointOf(Find(host, path)));
     /// <summary>
     /// Presses at <paramref name="at"/>, moves past the drag threshold in one frame (the drag begins there),
     /// then moves on by <paramref name="pixels"/> along x in steps of <paramref name="step"/> pixels a frame.

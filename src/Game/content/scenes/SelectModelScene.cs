@@ -23,16 +23,19 @@ public static class SelectModelScene
     public const float PanelSpacing = 3.6f * Canvas.UnitsPerWorldUnit;
 
     public static readonly Vector2 PanelSize = new(640, 900);
-    public const float StripY = 20f;
+    /// <summary>Below the ad banner strip at the top of the screen.</summary>
+    public const float TopBarY = 720f;
+    public const float StripY = -40f;
 
     public static void Build(World world)
     {
-        var canvas = StandInScaffold.Build(world);
+        var s = SceneKit.Create(world, ArtPalette.Background.ToColor());
+        var canvas = s.Canvas;
 
         var backdrop = Stretched(canvas, "Backdrop");
         backdrop.AddComponent<Image>(i => { i.Sprite = ScreenProps.Get(ScreenProps.Backdrop, 540, 960); i.RaycastTarget = false; });
 
-        Text(canvas, "Title", new Vector2(0, 700), new Vector2(1000, 140), "Choose your client", 92f, Color.White, outline: Ink, outlineWidth: 9f);
+        Text(canvas, "Title", new Vector2(0, 560), new Vector2(1000, 140), "Choose your client", 92f, Color.White, outline: Ink, outlineWidth: 9f);
 
         // The whole screen takes the swipe, so a drag may start anywhere, not only on a panel.
         var strip = Stretched(canvas, "Carousel");
@@ -46,8 +49,8 @@ public static class SelectModelScene
             int model = i;
             panels[i] = BuildPanel(content, i, () => carousel?.SelectPanel(model));
             float x = i * PanelSpacing / Canvas.UnitsPerWorldUnit;
-            float s = x < 3f ? 0.7f + 0.1f * (3f - x) : 0.7f;
-            panels[i].LocalScale = new Vector3(s, s, s);
+            float scale = x < 3f ? 0.7f + 0.1f * (3f - x) : 0.7f;
+            panels[i].LocalScale = new Vector3(scale, scale, scale);
         }
 
         var limitLeft = world.CreateObject("LimitLeft", strip);
@@ -58,22 +61,19 @@ public static class SelectModelScene
         var next = PictureButton(canvas, "Next", new Vector2(440, StripY), new Vector2(150, 150),
             ScreenProps.Get(ScreenProps.ArrowRight, 150, 150), () => carousel?.btnNext());
 
-        Text(canvas, "Hint", new Vector2(0, -560), new Vector2(960, 90), "Swipe to meet them all, tap to choose", 50f, Ink, bold: false);
+        Text(canvas, "Hint", new Vector2(0, -600), new Vector2(960, 90), "Swipe to meet them all, tap to choose", 50f, Ink, bold: false);
 
-        var controllerObject = world.CreateObject("SelectModel", canvas);
         SelectModel? controller = null;
-        PictureButton(canvas, "ButtonHome", new Vector2(-430, 850), new Vector2(150, 150),
+        PictureButton(canvas, "ButtonHome", new Vector2(-430, TopBarY), new Vector2(150, 150),
             ScreenProps.Get(ScreenProps.HomeButton, 150, 150), () => controller?.btnHomeClicked());
-        PictureButton(canvas, "ButtonMoreGames", new Vector2(260, 850), new Vector2(150, 150),
+        PictureButton(canvas, "ButtonMoreGames", new Vector2(260, TopBarY), new Vector2(150, 150),
             ScreenProps.Get(ScreenProps.MoreGamesButton, 150, 150), () => controller?.ButtonMoreGamesClicked());
-        var sound = PictureButton(canvas, "ButtonSound", new Vector2(430, 850), new Vector2(150, 150),
+        var sound = PictureButton(canvas, "ButtonSound", new Vector2(430, TopBarY), new Vector2(150, 150),
             ScreenProps.Get(ScreenProps.SoundButton, 150, 150), () => controller?.btnSoundClicked());
         var soundOff = Picture(sound.Owner, "SoundOff", Vector2.Zero, new Vector2(150, 150),
             ScreenProps.Get(ScreenProps.SoundOff, 150, 150), hits: false);
 
-        var popUps = Stretched(canvas, "PopUps");
-        var moreGames = Stretched(popUps, "PopUpMoreGames");
-        moreGames.SetActive(false);
+        var moreGames = SelectModelMoreGames.Build(s);
 
         carousel = strip.AddComponent<Carousel>(c =>
         {
@@ -87,10 +87,10 @@ public static class SelectModelScene
             c.b_Enabled = true;
         });
 
-        controller = controllerObject.AddComponent<SelectModel>(c =>
+        controller = s.Camera.AddComponent<SelectModel>(c =>
         {
             c.SoundOff = soundOff;
-            c.menuManager = canvas.GetComponent<MenuManager>();
+            c.menuManager = s.MenuManager;
             c.PupUpMoreGames = moreGames;
         });
     }

@@ -30,7 +30,8 @@ public static class SelectPlacePlaceholders
 
     private static void Build(World world, string title, string message, string caption, string nextScene)
     {
-        var canvas = StandInScaffold.Build(world);
+        var s = SceneKit.Create(world, ArtPalette.Background.ToColor());
+        var canvas = s.Canvas;
         var backdrop = Stretched(canvas, "Backdrop");
         backdrop.AddComponent<Image>(i => { i.Sprite = ScreenProps.Get(ScreenProps.Backdrop, 540, 960); i.RaycastTarget = false; });
 
@@ -45,6 +46,6 @@ public static class SelectPlacePlaceholders
         PlaceholderScreen? screen = null;
         PillButton(canvas, "ButtonContinue", new Vector2(0, -560), new Vector2(520, 160), ArtPalette.Confirm.ToColor(), caption,
             () => screen?.ButtonContinueClicked());
-        screen = world.CreateObject("Placeholder", canvas).AddComponent<PlaceholderScreen>(s => s.nextScene = nextScene);
+        screen = s.Camera.AddComponent<PlaceholderScreen>(p => p.nextScene = nextScene);
     }
 }

@@ -30,14 +30,9 @@ public static class SelectPlaceScene
 
     private static readonly Vector2[] PanelCentres =
     [
-        new(-255, 320), new(255, 320), new(-255, -300), new(255, -300),
+        new(-255, 330), new(255, 330), new(-255, -250), new(255, -250),
     ];
 
-    /// <summary>
-    /// Where each place lies on the whole-body pictures, in the pictures' own 400 × 1000 units from the
-    /// top-left: places 1 (forearm) and 4 (shoulder) on the front view, 2 (upper back) and 3 (calf) on the back.
-    /// </summary>
-    public static readonly IReadOnlyList<Vector2> BodySpots = [new(100, 520), new(200, 300), new(160, 790), new(292, 290)];
 
     private static readonly Lazy<Texture2D> s_nothing = new(() =>
     {
@@ -48,12 +43,12 @@ public static class SelectPlaceScene
 
     public static void Build(World world)
     {
-        var canvas = StandInScaffold.Build(world);
+        var canvas = SceneKit.Create(world, ArtPalette.Background.ToColor()).Canvas;
         int model = Math.Clamp(GameData.selectedModel, 0, ArtCatalog.ModelCount - 1);
 
         var backdrop = Stretched(canvas, "Backdrop");
         backdrop.AddComponent<Image>(i => { i.Sprite = ScreenProps.Get(ScreenProps.Backdrop, 540, 960); i.RaycastTarget = false; });
-        Text(canvas, "Title", new Vector2(0, 700), new Vector2(1000, 140), "Choose a place", 92f, Color.White, outline: Ink, outlineWidth: 9f);
+        Text(canvas, "Title", new Vector2(60, SelectModelScene.TopBarY), new Vector2(760, 140), "Choose a place", 84f, Color.White, outline: Ink, outlineWidth: 9f);
 
         SelectLocation? controller = null;
 
@@ -68,9 +63,9 @@ public static class SelectPlaceScene
                 () => controller?.SelectTattooLocation(location));
         }
 
-        panels[4] = Widget(canvas, "WholeBody", new Vector2(0, 10), new Vector2(900, 1300));
+        panels[4] = Widget(canvas, "WholeBody", new Vector2(0, 20), new Vector2(900, 1240));
         Fill(Stretched(panels[4], "Rim"), Ink, cornerRadius: 64f);
-        Fill(Widget(panels[4], "Face", Vector2.Zero, new Vector2(884, 1284)), Paper, cornerRadius: 56f);
+        Fill(Widget(panels[4], "Face", Vector2.Zero, new Vector2(884, 1224)), Paper, cornerRadius: 56f);
         var sides = new InputBlockGroup[4];
         var man2 = new RawImage[4];
         var woman2 = new RawImage[4];
@@ -82,23 +77,22 @@ public static class SelectPlaceScene
         sides[3] = BuildSide(panels[4], "WomanBack", ArtCatalog.BodyBack(womanModel), "Back");
         for (int i = 0; i < 4; i++)
         {
-            bool front = i == 0 || i == 3;
-            man2[i] = BodyOverlay(sides[front ? 0 : 1].Owner, i);
-            woman2[i] = BodyOverlay(sides[front ? 2 : 3].Owner, i);
+            man2[i] = BodyOverlay(sides, 0, manModel, i + 1);
+            woman2[i] = BodyOverlay(sides, 2, womanModel, i + 1);
         }
 
-        var next = PillButton(canvas, "ButtonNext", new Vector2(0, -800), new Vector2(440, 156), ArtPalette.Confirm.ToColor(), "Next",
+        var next = PillButton(canvas, "ButtonNext", new Vector2(0, -780), new Vector2(440, 156), ArtPalette.Confirm.ToColor(), "Next",
             () => controller?.ButtonNextClicked()).Owner;
         var flip = PictureButton(canvas, "ButtonFlipModel", new Vector2(0, -790), new Vector2(200, 200),
             ScreenProps.Get(ScreenProps.FlipButton, 200, 200), () => controller?.ButtonChangeSideClicked()).Owner;
-        PictureButton(canvas, "ButtonHome", new Vector2(-430, 850), new Vector2(150, 150),
+        PictureButton(canvas, "ButtonHome", new Vector2(-430, SelectModelScene.TopBarY), new Vector2(150, 150),
             ScreenProps.Get(ScreenProps.HomeButton, 150, 150), () => controller?.ButtonHomeClicked());
 
         var locationModels = new Sprite?[ArtCatalog.ModelCount * 4];
         for (int e = 0; e < locationModels.Length; e++)
             locationModels[e] = PlacePicture(e);
 
-        controller = world.CreateObject("SelectLocation", canvas).AddComponent<SelectLocation>(c =>
+        controller = world.Find("Main Camera")!.AddComponent<SelectLocation>(c =>
         {
             c.Tattoos = tattoos;
             c.FrameSelected = ScreenProps.Get(ScreenProps.PlaceFrameSelected, (int)PanelSize.X, (int)PanelSize.Y);
@@ -149,17 +143,19 @@ public static class SelectPlaceScene
 
     private static InputBlockGroup BuildSide(SceneObject panel, string name, string picture, string caption)
     {
-        var side = Widget(panel, name, new Vector2(0, 40), BodyViewSize);
+        var side = Widget(panel, name, new Vector2(0, 30), BodyViewSize);
         Picture(side, "Body", Vector2.Zero, BodyViewSize, BodyPicture(picture), hits: false);
-        Text(side, "Caption", new Vector2(0, -596), new Vector2(400, 80), caption, 56f, Ink);
+        Text(side, "Caption", new Vector2(0, -578), new Vector2(400, 80), caption, 56f, Ink);
         return side.AddComponent<InputBlockGroup>(g => g.BlocksRaycasts = false);
     }
 
-    private static RawImage BodyOverlay(SceneObject side, int i)
+    /// <summary>The tattoo of a place on the front or back view (sides <paramref name="front"/> and the one after it).</summary>
+    private static RawImage BodyOverlay(InputBlockGroup[] sides, int front, int model, int location)
     {
-        var spot = BodySpots[i];
-        var at = new Vector2((spot.X / 400f - 0.5f) * BodyViewSize.X, (0.5f - spot.Y / 1000f) * BodyViewSize.Y);
-        var o = Widget(side, "Tattoo" + (i + 1), at, new Vector2(BodyOverlaySize, BodyOverlaySize));
+        var spot = ArtCatalog.BodyViewSpot(model, location);
+        var side = sides[spot.OnBack ? front + 1 : front].Owner;
+        var at = new Vector2((spot.Position.X - 0.5f) * BodyViewSize.X, (spot.Position.Y - 0.5f) * BodyViewSize.Y);
+        var o = Widget(side, "Tattoo" + location, at, new Vector2(BodyOverlaySize, BodyOverlaySize));
         o.SetActive(false);
         return o.AddComponent<RawImage>(r => { r.Texture = s_nothing.Value; r.RaycastTarget = false; });
     }

@@ -21,22 +21,22 @@ public static class SnapTestScene
     public const int RowItems = 5;
     public static readonly Vector2 RowCell = new(400, 460);
     public const float RowSpacing = 40f;
-    public const float RowY = 430f;
+    public const float RowY = 330f;
 
     public const int ColumnItems = 4;
     public static readonly Vector2 ColumnCell = new(300, 300);
     public const float ColumnSpacing = 30f;
-    public const float ColumnY = -470f;
+    public const float ColumnY = -520f;
 
     public const float Focused = 1f;
     public const float Unfocused = 0.7f;
 
     public static void Build(World world)
     {
-        var canvas = StandInScaffold.Build(world);
+        var canvas = SceneKit.Create(world, ArtPalette.Background.ToColor()).Canvas;
         var backdrop = Stretched(canvas, "Backdrop");
         backdrop.AddComponent<Image>(i => { i.Sprite = ScreenProps.Get(ScreenProps.Backdrop, 540, 960); i.RaycastTarget = false; });
-        Text(canvas, "Title", new Vector2(0, 820), new Vector2(1000, 120), "Snap lists", 84f, Color.White, outline: Ink, outlineWidth: 8f);
+        Text(canvas, "Title", new Vector2(0, 700), new Vector2(1000, 120), "Snap lists", 84f, Color.White, outline: Ink, outlineWidth: 8f);
 
         BuildList(canvas, "Row", new Vector2(0, RowY), RowCell, RowSpacing, RowItems, horizontal: true,
             backPos: new Vector2(-440, RowY), forwardPos: new Vector2(440, RowY));
