@@ -51,6 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly Log _log;
     private readonly List<DrawOrder.Item> _items = new();
+    private readonly DrawOrder _order = new();
     private readonly List<Vector2> _shape = new();
     private readonly List<List<Vector2>> _pieces = new();
     private readonly Vector3[] _corners = new Vector3[4];
@@ -98,7 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
 
-        DrawOrder.Collect(world, _items);
+        _order.Collect(world, _items);
         int drawn = 0;
         foreach (var item in _items)
         {
