@@ -17,9 +17,9 @@ public class CarouselTests
     private const float Spacing = 3.6f;
     private static readonly Vector2 StripCentre = new(540, 960 + SelectModelScene.StripY);
 
-    private static HeadlessHost Open()
+    private static HeadlessHost Open(Action? arrange = null)
     {
-        var host = ScreenScenes.Open(SelectModelScene.Name);
+        var host = ScreenScenes.Open(SelectModelScene.Name, arrange);
         host.StepSeconds(1.1f);
         return host;
     }
@@ -154,8 +154,8 @@ public class CarouselTests
     [Fact]
     public void ChoosingStoresTheCentredModelClearsTheTattoosAndGoesToTheCheckUp()
     {
-        GameData.UradjeneTetovaze[1] = new Texture2D(4, 4);
-        var host = Open();
+        var host = Open(() => GameData.UradjeneTetovaze[1] = new Texture2D(4, 4));
+        Assert.NotNull(GameData.UradjeneTetovaze[1]);
         PressNext(host, 2);
 
         ScreenScenes.Click(host, "Canvas/Carousel/ContentHolder/Panel2");
@@ -176,8 +176,7 @@ public class CarouselTests
     [Fact]
     public void OpeningSetsModelOneAndHomeWithoutChoosingKeepsIt()
     {
-        GameData.selectedModel = 3;
-        var host = Open();
+        var host = Open(() => GameData.selectedModel = 3);
         Assert.Equal(1, GameData.selectedModel);
         Assert.Equal(0, CarouselOf(host).ActiveItemNo);
 
@@ -192,7 +191,7 @@ public class CarouselTests
     [InlineData(160f, 31)]
     public void DragThresholdIsHalfACentimetre(float dpi, int pixels)
     {
-        var host = ScreenScenes.Open(SelectModelScene.Name, dpi);
+        var host = ScreenScenes.Open(SelectModelScene.Name, dpi: dpi);
         Assert.Equal(pixels, host.World.Find("EventSystem")!.GetComponent<EventSystem>()!.DragThreshold);
     }
 }

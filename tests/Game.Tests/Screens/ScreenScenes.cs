@@ -29,10 +29,14 @@ internal static class ScreenScenes
         return host;
     }
 
-    /// <summary>Loads a scene and runs its first frame.</summary>
-    public static HeadlessHost Open(string scene, float dpi = 96f)
+    /// <summary>
+    /// Loads a scene and runs its first frame; <paramref name="arrange"/> runs after the new world has reset
+    /// the game's statics and before the scene is built.
+    /// </summary>
+    public static HeadlessHost Open(string scene, Action? arrange = null, float dpi = 96f)
     {
         var host = Host(dpi);
+        arrange?.Invoke();
         host.Load(scene);
         host.Step();
         return host;

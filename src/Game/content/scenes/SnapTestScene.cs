@@ -26,7 +26,7 @@ public static class SnapTestScene
     public const int ColumnItems = 4;
     public static readonly Vector2 ColumnCell = new(300, 300);
     public const float ColumnSpacing = 30f;
-    public const float ColumnY = -520f;
+    public const float ColumnY = -330f;
 
     public const float Focused = 1f;
     public const float Unfocused = 0.7f;
