@@ -144,7 +144,6 @@ public sealed class Carousel : Component, IBeginDragHandler, IDragHandler, IEndD
 
     public void OnEndDrag(PointerEventData e)
     {
-        if (!b_Enabled) return;
         float dt = Time.DeltaTime;
         // A frozen frame has no speed to carry on with.
         speedX = dt > 0f ? (StripX - prevX) / dt : 0f;

@@ -61,7 +61,7 @@ public static class SelectModelScene
         var next = PictureButton(canvas, "Next", new Vector2(440, StripY), new Vector2(150, 150),
             ScreenProps.Get(ScreenProps.ArrowRight, 150, 150), () => carousel?.btnNext());
 
-        Text(canvas, "Hint", new Vector2(0, -600), new Vector2(960, 90), "Swipe to meet them all, tap to choose", 50f, Ink, bold: false);
+        Text(canvas, "Hint", new Vector2(0, -680), new Vector2(960, 90), "Swipe to meet them all, tap to choose", 50f, Ink, bold: false);
 
         SelectModel? controller = null;
         PictureButton(canvas, "ButtonHome", new Vector2(-430, TopBarY), new Vector2(150, 150),
@@ -85,6 +85,23 @@ public static class SelectModelScene
             c.LimitLeft = limitLeft;
             c.LimitRight = limitRight;
             c.b_Enabled = true;
+        });
+
+        var dotRow = Widget(canvas, "Dots", new Vector2(0, -575), new Vector2(300, 40));
+        var dots = new Image[panels.Length];
+        for (int i = 0; i < dots.Length; i++)
+        {
+            var dot = Widget(dotRow, "Dot" + i, new Vector2((i - (dots.Length - 1) / 2f) * 56f, 0), new Vector2(40, 40));
+            Fill(dot, Ink, cornerRadius: 20f);
+            dots[i] = Fill(Widget(dot, "Face", Vector2.Zero, new Vector2(28, 28)), Color.White, cornerRadius: 14f);
+        }
+        var carouselForDots = carousel;
+        dotRow.AddComponent<CarouselDots>(d =>
+        {
+            d.carousel = carouselForDots;
+            d.dots = dots;
+            d.lit = ArtPalette.Accent.ToColor();
+            d.unlit = Paper;
         });
 
         controller = s.Camera.AddComponent<SelectModel>(c =>

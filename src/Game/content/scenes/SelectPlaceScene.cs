@@ -63,6 +63,10 @@ public static class SelectPlaceScene
                 () => controller?.SelectTattooLocation(location));
         }
 
+        // A child of the last place panel, so it goes with the panels when the whole body takes their place.
+        Text(panels[3], "Hint", new Vector2(-PanelCentres[3].X, -600f - PanelCentres[3].Y), new Vector2(960, 80),
+            "Tap where the tattoo goes, then Next", 46f, Ink, bold: false);
+
         panels[4] = Widget(canvas, "WholeBody", new Vector2(0, 20), new Vector2(900, 1240));
         Fill(Stretched(panels[4], "Rim"), Ink, cornerRadius: 64f);
         Fill(Widget(panels[4], "Face", Vector2.Zero, new Vector2(884, 1224)), Paper, cornerRadius: 56f);
