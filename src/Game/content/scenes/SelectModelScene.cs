@@ -142,12 +142,7 @@ public static class SelectModelScene
         .Track("Holder/Badge", AnimatedProperty.Scale,
             new Keyframe(0f, 0f, 0f), new Keyframe(0.25f, 1.2f, 1.2f, Easing: Easing.EaseOut), new Keyframe(0.45f, 1f, 1f));
 
-    /// <summary>A client's panel picture, or a plain silhouette in the client's skin tone while the art is missing.</summary>
-    internal static Sprite ClientPortrait(int model, int width, int height)
-    {
-        var name = ArtCatalog.Portrait(model);
-        return ArtLibrary.Shared.Contains(name)
-            ? ArtLibrary.Shared.GetSprite(name, width, height)
-            : ScreenProps.Get(ScreenProps.ClientSilhouette, width, height);
-    }
+    /// <summary>A client's carousel card picture at the given size.</summary>
+    internal static Sprite ClientPortrait(int model, int width, int height) =>
+        ArtLibrary.Shared.GetSprite(ArtCatalog.Portrait(model), width, height);
 }

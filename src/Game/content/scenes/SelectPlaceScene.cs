@@ -164,18 +164,11 @@ public static class SelectPlaceScene
         return o.AddComponent<RawImage>(r => { r.Texture = s_nothing.Value; r.RaycastTarget = false; });
     }
 
-    private static Sprite PlacePicture(int element)
-    {
-        var name = ArtCatalog.LocationModel(element);
-        return ArtLibrary.Shared.Contains(name)
-            ? ArtLibrary.Shared.GetSprite(name, (int)PictureSize.X, (int)PictureSize.Y)
-            : ScreenProps.Get(ScreenProps.ClientSilhouette, (int)PictureSize.X, (int)PictureSize.Y);
-    }
+    private static Sprite PlacePicture(int element) =>
+        ArtLibrary.Shared.GetSprite(ArtCatalog.LocationModel(element), (int)PictureSize.X, (int)PictureSize.Y);
 
     private static Sprite BodyPicture(string name) =>
-        ArtLibrary.Shared.Contains(name)
-            ? ArtLibrary.Shared.GetSprite(name, (int)BodyViewSize.X, (int)BodyViewSize.Y)
-            : ScreenProps.Get(ScreenProps.BodySilhouette, (int)BodyViewSize.X, (int)BodyViewSize.Y);
+        ArtLibrary.Shared.GetSprite(name, (int)BodyViewSize.X, (int)BodyViewSize.Y);
 
     private static string Capitalised(string s) => s.Length == 0 ? s : char.ToUpperInvariant(s[0]) + s[1..];
 }

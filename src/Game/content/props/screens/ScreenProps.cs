@@ -28,8 +28,6 @@ public static class ScreenProps
     public const string SoundButton = "sound_button";
     public const string SoundOff = "sound_off";
     public const string MoreGamesButton = "more_games_button";
-    public const string ClientSilhouette = "client_silhouette";
-    public const string BodySilhouette = "body_silhouette";
     public const string Backdrop = "backdrop";
 
     /// <summary>Whether a prop of that name is built in.</summary>
