@@ -75,4 +75,19 @@ public class SelectionFlowTests
         Assert.False(soundOff.Enabled);
         Assert.Equal(1, store.GetInt("SoundOn", 0));
     }
+
+    [Fact]
+    public void MoreGamesOpensASnappingShelfOfGames()
+    {
+        var host = ScreenScenes.Open(SelectModelScene.Name);
+        ClickWhenFree(host, "Canvas/ButtonMoreGames");
+        Assert.True(host.StepUntil(() => !ScreenScenes.BlockAll(host).BlocksRaycasts, 3f));
+        var shelf = ScreenScenes.Find(host, "Canvas/PopUps/PopUpMoreGames").GetComponentInChildren<ScrollRectSnapController>()!;
+        Assert.Equal(0, shelf.currentCharacter);
+
+        ScreenScenes.Click(host, "PopUpMoreGames/AnimationHolder/Body/ContentHolder/Shelf/Forward");
+        host.StepSeconds(1f);
+        Assert.Equal(1, shelf.currentCharacter);
+        Assert.Equal(shelf.snapPositions[1], shelf.Owner.LocalPosition.X, 0.001f);
+    }
 }
