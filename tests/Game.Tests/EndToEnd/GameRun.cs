@@ -1,0 +1,54 @@
+using System.Globalization;
+using Engine;
+using Engine.Hosting;
+using Engine.Services;
+using Engine.UI;
+using Game.Ads;
+using Game.Shell;
+
+namespace Game.Tests.EndToEnd;
+
+/// <summary>
+/// The whole game in the headless host as a fresh install meets it: every scene registered, an empty
+/// memory store, a fixed clock, the host's test-mode ad SDK. Keeps every error line, however long the run.
+/// </summary>
+internal sealed class GameRun
+{
+    public static readonly DateTime Today = new(2026, 5, 14, 10, 30, 0);
+
+    private readonly List<LogEntry> _errors = new();
+
+    public GameRun(int seed = 1234, float frameTime = 1f / 60f)
+    {
+        // Made once per test run; the splash would otherwise wait for it on a worker thread.
+        Game.Content.Scenes.SoundManagerBuilder.Bank.BuildMusicAsync().Wait();
+        Registry = new SceneRegistry();
+        GameScenes.Register(Registry);
+        Host = new HeadlessHost(Registry, frameTime, seed);
+        Host.Device.FixedNow = Today;
+        Host.Device.Culture = CultureInfo.InvariantCulture;
+        World.Services.Set(new GameConfig { StoreBaseUrl = "https://store.test", RateUrl = "https://rate.test/page" });
+        Log.AddSink(e => { if (e.Level == LogLevel.Error) lock (_errors) _errors.Add(e); });
+    }
+
+    public SceneRegistry Registry { get; }
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public Log Log => Host.Log;
+    public string Scene => Host.SceneName;
+
+    /// <summary>Every error line since the run began (the log itself keeps only the recent ones).</summary>
+    public IReadOnlyList<LogEntry> Errors { get { lock (_errors) return _errors.ToArray(); } }
+
+    /// <summary>True while a full-screen ad covers the game.</summary>
+    public bool AdShowing => AdOverlay.CoversGame(World);
+
+    /// <summary>True while the scene's input blocker swallows presses or the curtain is closing.</summary>
+    public bool InputBlocked =>
+        (SceneLookup.FindComponent<InputBlockGroup>(World, "BlockAll") is { BlocksRaycasts: true })
+        || (LevelTransition.Instance is { IsDestroyed: false, IsClosing: true });
+
+    public string ErrorText() => string.Join("\n", Errors.Select(e => $"{e.Time:0.00}s {e.Message}"));
+
+    public void AssertNoErrors() => Assert.True(Errors.Count == 0, "errors logged:\n" + ErrorText());
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using System.Text;
+using Engine;
+using Engine.UI;
+using Game.Content.Scenes;
+
+namespace Game.Tests.EndToEnd;
+
+/// <summary>
+/// Random play from one seed: taps, drags, holds, releases and back-key presses at random places, a share
+/// of the taps on a button that would take them, so the game moves on. The run is cut into sessions; each
+/// starts the program afresh, on the splash screen or (as the program's scene option does) on one of the
+/// other scenes in turn, so every scene is soaked. A session also ends when the game asks to quit.
+/// After every frame it checks what must always hold and stops at the first breach with a message that
+/// names the seed, the time, the scene and the last moves.
+/// </summary>
+internal sealed class Soak
+{
+    public const float MaxBlockedSeconds = 10f;
+    public const float ButtonShare = 0.3f;
+    private const int Width = 1080, Height = 1920;
+
+    private readonly int _seed;
+    private readonly Random _rng;
+    private readonly float _frameTime;
+    private readonly float _sessionSeconds;
+    private readonly Queue<string> _recent = new();
+    private readonly List<SceneObject> _hits = new();
+    private GameRun _run = null!;
+    private double _elapsed;
+    private float _blockedFor;
+    private int _session;
+
+    public Soak(int seed, float frameTime = 1f / 30f, float sessionSeconds = 90f)
+    {
+        _seed = seed;
+        _rng = new Random(seed);
+        _frameTime = frameTime;
+        _sessionSeconds = sessionSeconds;
+    }
+
+    /// <summary>Scenes entered, by name, with the number of frames spent in each.</summary>
+    public Dictionary<string, int> FramesIn { get; } = new();
+
+    /// <summary>Scenes entered by the game's own navigation (not as a session's first scene).</summary>
+    public HashSet<string> Reached { get; } = new();
+
+    public int Sessions => _session;
+
+    /// <summary>The longest stretch of blocked input seen, in seconds of game time.</summary>
+    public float LongestBlock { get; private set; }
+    public int Quits { get; private set; }
+
+    /// <summary>Plays for <paramref name="gameSeconds"/> of game time; the first breach fails the test.</summary>
+    public void Play(double gameSeconds)
+    {
+        string[] starts = null!;
+        while (_elapsed < gameSeconds)
+        {
+            _run = new GameRun(_seed * 1000 + _session, _frameTime);
+            starts ??= [SplashSceneBuilder.Name, .. _run.Registry.Names.Where(n => n != SplashSceneBuilder.Name).Order(StringComparer.Ordinal)];
+            // Every other session starts as a player does; the others go through the scenes one by one.
+            string first = _session % 2 == 0 ? SplashSceneBuilder.Name : starts[(_session / 2) % starts.Length];
+            _session++;
+            _blockedFor = 0;
+            Note($"session {_session}: start on '{first}'");
+            _run.Host.Load(first);
+            double end = Math.Min(gameSeconds, _elapsed + _sessionSeconds);
+            string last = first;
+            while (_elapsed < end && !_run.World.QuitRequested)
+            {
+                Move();
+                if (_run.Scene != last)
+                {
+                    last = _run.Scene;
+                    Reached.Add(last);
+                }
+            }
+            if (_run.World.QuitRequested)
+            {
+                Quits++;
+                Note("the game quit");
+            }
+            _run.Host.Quit();
+            Step();
+        }
+    }
+
+    // ---- the moves ----
+
+    private void Move()
+    {
+        double r = _rng.NextDouble();
+        if (r < 0.40) Tap(PickPoint());
+        else if (r < 0.65) Drag(PickPoint(), RandomPoint(), _rng.Next(2, 40));
+        else if (r < 0.75) Hold(PickPoint(), _rng.Next(5, 90));
+        else if (r < 0.80) Back();
+        else Wait(_rng.Next(1, 60));
+    }
+
+    private void Tap(Vector2 at)
+    {
+        Note($"tap {Fmt(at)}");
+        _run.Host.Press(at);
+        Step();
+        _run.Host.Release();
+        Step();
+    }
+
+    private void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        Note($"drag {Fmt(from)} -> {Fmt(to)} over {frames} frames");
+        _run.Host.Press(from);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            _run.Host.MoveTo(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        // Now and then the finger stays down into the next move.
+        if (_rng.NextDouble() < 0.9) _run.Host.Release();
+        Step();
+    }
+
+    private void Hold(Vector2 at, int frames)
+    {
+        Note($"hold {Fmt(at)} for {frames} frames");
+        _run.Host.Press(at);
+        for (int i = 0; i < frames; i++) Step();
+        _run.Host.Release();
+        Step();
+    }
+
+    private void Back()
+    {
+        Note("back");
+        _run.Host.PressBack();
+        Step();
+    }
+
+    private void Wait(int frames)
+    {
+        Note($"wait {frames} frames");
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    private Vector2 RandomPoint() => new((float)_rng.NextDouble() * Width, (float)_rng.NextDouble() * Height);
+
+    /// <summary>A button that would take a press there, or anywhere.</summary>
+    private Vector2 PickPoint()
+    {
+        if (_rng.NextDouble() >= ButtonShare) return RandomPoint();
+        var reachable = ReachableButtons();
+        if (reachable.Count == 0) return RandomPoint();
+        var (button, at) = reachable[_rng.Next(reachable.Count)];
+        Note($"aim at '{button.Owner.Path}'");
+        return at;
+    }
+
+    private List<(Button Button, Vector2 At)> ReachableButtons()
+    {
+        var list = new List<(Button, Vector2)>();
+        var events = _run.World.CurrentEventSystem;
+        if (events == null || _run.World.MainCamera == null) return list;
+        // By path, so the choice from the seed does not hang on the order components were made in.
+        foreach (var b in _run.World.FindComponents<Button>().OrderBy(b => b.Owner.Path, StringComparer.Ordinal))
+        {
+            if (!b.Enabled || !b.IsInteractable || b.Owner.Rect == null) continue;
+            var at = _run.Host.ScreenPointOf(b.Owner);
+            if (at.X < 0 || at.X > Width || at.Y < 0 || at.Y > Height) continue;
+            events.HitTest(at, _hits);
+            if (_hits.Count > 0 && EventSystem.HandlerOf<IPointerClickHandler>(_hits[0]) == b.Owner) list.Add((b, at));
+        }
+        return list;
+    }
+
+    // ---- the checks ----
+
+    private void Step()
+    {
+        _run.Host.Step();
+        _elapsed += _frameTime;
+        string scene = _run.Scene;
+        FramesIn[scene] = FramesIn.GetValueOrDefault(scene) + 1;
+
+        if (!_run.Registry.Contains(scene)) Fail($"the scene '{scene}' is not a registered one");
+        if (_run.Errors.Count > 0) Fail("errors were logged:\n" + _run.ErrorText());
+
+        if (_run.InputBlocked && !_run.AdShowing) _blockedFor += _frameTime;
+        else _blockedFor = 0;
+        LongestBlock = Math.Max(LongestBlock, _blockedFor);
+        if (_blockedFor > MaxBlockedSeconds) Fail($"input has been blocked for {_blockedFor:0.0} s");
+    }
+
+    private void Note(string move)
+    {
+        _recent.Enqueue($"{_elapsed,8:0.00}s [{(_run == null ? "-" : _run.Scene)}] {move}");
+        while (_recent.Count > 25) _recent.Dequeue();
+    }
+
+    private void Fail(string what)
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine($"Soak seed {_seed} (session {_session}, game time {_elapsed:0.00} s, scene '{_run.Scene}'): {what}");
+        sb.AppendLine("Last moves:");
+        foreach (var m in _recent) sb.AppendLine("  " + m);
+        Assert.Fail(sb.ToString());
+    }
+
+    private static string Fmt(Vector2 v) => $"({v.X:0},{v.Y:0})";
+}

@@ -1,0 +1,39 @@
+using Game.Content.Scenes;
+using Xunit.Abstractions;
+
+namespace Game.Tests.EndToEnd;
+
+[Collection(ScenesCollection.Name)]
+public class SoakTests(ITestOutputHelper output)
+{
+    private static readonly string[] MainScenes =
+    [
+        HomeSceneBuilder.Name, SelectModelScene.Name, SelectPlacePlaceholders.Hospital,
+        SelectPlaceScene.Name, SelectPlacePlaceholders.TattooSalon, "TransitionScene",
+    ];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Half_an_hour_of_random_input_breaks_nothing(int seed) => Soak(seed, 30 * 60);
+
+    // Run on demand: dotnet test --filter Category=LongSoak
+    [Theory]
+    [Trait("Category", "LongSoak")]
+    [InlineData(101)]
+    [InlineData(102)]
+    public void Three_hours_of_random_input_break_nothing(int seed) => Soak(seed, 3 * 60 * 60);
+
+    private void Soak(int seed, double seconds)
+    {
+        var soak = new Soak(seed);
+        soak.Play(seconds);
+        output.WriteLine($"seed {seed}: {soak.Sessions} sessions, {soak.Quits} quits, longest block {soak.LongestBlock:0.0} s");
+        foreach (var (scene, frames) in soak.FramesIn.OrderBy(p => p.Key, StringComparer.Ordinal))
+            output.WriteLine($"  {scene,-16} {frames / 30.0,8:0.0} s{(soak.Reached.Contains(scene) ? "" : "  (only as a start)")}");
+        Assert.Contains(SplashSceneBuilder.Name, soak.FramesIn.Keys);
+        foreach (var scene in MainScenes)
+            Assert.True(soak.Reached.Contains(scene), $"seed {seed}: the game itself never led to '{scene}'");
+    }
+}
