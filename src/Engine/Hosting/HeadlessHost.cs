@@ -22,7 +22,8 @@ public sealed class HeadlessHost
         World.Services.Set<IDevice>(Device);
         World.Services.Set<IAdSdk>(AdSdk);
         World.Services.Set<ICloudDatabase>(new NullCloudDatabase());
-        World.FrameStarted += dt => AdSdk.Tick(dt);
+        // The SDK in the world's services, so one a test puts in keeps time as well.
+        World.FrameStarted += dt => (World.Services.Get<IAdSdk>() as TestModeAdSdk)?.Tick(dt);
     }
 
     /// <summary>The settings store (in memory unless a test replaces it through <see cref="UseSettings"/>).</summary>

@@ -18,8 +18,8 @@ public class SoakTests(ITestOutputHelper output)
     [InlineData(3)]
     public void Half_an_hour_of_random_input_breaks_nothing(int seed) => Soak(seed, 30 * 60);
 
-    // Run on demand: dotnet test --filter Category=LongSoak
-    [Theory]
+    // On demand: LONG_SOAK=1 dotnet test --filter Category=LongSoak
+    [LongSoakTheory]
     [Trait("Category", "LongSoak")]
     [InlineData(101)]
     [InlineData(102)]
