@@ -10,7 +10,7 @@ namespace Game.Ads;
 /// <summary>
 /// Draws the test-mode SDK's ads as widgets on a canvas above everything, kept across scenes: the
 /// interstitial with its close button, the rewarded video's countdown with a close button, and the
-/// banner strip at the top. It also advances the SDK once per frame.
+/// banner strip at the top. The host advances the SDK each frame.
 /// </summary>
 public class AdOverlay : Component
 {
@@ -48,11 +48,7 @@ public class AdOverlay : Component
         Sync();
     }
 
-    protected override void OnUpdate()
-    {
-        sdk?.Tick(Time.UnscaledDeltaTime);
-        Sync();
-    }
+    protected override void OnUpdate() => Sync();
 
     // A full-screen ad takes the back key, as it does on a phone; the game's back handling skips that frame.
     protected override void OnLateUpdate()
