@@ -234,11 +234,21 @@ public sealed class DesktopHost : IDisposable
     {
         var input = World.Input;
         input.SetPointerPosition(WindowToView(Raylib.GetMousePosition()));
-        input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left) && _focused);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressBackKey();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12) && Options.ScreenshotFolder != null)
-            RequestScreenshot(Path.Combine(Options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) && _focused;
+        input.SetPointerButton(held);
+
+        // The key queue keeps presses shorter than a frame, which the key state alone would miss.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape: input.PressBackKey(); break;
+                case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
+                case KeyboardKey.F12 when Options.ScreenshotFolder != null:
+                    RequestScreenshot(Path.Combine(Options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                    break;
+            }
+        }
     }
 
     private void ReadWindowState()
