@@ -107,8 +107,8 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.WindowShouldClose() || World.QuitRequested) return false;
 
         UpdateLayout();
-        ReadInput();
         ReadWindowState();
+        ReadInput();
 
         double now = _clock.Elapsed.TotalSeconds;
         float elapsed = Options.FixedFrameTime > 0
@@ -259,6 +259,8 @@ public sealed class DesktopHost : IDisposable
         if (_seenFocus && focused != _focused)
         {
             _focused = focused;
+            // A press held while the window loses focus ends without a click: the release never comes to us.
+            if (!focused) World.CurrentEventSystem?.CancelPointer();
             World.NotifyFocus(focused);
         }
         bool minimised = Raylib.IsWindowMinimized();
