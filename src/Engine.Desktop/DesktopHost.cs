@@ -128,6 +128,7 @@ public sealed class DesktopHost : IDisposable
         Stats.TextureUploads = _textures.UploadCount;
         Stats.TextureUploadsLastFrame = _textures.UploadsThisFrame;
         Stats.GpuTextures = _textures.Count;
+        Stats.SoundsStarted = _audio!.SoundsStarted;
 
         foreach (var path in _screenshotRequests) SaveScreenshot(path);
         _screenshotRequests.Clear();
