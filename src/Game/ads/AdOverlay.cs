@@ -54,6 +54,16 @@ public class AdOverlay : Component
         Sync();
     }
 
+    // A full-screen ad takes the back key, as it does on a phone; the game's back handling skips that frame.
+    protected override void OnLateUpdate()
+    {
+        if (Input.BackKeyDown && sdk != null && sdk.Showing != AdOverlayKind.None) sdk.CloseOverlay();
+        Sync();
+    }
+
+    /// <summary>True while the SDK of <paramref name="world"/> covers the game with a full-screen ad.</summary>
+    public static bool CoversGame(World world) => world.Services.Get<IAdSdk>() is TestModeAdSdk { Showing: not AdOverlayKind.None };
+
     private void Sync()
     {
         var showing = sdk?.Showing ?? AdOverlayKind.None;

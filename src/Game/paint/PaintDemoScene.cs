@@ -157,6 +157,6 @@ public static class PaintDemoScene
         o.AddComponent<Button>().AddListener(onClick);
         var text = world.CreateObject("Label", o);
         text.AddComponent<RectTransform>().Stretch();
-        text.AddComponent<Label>(l => { l.Text = caption; l.FontSize = 38; l.Color = Color.White; l.Bold = true; });
+        text.AddComponent<Label>(l => { l.Text = caption; l.FontSize = 34; l.Color = Color.White; l.Bold = true; });
     }
 }

@@ -12,6 +12,8 @@ internal sealed class ShellHost
 {
     public ShellHost(SettingsStore? store = null, DateTime? now = null, GameConfig? config = null)
     {
+        // Made once per test run, so every scene test starts with the music ready.
+        Game.Content.Scenes.SoundManagerBuilder.Bank.BuildMusicAsync().Wait();
         var registry = new SceneRegistry();
         GameScenes.Register(registry);
         Host = new HeadlessHost(registry);

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Game.Shell;
+using ArtProps = Game.Content.Art.PropArt;
 
 namespace Game.Content.Scenes;
 
@@ -13,13 +14,13 @@ public static class CurtainBuilder
     public const float MoveSeconds = 0.8f;
     private const float HalfWidth = 600f;
     private const float OpenX = 540f + HalfWidth / 2f + 10f;
-    private const float ClosedX = HalfWidth / 2f - 60f;
+    private const float ClosedX = HalfWidth / 2f - 20f;
 
     public static LevelTransition Build(World world)
     {
         var root = Canvas.Create(world, "LevelTransition", SortingOrder).Owner;
-        Widgets.Picture(root, "CurtainLeft", new Vector2(HalfWidth, 1920), new Vector2(-OpenX, 0), "curtain_left");
-        Widgets.Picture(root, "CurtainRight", new Vector2(HalfWidth, 1920), new Vector2(OpenX, 0), "curtain_right");
+        Widgets.Picture(root, "CurtainLeft", new Vector2(HalfWidth, 1920), new Vector2(-OpenX, 0), "props/curtain_left");
+        Widgets.Picture(root, "CurtainRight", new Vector2(HalfWidth, 1920), new Vector2(OpenX, 0), "props/curtain_right");
 
         var anim = root.AddComponent<AnimationController>();
         anim.AddState("Opened", Pose("Opened", OpenX));
