@@ -135,4 +135,20 @@ public class TattooPictureSceneTests
         Assert.NotEmpty(why);
         Assert.False(Directory.Exists(h.DataFolder));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void Without_a_chosen_place_the_first_place_is_shown_bare(int location)
+    {
+        using var h = new PictureHost();
+        PictureHost.Finish(0, 1, 0, Vector3.One);
+        GameData.selectedLocation = location;
+        var c = h.Load().Controller;
+
+        Assert.Equal([true, false, false, false], c.Panels.Select(p => p!.ActiveSelf));
+        Assert.False(c.TattoosWoman[0]!.Enabled);
+        Assert.Equal(location, GameData.selectedLocation);
+        Assert.Null(c.SavableTattoo());
+    }
 }

@@ -40,7 +40,9 @@ public class TattooPicture : Component
     /// <summary>The shown panel's check mark, once the panel is set up.</summary>
     public AnimationController? CheckMark => animChecked;
 
-    private static int LocationIndex => GameData.selectedLocation - 1;
+    // A scene started without a chosen place (straight from the command line) shows the first place bare.
+    private static bool PlaceChosen => GameData.selectedLocation is >= 1 and <= 4;
+    private static int LocationIndex => PlaceChosen ? GameData.selectedLocation - 1 : 0;
 
     protected override void OnStart() => StartRoutine(nameof(ShowPicture));
 
@@ -73,7 +75,7 @@ public class TattooPicture : Component
                 var shown = At(bMan ? TattoosMan : TattoosWoman, k);
                 if (shown != null)
                 {
-                    var texture = k < GameData.UradjeneTetovaze.Length ? GameData.UradjeneTetovaze[k] : null;
+                    var texture = PlaceChosen && k < GameData.UradjeneTetovaze.Length ? GameData.UradjeneTetovaze[k] : null;
                     shown.Texture = texture;
                     // An empty texture widget would draw a blank square over the body.
                     shown.Enabled = texture != null;
@@ -192,7 +194,7 @@ public class TattooPicture : Component
     public Texture2D? SavableTattoo()
     {
         int L = LocationIndex;
-        if (L < 0 || L >= GameData.UradjeneTetovaze.Length) return null;
+        if (!PlaceChosen || L >= GameData.UradjeneTetovaze.Length) return null;
         return GameData.UradjeneTetovaze[L] is Texture2D { IsReadable: true, Width: > 0, Height: > 0 } t ? t : null;
     }
 
