@@ -29,9 +29,9 @@ public static class TattooPictureSceneBuilder
 
     /// <summary>Where the tattoo sits on a body picture, per location − 1: centre offset and side, in layout units.</summary>
     private static readonly (Vector2 Pos, float Size)[] WomanSpots =
-        [(new(0, 0), 150), (new(0, 0), 220), (new(0, 0), 150), (new(0, 0), 170)];
+        [(new(0, 0), 120), (new(0, 0), 220), (new(0, 0), 150), (new(0, 0), 170)];
     private static readonly (Vector2 Pos, float Size)[] ManSpots =
-        [(new(0, 0), 160), (new(0, 0), 240), (new(0, 0), 160), (new(0, 0), 190)];
+        [(new(0, 0), 130), (new(0, 0), 240), (new(0, 0), 160), (new(0, 0), 190)];
 
     public static void Build(World world)
     {
@@ -42,13 +42,14 @@ public static class TattooPictureSceneBuilder
         bg.AddComponent<Image>(i => { i.Sprite = art.GetSprite(PropArt.Background); i.RaycastTarget = false; });
         bg.SetAsFirstSibling();
 
-        Title(s.Canvas, "Title", "Beautiful work!", 84, new Vector2(960, 130), new Vector2(0, 800));
+        // Below the ad banner strip at the top of the screen.
+        Title(s.Canvas, "Title", "Beautiful work!", 84, new Vector2(960, 140), new Vector2(0, 720)).OutlineWidth = 9;
 
         var locationModels = new Sprite?[ArtCatalog.ModelCount * 4];
         for (int e = 0; e < locationModels.Length; e++)
             locationModels[e] = art.GetSprite(ArtCatalog.LocationModel(e), BodyPixels, BodyPixels);
 
-        var panels = Widgets.Rect(s.Canvas, "Panels", new Vector2(PanelSize, PanelSize), new Vector2(0, 150));
+        var panels = Widgets.Rect(s.Canvas, "Panels", new Vector2(PanelSize, PanelSize), new Vector2(0, 40));
         var tattoos = new Image?[4];
         var man = new RawImage?[4];
         var woman = new RawImage?[4];
@@ -82,13 +83,12 @@ public static class TattooPictureSceneBuilder
         }
 
         TattooPicture? controller = null;
-        var save = Button(s.Canvas, "ButtonSavePicture", new Vector2(560, 190), new Vector2(0, -470), PropArt.ButtonPrimary, () => controller!.ButtonSavePictureClicked());
+        var save = Button(s.Canvas, "ButtonSavePicture", new Vector2(560, 190), new Vector2(0, -545), PropArt.ButtonPrimary, () => controller!.ButtonSavePictureClicked());
         Title(save, "Text", "Save picture", 56, new Vector2(480, 110), new Vector2(0, 8));
 
-        var home = RoundButton(s.Canvas, "ButtonHome", new Vector2(-330, -730), PropArt.ButtonRound, PropArt.IconHome, () => controller!.ButtonHomeClicked());
-        var more = RoundButton(s.Canvas, "ButtonMoreGames", new Vector2(0, -730), PropArt.ButtonRoundAccent, PropArt.IconMoreGames, () => controller!.ButtonMoreGamesClicked());
-        var next = RoundButton(s.Canvas, "ButtonNext", new Vector2(330, -730), PropArt.ButtonRoundConfirm, PropArt.IconNext, () => controller!.ButtonNextClicked());
-        _ = home; _ = more; _ = next;
+        RoundButton(s.Canvas, "ButtonHome", "Home", -330, PropArt.ButtonRound, PropArt.IconHome, () => controller!.ButtonHomeClicked());
+        RoundButton(s.Canvas, "ButtonMoreGames", "More games", 0, PropArt.ButtonRoundAccent, PropArt.IconMoreGames, () => controller!.ButtonMoreGamesClicked());
+        RoundButton(s.Canvas, "ButtonNext", "Next", 330, PropArt.ButtonRoundConfirm, PropArt.IconNext, () => controller!.ButtonNextClicked());
 
         var moreGames = PopUpBuilder.MoreGames(s);
         s.AddMessagePopUp();
@@ -128,10 +128,19 @@ public static class TattooPictureSceneBuilder
         return img.Owner;
     }
 
-    private static SceneObject RoundButton(SceneObject parent, string name, Vector2 pos, string face, string icon, Action onClick)
+    private const float RoundButtonY = -755;
+
+    private static SceneObject RoundButton(SceneObject parent, string name, string caption, float x, string face, string icon, Action onClick)
     {
-        var b = Button(parent, name, new Vector2(200, 210), pos, face, onClick);
+        var b = Button(parent, name, new Vector2(200, 210), new Vector2(x, RoundButtonY), face, onClick);
         Sprite(b, "Icon", new Vector2(130, 130), new Vector2(0, 8), icon);
+        Widgets.Rect(parent, name + "Caption", new Vector2(300, 70), new Vector2(x, RoundButtonY - 140)).AddComponent<Label>(l =>
+        {
+            l.Text = caption;
+            l.FontSize = 42;
+            l.Bold = true;
+            l.Color = Ink;
+        });
         return b;
     }
 

@@ -187,7 +187,7 @@ public class TattooPicture : Component
         var saved = SavePicture(out var failure);
         return saved == null
             ? ("Not saved", failure)
-            : ("Picture saved", $"Your tattoo is saved as {Path.GetFileName(saved.ClientFile)} in {saved.Folder}");
+            : ("Picture saved", $"Your tattoo, on the client and on its own, is in\n{saved.Folder}");
     }
 
     /// <summary>The saved tattoo of the chosen place when its pixels can be read, else null.</summary>
