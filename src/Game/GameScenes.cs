@@ -17,6 +17,7 @@ public static class GameScenes
         registry.Add(SelectModelScene.Name, SelectModelScene.Build);
         registry.Add(SelectPlaceScene.Name, SelectPlaceScene.Build);
         registry.Add(SnapTestScene.Name, SnapTestScene.Build);
+        registry.Add(TattooPictureSceneBuilder.Name, TattooPictureSceneBuilder.Build);
 
         // Stand-ins last: they only fill names that no screen above registered.
         PlaceholderScenes.Register(registry);

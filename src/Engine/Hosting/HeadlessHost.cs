@@ -22,8 +22,7 @@ public sealed class HeadlessHost
         World.Services.Set<IDevice>(Device);
         World.Services.Set<IAdSdk>(AdSdk);
         World.Services.Set<ICloudDatabase>(new NullCloudDatabase());
-        // The SDK in the world's services, so one a test puts in keeps time as well.
-        World.FrameStarted += dt => (World.Services.Get<IAdSdk>() as TestModeAdSdk)?.Tick(dt);
+        World.FrameStarted += dt => AdSdk.Tick(dt);
     }
 
     /// <summary>The settings store (in memory unless a test replaces it through <see cref="UseSettings"/>).</summary>

@@ -10,7 +10,7 @@ namespace Game.Ads;
 /// <summary>
 /// Draws the test-mode SDK's ads as widgets on a canvas above everything, kept across scenes: the
 /// interstitial with its close button, the rewarded video's countdown with a close button, and the
-/// banner strip at the top. The host advances the SDK's clock; the overlay only shows its state.
+/// banner strip at the top. The host advances the SDK each frame.
 /// </summary>
 public class AdOverlay : Component
 {
