@@ -13,7 +13,7 @@ public class AdClockTests
     [InlineData(5.2f, false)]
     public void A_rewarded_video_lasts_its_five_seconds_in_the_game(float seconds, bool stillShowing)
     {
-        var run = new GameRun();
+        using var run = new GameRun();
         run.Host.Load(HomeSceneBuilder.Name);
         run.Host.StepSeconds(2f);
         Assert.True(run.Host.AdSdk.IsRewardedVideoAvailable());

@@ -4,15 +4,17 @@ using Engine.Hosting;
 using Engine.Services;
 using Engine.UI;
 using Game.Ads;
+using Game.Salon.Picture;
 using Game.Shell;
 
 namespace Game.Tests.EndToEnd;
 
 /// <summary>
 /// The whole game in the headless host as a fresh install meets it: every scene registered, an empty
-/// memory store, a fixed clock, the host's test-mode ad SDK. Keeps every error line, however long the run.
+/// memory store, a fixed clock, the host's test-mode ad SDK, saved pictures in a folder of its own
+/// (removed on dispose). Keeps every error line, however long the run.
 /// </summary>
-internal sealed class GameRun
+internal sealed class GameRun : IDisposable
 {
     public static readonly DateTime Today = new(2026, 5, 14, 10, 30, 0);
 
@@ -28,6 +30,8 @@ internal sealed class GameRun
         Host.Device.FixedNow = Today;
         Host.Device.Culture = CultureInfo.InvariantCulture;
         World.Services.Set(new GameConfig { StoreBaseUrl = "https://store.test", RateUrl = "https://rate.test/page" });
+        PictureFolder = Path.Combine(Path.GetTempPath(), "e2e-pictures-" + Guid.NewGuid().ToString("N"));
+        World.Services.Set(new PictureFolders(PictureFolder, _ => null, home: PictureFolder));
         Log.AddSink(e => { if (e.Level == LogLevel.Error) lock (_errors) _errors.Add(e); });
     }
 
@@ -36,6 +40,7 @@ internal sealed class GameRun
     public World World => Host.World;
     public Log Log => Host.Log;
     public string Scene => Host.SceneName;
+    public string PictureFolder { get; }
 
     /// <summary>Every error line since the run began (the log itself keeps only the recent ones).</summary>
     public IReadOnlyList<LogEntry> Errors { get { lock (_errors) return _errors.ToArray(); } }
@@ -51,4 +56,10 @@ internal sealed class GameRun
     public string ErrorText() => string.Join("\n", Errors.Select(e => $"{e.Time:0.00}s {e.Message}"));
 
     public void AssertNoErrors() => Assert.True(Errors.Count == 0, "errors logged:\n" + ErrorText());
+
+    public void Dispose()
+    {
+        try { if (Directory.Exists(PictureFolder)) Directory.Delete(PictureFolder, recursive: true); }
+        catch (IOException) { }
+    }
 }

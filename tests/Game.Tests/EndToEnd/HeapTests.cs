@@ -14,7 +14,7 @@ public class HeapTests(ITestOutputHelper output)
     [Fact]
     public void The_managed_heap_does_not_grow_across_two_hundred_scene_loads()
     {
-        var run = new GameRun(seed: 7, frameTime: 1f / 30f);
+        using var run = new GameRun(seed: 7, frameTime: 1f / 30f);
         string[] scenes = run.Registry.Names.Order(StringComparer.Ordinal).ToArray();
         int n = 0;
         void LoadNext()

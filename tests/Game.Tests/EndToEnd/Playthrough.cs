@@ -12,13 +12,15 @@ namespace Game.Tests.EndToEnd;
 /// Each step waits as a player would: for the scene, for the curtain to open, for the widget to show.
 /// A full-screen ad on the way is closed with its close button.
 /// </summary>
-internal sealed class Playthrough
+internal sealed class Playthrough : IDisposable
 {
     public const float SceneTimeout = 8f;
 
     public Playthrough(int seed = 1234) => Run = new GameRun(seed);
 
     public GameRun Run { get; }
+
+    public void Dispose() => Run.Dispose();
     public Engine.Hosting.HeadlessHost Host => Run.Host;
     public World World => Run.World;
     public string Scene => Run.Scene;

@@ -9,7 +9,7 @@ public class PlaythroughTests
     [Fact]
     public void From_the_splash_to_four_places_and_home_with_real_input()
     {
-        var p = new Playthrough();
+        using var p = new Playthrough();
         p.Start();
         p.CollectDailyReward();
         p.Play();

@@ -23,7 +23,6 @@ internal sealed class Soak
     private readonly int _seed;
     private readonly Random _rng;
     private readonly float _frameTime;
-    private readonly float _sessionSeconds;
     private readonly Queue<string> _recent = new();
     private readonly List<SceneObject> _hits = new();
     private GameRun _run = null!;
@@ -31,12 +30,11 @@ internal sealed class Soak
     private float _blockedFor;
     private int _session;
 
-    public Soak(int seed, float frameTime = 1f / 30f, float sessionSeconds = 90f)
+    public Soak(int seed, float frameTime = 1f / 30f)
     {
         _seed = seed;
         _rng = new Random(seed);
         _frameTime = frameTime;
-        _sessionSeconds = sessionSeconds;
     }
 
     /// <summary>Scenes entered, by name, with the number of frames spent in each.</summary>
@@ -51,6 +49,9 @@ internal sealed class Soak
     public float LongestBlock { get; private set; }
     public int Quits { get; private set; }
 
+    /// <summary>Frames during which a full-screen ad covered the game.</summary>
+    public int AdFrames { get; private set; }
+
     /// <summary>Plays for <paramref name="gameSeconds"/> of game time; the first breach fails the test.</summary>
     public void Play(double gameSeconds)
     {
@@ -62,28 +63,35 @@ internal sealed class Soak
             // Every other session starts as a player does; the others go through the scenes one by one.
             string first = _session % 2 == 0 ? SplashSceneBuilder.Name : starts[(_session / 2) % starts.Length];
             _session++;
-            _blockedFor = 0;
-            Note($"session {_session}: start on '{first}'");
-            _run.Host.Load(first);
-            double end = Math.Min(gameSeconds, _elapsed + _sessionSeconds);
-            string last = first;
-            while (_elapsed < end && !_run.World.QuitRequested)
-            {
-                Move();
-                if (_run.Scene != last)
-                {
-                    last = _run.Scene;
-                    Reached.Add(last);
-                }
-            }
-            if (_run.World.QuitRequested)
-            {
-                Quits++;
-                Note("the game quit");
-            }
-            _run.Host.Quit();
-            Step();
+            // One to five minutes: long enough for the paced interstitials to come up.
+            double length = 60 + _rng.NextDouble() * 240;
+            try { PlaySession(first, Math.Min(gameSeconds, _elapsed + length)); }
+            finally { _run.Dispose(); }
         }
+    }
+
+    private void PlaySession(string first, double end)
+    {
+        _blockedFor = 0;
+        Note($"session {_session}: start on '{first}'");
+        _run.Host.Load(first);
+        string last = first;
+        while (_elapsed < end && !_run.World.QuitRequested)
+        {
+            Move();
+            if (_run.Scene != last)
+            {
+                last = _run.Scene;
+                Reached.Add(last);
+            }
+        }
+        if (_run.World.QuitRequested)
+        {
+            Quits++;
+            Note("the game quit");
+        }
+        _run.Host.Quit();
+        Step();
     }
 
     // ---- the moves ----
@@ -186,6 +194,7 @@ internal sealed class Soak
         if (!_run.Registry.Contains(scene)) Fail($"the scene '{scene}' is not a registered one");
         if (_run.Errors.Count > 0) Fail("errors were logged:\n" + _run.ErrorText());
 
+        if (_run.AdShowing) AdFrames++;
         if (_run.InputBlocked && !_run.AdShowing) _blockedFor += _frameTime;
         else _blockedFor = 0;
         LongestBlock = Math.Max(LongestBlock, _blockedFor);

@@ -29,7 +29,7 @@ public class SoakTests(ITestOutputHelper output)
     {
         var soak = new Soak(seed);
         soak.Play(seconds);
-        output.WriteLine($"seed {seed}: {soak.Sessions} sessions, {soak.Quits} quits, longest block {soak.LongestBlock:0.0} s");
+        output.WriteLine($"seed {seed}: {soak.Sessions} sessions, {soak.Quits} quits, longest block {soak.LongestBlock:0.0} s, ads up {soak.AdFrames / 30.0:0} s");
         foreach (var (scene, frames) in soak.FramesIn.OrderBy(p => p.Key, StringComparer.Ordinal))
             output.WriteLine($"  {scene,-16} {frames / 30.0,8:0.0} s{(soak.Reached.Contains(scene) ? "" : "  (only as a start)")}");
         Assert.Contains(SplashSceneBuilder.Name, soak.FramesIn.Keys);
