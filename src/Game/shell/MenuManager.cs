@@ -25,6 +25,13 @@ public class MenuManager : Component
     public SceneObject? ratePopUp;
     public DailyRewards? dailyaReward;
 
+    protected override void OnCreate()
+    {
+        // Pop-ups lie over the screen's own widgets, and the input blocker over everything.
+        Owner.Find("PopUps")?.SetAsLastSibling();
+        Owner.Find("BlockAll")?.SetAsLastSibling();
+    }
+
     protected override void OnStart()
     {
         activeMenu = "";

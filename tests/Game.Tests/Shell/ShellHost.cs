@@ -34,6 +34,14 @@ internal sealed class ShellHost
     public Log Log => Host.Log;
     public string Scene => Host.SceneName;
 
+    /// <summary>Stores a visit of today, so the first home screen shows neither reward nor prompt.</summary>
+    public ShellHost VisitedToday()
+    {
+        Store.SetString(SettingsKeys.VremeIzlaska, Device.Now.ToString("G", Device.Culture));
+        Store.SetInt(SettingsKeys.LevelReward, 1);
+        return this;
+    }
+
     public ShellHost Load(string scene)
     {
         Host.Load(scene);

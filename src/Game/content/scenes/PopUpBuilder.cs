@@ -88,6 +88,7 @@ public static class PopUpBuilder
     {
         var popUp = Widgets.Stretched(s.PopUps, "DailyReward");
         popUp.Rect!.AnchoredPosition = new Vector2(0, 1970);
+        Widgets.Stretched(popUp, "Dim").AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.1f, 0.35f));
         var body = Widgets.Picture(popUp, "Body", new Vector2(960, 1180), Vector2.Zero, "popup_frame").Owner;
         Widgets.Text(body, "TextHeader", "Daily Reward", 66, new Vector2(760, 130), new Vector2(0, 490), Widgets.Cream);
         var coins = Widgets.Rect(body, "Coins", new Vector2(400, 110), new Vector2(0, 350));
