@@ -11,9 +11,11 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         ShellStatics.RegisterResets();
+        Salon.SalonStatics.RegisterResets();
         registry.Add(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
         registry.Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
         registry.Add(HomeSceneBuilder.Name, HomeSceneBuilder.Build);
+        registry.Add(TattooSalonSceneBuilder.Name, TattooSalonSceneBuilder.Build);
 
         // Stand-ins last: they only fill names that no screen above registered.
         PlaceholderScenes.Register(registry);
