@@ -156,6 +156,23 @@ internal sealed class SalonHost
         Assert.Equal(6, Gameplay.Phase);
     }
 
+    /// <summary>Presses a tool of the instrument bar and drags it onto the tattoo, wiggling there; returns with the pointer up.</summary>
+    public void UseTool(string button, int rubFrames = 0, bool release = true)
+    {
+        var tool = Obj($"Canvas/Menus/BottomButtonsHolder/{button}/Tool");
+        var start = Screen(tool);
+        var target = Screen(Gameplay.stencil!.Owner);
+        Host.Press(start);
+        Step();
+        foreach (var p in Line(start, target, 14)) { Host.MoveTo(p); Step(); }
+        for (int i = 0; i < rubFrames; i++)
+        {
+            Host.MoveTo(target + new Vector2(MathF.Sin(i * 0.5f) * 25, MathF.Cos(i * 0.4f) * 15));
+            Step();
+        }
+        if (release) { Host.Release(); Step(); }
+    }
+
     /// <summary>
     /// Drags the machine so that its needle sweeps the stencil's bounding box row by row (spacing in world units),
     /// starting the grip on the machine's body; returns after the release.
