@@ -97,13 +97,14 @@ internal sealed class SalonHost
     {
         var button = Obj($"Canvas/Menus/TattooButtonsHolder/Scroll/Content/Design{d}");
         var view = Obj("Canvas/Menus/TattooButtonsHolder/Scroll");
-        var arrow = Obj("Canvas/Menus/TattooButtonsHolder/ArrowRight");
         Vector3[] c = new Vector3[4];
+        view.Rect!.GetWorldCorners(c);
+        bool toRight = button.Rect!.WorldCenter.X > c[2].X - 0.5f;
+        var arrow = Obj("Canvas/Menus/TattooButtonsHolder/" + (toRight ? "ArrowRight" : "ArrowLeft"));
         bool InView()
         {
-            view.Rect!.GetWorldCorners(c);
             var x = button.Rect!.WorldCenter.X;
-            return x > c[0].X + 0.6f && x < c[2].X - 0.6f;
+            return x > c[0].X + 0.5f && x < c[2].X - 0.5f;
         }
         if (!InView())
         {
