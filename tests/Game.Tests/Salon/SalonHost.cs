@@ -158,9 +158,11 @@ internal sealed class SalonHost
     }
 
     /// <summary>Presses a tool of the instrument bar and drags it onto the tattoo, wiggling there; returns with the pointer up.</summary>
-    public void UseTool(string button, int rubFrames = 0, bool release = true)
+    public void UseTool(string button, int rubFrames = 0, bool release = true) =>
+        UseTool(Obj($"Canvas/Menus/BottomButtonsHolder/{button}/Tool"), rubFrames, release);
+
+    public void UseTool(SceneObject tool, int rubFrames = 0, bool release = true)
     {
-        var tool = Obj($"Canvas/Menus/BottomButtonsHolder/{button}/Tool");
         var start = Screen(tool);
         var target = Screen(Gameplay.stencil!.Owner);
         Host.Press(start);
@@ -178,10 +180,10 @@ internal sealed class SalonHost
     /// Drags the machine so that its needle sweeps the stencil's bounding box row by row (spacing in world units),
     /// starting the grip on the machine's body; returns after the release.
     /// </summary>
-    public void SweepMachine(float spacing = 0.18f, float margin = 0.15f, Func<bool>? stop = null)
+    public void SweepMachine(float spacing = 0.18f, float margin = 0.15f, Func<bool>? stop = null, RectTransform? area = null)
     {
         var grip = Machine.Owner.Position + new Vector3(0, 1.6f, 0);
-        var stencil = Gameplay.stencil!.RectTransform;
+        var stencil = area ?? Gameplay.stencil!.RectTransform;
         var c = stencil.GetWorldCorners();
         float minX = c.Min(v => v.X) - margin, maxX = c.Max(v => v.X) + margin;
         float minY = c.Min(v => v.Y) - margin, maxY = c.Max(v => v.Y) + margin;
