@@ -11,9 +11,10 @@ namespace Game.Tests.Salon;
 /// <summary>The real "TattooSalon" scene on the headless host, with helpers that press and drag as a player would.</summary>
 internal sealed class SalonHost
 {
-    public SalonHost(int model = 1, int location = 2, string? unlockedDesigns = null, string? unlockedInks = null)
+    public SalonHost(int model = 1, int location = 2, string? unlockedDesigns = null, string? unlockedInks = null,
+        Engine.Storage.SettingsStore? store = null)
     {
-        Shell = new ShellHost().VisitedToday();
+        Shell = new ShellHost(store).VisitedToday();
         var registry = World.Scenes.Registry;
         foreach (var name in new[] { "TattooPicture", "Select Place" })
             if (!registry.Contains(name)) registry.Add(name, w => Game.Content.Scenes.SceneKit.Create(w));
