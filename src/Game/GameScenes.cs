@@ -11,6 +11,7 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         ShellStatics.RegisterResets();
+        Salon.SalonStatics.RegisterResets();
         registry.Add(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
         registry.Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
         registry.Add(HomeSceneBuilder.Name, HomeSceneBuilder.Build);
@@ -18,6 +19,7 @@ public static class GameScenes
         registry.Add(SelectPlaceScene.Name, SelectPlaceScene.Build);
         registry.Add(SnapTestScene.Name, SnapTestScene.Build);
         registry.Add(TattooPictureSceneBuilder.Name, TattooPictureSceneBuilder.Build);
+        registry.Add(TattooSalonSceneBuilder.Name, TattooSalonSceneBuilder.Build);
 
         // Stand-ins last: they only fill names that no screen above registered.
         PlaceholderScenes.Register(registry);
