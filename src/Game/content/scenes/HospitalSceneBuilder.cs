@@ -1,0 +1,353 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Graphics;
+using Engine.Space;
+using Engine.UI;
+using Game.Content.Art;
+using Game.Exam;
+using Game.Shell;
+
+namespace Game.Content.Scenes;
+
+/// <summary>
+/// Builds "Hospital": the room, the four client figures (the controller keeps the chosen one), the
+/// instrument bar with its five instruments in two stages, the medical record card, the heart monitor,
+/// the swab's progress bar, the tutorial hand with its holders, Home, More games, Next and the pop-up.
+/// </summary>
+public static class HospitalSceneBuilder
+{
+    public const string Name = HospitalScene.SceneName;
+
+    private static readonly Color Clear = new(1, 1, 1, 0);
+    private static readonly Color Ink = new(0.17f, 0.13f, 0.25f, 1f);
+
+    /// <summary>One instrument's set-up: its button, its figure and the spots it must reach.</summary>
+    private sealed record Kind(
+        int Exam, string Button, string Item, string Icon, float ButtonX,
+        Vector2 TestPoint, Vector2 WomanSpot, Vector2 ManSpot, float SnapScale = 1f, bool Cotton = false, bool Injection = false);
+
+    // Spots on the figure pictures: mouth, heart, upper arm, inner elbow. Both women share one body, as do both men.
+    private static readonly Vector2 WomanMouth = HospitalLayout.OnFigure(200, 174), ManMouth = HospitalLayout.OnFigure(200, 172);
+    private static readonly Vector2 WomanHeart = HospitalLayout.OnFigure(222, 300), ManHeart = HospitalLayout.OnFigure(228, 318);
+    private static readonly Vector2 WomanArm = HospitalLayout.OnFigure(108, 345), ManArm = HospitalLayout.OnFigure(91, 352);
+    private static readonly Vector2 WomanElbow = HospitalLayout.OnFigure(108, 440), ManElbow = HospitalLayout.OnFigure(91, 440);
+
+    private const float ThermometerTilt = 40f, SwabTilt = 35f, SyringeTilt = 50f;
+    private static Vector2 Tip(float length, float tiltDegrees)
+    {
+        float r = tiltDegrees * MathF.PI / 180f;
+        return new Vector2(-MathF.Sin(r) * length, MathF.Cos(r) * length);
+    }
+
+    private static readonly Kind[] Kinds =
+    [
+        new(1, "ButtonBloodPressure", Instrument.BloodPressureName, "icon_cuff", -340, new Vector2(0, 105), WomanArm, ManArm, SnapScale: 1.1f),
+        new(2, "ButtonStethoscope", Instrument.StethoscopeName, "icon_stethoscope", 0, new Vector2(-80, 110), WomanHeart, ManHeart),
+        new(3, "ButtonThermometer", Instrument.ThermometerName, "icon_thermometer", 340, Tip(175, ThermometerTilt), WomanMouth, ManMouth),
+        new(4, "ButtonCotton", "Cotton", "icon_cotton", -180, Tip(140, SwabTilt), WomanElbow, ManElbow, Cotton: true),
+        new(5, "ButtonInjection", Instrument.InjectionName, "icon_syringe", 180, Tip(172, SyringeTilt), WomanElbow, ManElbow, Injection: true),
+    ];
+
+    /// <summary>Adds "Hospital" to the registry and the reset of the instruments' shared lock.</summary>
+    public static void Register(SceneRegistry registry)
+    {
+        World.RegisterStaticReset(Instrument.ResetStatics);
+        registry.Add(Name, Build);
+    }
+
+    public static void Build(World world)
+    {
+        var (camera, canvas, popUps, menuManager) = Scaffold(world);
+        // The canvas sits at depth 0; with the camera 10 in front, "depth 10" pointer points land on it.
+        camera.LocalPosition = new Vector3(0, 0, -10);
+
+        Pic(canvas, "Room", "room", new Vector2(1080, 1920), Vector2.Zero).RaycastTarget = false;
+
+        var characters = Stretched(canvas, "Characters");
+        var figures = new SceneObject[ArtCatalog.ModelCount];
+        for (int m = 0; m < figures.Length; m++)
+        {
+            var fig = Rect(characters, "Character" + m, HospitalLayout.FigureSize, HospitalLayout.FigurePosition);
+            fig.AddComponent<Image>(i => { i.Sprite = HospitalArt.Library(ArtCatalog.Figure(m), HospitalLayout.FigureSize); i.Color = i.Sprite == null ? ArtPalette.SkinColor(m) : Color.White; i.RaycastTarget = false; });
+            var mouth = Rect(fig, "MouthOpen", HospitalLayout.FigureSize, Vector2.Zero);
+            mouth.AddComponent<Image>(i => { i.Sprite = HospitalArt.Library(ArtCatalog.MouthOpen(m), HospitalLayout.FigureSize); i.Color = i.Sprite == null ? Clear : Color.White; i.RaycastTarget = false; });
+            fig.SetActive(false);
+            figures[m] = fig;
+        }
+        var targets = Stretched(canvas, "Targets");
+
+        var holderUnder = Stretched(canvas, "TutorialHolderUnder");
+
+        var menus = Stretched(canvas, "Menus");
+        var bar = Rect(menus, "BottomButtonsHolder", new Vector2(1080, HospitalLayout.BarHeight), new Vector2(0, HospitalLayout.BarHiddenY));
+        bar.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("bar", new Vector2(1080, HospitalLayout.BarHeight)); i.RaycastTarget = false; });
+        var barAnim = bar.AddComponent<AnimationController>(HospitalClips.Bar);
+
+        var activeHolder = Stretched(canvas, "ActiveItemHolder");
+
+        var progress = BuildProgressBar(canvas);
+        var monitor = BuildHeartMonitor(canvas);
+        var (record, checks) = BuildRecord(canvas);
+
+        var holderOver = Stretched(canvas, "TutorialHolderOver");
+        var hand = Rect(holderOver, "TutorialAnim", new Vector2(10, 10), new Vector2(0, -400));
+        var handPic = Rect(hand, "Hand", new Vector2(170, 170), Vector2.Zero);
+        handPic.Rect!.Pivot = new Vector2(0.3f, 0.95f);
+        handPic.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("hand", new Vector2(170, 170)); i.RaycastTarget = false; });
+        hand.AddComponent<AnimationController>(HospitalClips.Hand);
+
+        var buttons = new SceneObject[Kinds.Length];
+        foreach (var k in Kinds)
+            buttons[k.Exam - 1] = BuildInstrument(bar, k, targets, activeHolder, progress, monitor);
+
+        var home = RoundButton(canvas, "ButtonHome", "home", new Vector2(-430, 845));
+        var more = RoundButton(canvas, "ButtonMoreGames", "more", new Vector2(430, 845));
+        var next = Rect(canvas, "ButtonNext", new Vector2(380, 170), new Vector2(0, -470));
+        next.AddComponent<Image>(i => i.Sprite = HospitalArt.Prop("next", new Vector2(380, 170)));
+        var nextButton = next.AddComponent<Button>();
+        next.AddComponent<AnimationController>(HospitalClips.Pulse);
+        next.AddComponent<ParticleEmitter>(p => { p.PlayOnEnable = true; p.BurstCount = 40; });
+
+        var popUp = BuildMoreGames(world, popUps, menuManager);
+
+        var hospital = camera.AddComponent<HospitalScene>(h =>
+        {
+            h.ButtonExam1 = buttons[0];
+            h.ButtonExam2 = buttons[1];
+            h.ButtonExam3 = buttons[2];
+            h.ButtonExam4 = buttons[3];
+            h.ButtonExam5 = buttons[4];
+            h.ButtonNext = next;
+            h.ButtonsHolderAnim = barAnim;
+            h.MedicalRecord = record;
+            h.ExamCheck = checks;
+            h.Characters = figures;
+            h.PupUpMoreGames = popUp;
+            h.menuManager = menuManager;
+        });
+        popUp.AddComponent<MoreGamesTimeKeeper>(t => t.hospital = hospital);
+        home.AddListener(hospital.ButtonHomeClicked);
+        more.AddListener(hospital.ButtonMoreGamesClicked);
+        nextButton.AddListener(hospital.ButtonNextClicked);
+        FinishScaffold(world, canvas);
+    }
+
+    private static SceneObject BuildInstrument(SceneObject bar, Kind k, SceneObject targets, SceneObject activeHolder, ProgressBar progress, AnimationController monitor)
+    {
+        var button = Rect(bar, k.Button, HospitalLayout.ButtonSize, new Vector2(k.ButtonX, 10));
+        button.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("slot", HospitalLayout.ButtonSize); i.RaycastTarget = false; });
+
+        // First child: the "done" badge that the end of the exam switches on.
+        var done = Rect(button, "Done", new Vector2(96, 96), new Vector2(95, 95));
+        done.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("check", new Vector2(96, 96)); i.RaycastTarget = false; });
+        done.AddComponent<AnimationController>(a => HospitalClips.Pop(a));
+        done.SetActive(false);
+
+        var iconObj = Rect(button, "Icon", HospitalLayout.IconSize, Vector2.Zero);
+        var icon = iconObj.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop(k.Icon, HospitalLayout.IconSize); i.RaycastTarget = false; });
+        // The icon's first child: the soaked mark of the swab (the other icons carry an unused one).
+        var soaked = Rect(iconObj, "Soaked", new Vector2(70, 84), new Vector2(-72, 72));
+        soaked.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("drop", new Vector2(70, 84)); i.RaycastTarget = false; i.Enabled = false; });
+
+        var inst = Rect(button, k.Item + "Instrument", new Vector2(250, 250), Vector2.Zero);
+        inst.AddComponent<Image>(i => i.Color = Clear);
+        var item = Rect(inst, k.Item, new Vector2(10, 10), Vector2.Zero);
+        var testPoint = Rect(inst, "TestPoint", new Vector2(8, 8), k.TestPoint);
+        var woman = Rect(targets, k.Item + "Target", new Vector2(8, 8), k.WomanSpot);
+        var man = Rect(targets, k.Item + "TargetMan", new Vector2(8, 8), k.ManSpot);
+
+        SceneObject? fingerPress = null;
+        AnimationController anim;
+        switch (k.Exam)
+        {
+            case 1:
+                Pic(item, "Cuff", "cuff", new Vector2(320, 360), new Vector2(-30, -20));
+                Pic(item, "Band", "cuff_band", new Vector2(200, 120), k.TestPoint);
+                var gauge = Pic(item, "Gauge", "gauge", new Vector2(140, 140), new Vector2(-140, -40)).Owner;
+                var needle = Rect(gauge, "Needle", new Vector2(14, 56), Vector2.Zero);
+                needle.Rect!.Pivot = new Vector2(0.5f, 0.1f);
+                needle.AddComponent<Image>(i => { i.Color = new Color(0.85f, 0.2f, 0.25f, 1); i.CornerRadius = 6; i.RaycastTarget = false; });
+                needle.LocalRotation = 0;
+                var ok = Pic(gauge, "Ok", "gauge_ok", new Vector2(140, 140), Vector2.Zero).Owner;
+                ok.SetActive(false);
+                Pic(item, "Bulb", "bulb", new Vector2(96, 128), new Vector2(-40, -150));
+                fingerPress = Rect(item, "FingerPress", new Vector2(8, 8), new Vector2(-40, -160));
+                anim = item.AddComponent<AnimationController>(HospitalClips.BloodPressure);
+                break;
+            case 2:
+                Pic(item, "Body", "stethoscope", new Vector2(270, 350), Vector2.Zero);
+                var heart = Pic(item, "Heart", "heart", new Vector2(90, 80), k.TestPoint + new Vector2(0, 110)).Owner;
+                heart.SetActive(false);
+                anim = item.AddComponent<AnimationController>(HospitalClips.Stethoscope);
+                break;
+            case 3:
+            {
+                // First child: the digital display, whose first child is its text.
+                var lcd = Pic(item, "ThermometerIndicator", "lcd", new Vector2(210, 112), new Vector2(150, -70)).Owner;
+                var text = Rect(lcd, "Text", new Vector2(180, 80), new Vector2(0, -4));
+                text.AddComponent<Label>(l => { l.Text = "--.-"; l.FontSize = 56; l.Bold = true; l.Color = new Color(0.35f, 0.4f, 0.45f, 1f); });
+                lcd.SetActive(false);
+                var body = Pic(item, "Body", "thermometer", new Vector2(72, 370), Vector2.Zero).Owner;
+                body.LocalRotation = ThermometerTilt;
+                anim = item.AddComponent<AnimationController>(HospitalClips.Thermometer);
+                break;
+            }
+            case 4:
+            {
+                var swab = Pic(item, "Swab", "swab", new Vector2(64, 310), Vector2.Zero).Owner;
+                swab.LocalRotation = SwabTilt;
+                Pic(swab, "Tip", "swab_tip", new Vector2(62, 76), new Vector2(0, 128));
+                var bottle = Pic(item, "Bottle", "bottle", new Vector2(130, 180), new Vector2(230, 260)).Owner;
+                bottle.Rect!.Pivot = new Vector2(0.5f, 0.35f);
+                bottle.SetActive(false);
+                Pic(item, "Drop", "drop", new Vector2(34, 42), Vector2.Zero).Owner.SetActive(false);
+                Pic(item, "Shine", "shine", new Vector2(150, 150), k.TestPoint).Owner.SetActive(false);
+                anim = item.AddComponent<AnimationController>(a => HospitalClips.Cotton(a, k.TestPoint));
+                break;
+            }
+            default:
+            {
+                var syringe = Rect(item, "Syringe", new Vector2(10, 10), Vector2.Zero);
+                syringe.LocalRotation = SyringeTilt;
+                var liquid = Rect(syringe, "Liquid", new Vector2(40, 170), new Vector2(0, 10));
+                liquid.AddComponent<Image>(i => { i.Color = new Color(0.55f, 0.85f, 0.95f, 0.9f); i.FillMethod = FillMethod.Vertical; i.FillFromEnd = true; i.RaycastTarget = false; });
+                Pic(syringe, "Plunger", "plunger", new Vector2(70, 230), new Vector2(0, HospitalClips.PlungerOut));
+                Pic(syringe, "Barrel", "syringe", new Vector2(84, 350), Vector2.Zero);
+                float r = SyringeTilt * MathF.PI / 180f;
+                anim = item.AddComponent<AnimationController>(a => HospitalClips.Injection(a, new Vector2(-MathF.Sin(r), MathF.Cos(r))));
+                break;
+            }
+        }
+        item.AddComponent<AnimationEvents>();
+
+        inst.AddComponent<Instrument>(i =>
+        {
+            i.icon = icon;
+            i.dragItem = item;
+            i.anim = anim;
+            i.CardiographAnim = k.Exam == 2 ? monitor : null;
+            i.bCotton = k.Cotton;
+            i.bInjection = k.Injection;
+            i.ActiveItemHolder = activeHolder;
+            i.FingerPressPosition = fingerPress;
+            i.TargetPoint = woman;
+            i.TargetPointMan = man;
+            i.TestPoint = testPoint;
+            i.snapScale = k.SnapScale;
+            i.progressBar = k.Cotton ? progress : null;
+        });
+        return button;
+    }
+
+    private static ProgressBar BuildProgressBar(SceneObject canvas)
+    {
+        var holder = Rect(canvas, "CottonProgress", new Vector2(90, 440), HospitalLayout.ProgressPosition);
+        var bottom = holder.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("progress_back", new Vector2(90, 440)); i.RaycastTarget = false; });
+        var top = Rect(holder, "BarTop", new Vector2(56, 23), new Vector2(0, -196));
+        top.Rect!.Pivot = new Vector2(0.5f, 0f);
+        var topImage = top.AddComponent<Image>(i => { i.Color = new Color(0.24f, 0.84f, 0.55f, 1f); i.CornerRadius = 24; i.RaycastTarget = false; });
+        Pic(holder, "CottonMark", "icon_cotton", new Vector2(110, 110), new Vector2(0, 285));
+        return holder.AddComponent<ProgressBar>(p => { p.BarBottom = bottom; p.BarTop = topImage; });
+    }
+
+    private static AnimationController BuildHeartMonitor(SceneObject canvas)
+    {
+        var size = HospitalLayout.MonitorSize;
+        var monitor = Pic(canvas, "HeartMonitor", "monitor", size, HospitalLayout.MonitorPosition).Owner;
+        var trace = Pic(monitor, "Trace", "ecg", new Vector2(290, 120), new Vector2(0, -10));
+        trace.FillMethod = FillMethod.Horizontal;
+        trace.FillAmount = 0;
+        Pic(monitor, "Heart", "heart", new Vector2(56, 50), new Vector2(118, 78));
+        var anim = monitor.AddComponent<AnimationController>(HospitalClips.Cardiograph);
+        monitor.AddComponent<AnimationEvents>();
+        monitor.SetActive(false);
+        return anim;
+    }
+
+    // Centres of the record card's three boxes.
+    private static readonly float[] RowY = [67, -53, -165];
+
+    private static (AnimationController record, SceneObject[] checks) BuildRecord(SceneObject canvas)
+    {
+        var card = Pic(canvas, "MedicalRecord", "record", HospitalLayout.RecordSize, HospitalLayout.RecordHidden).Owner;
+        string[] rows = ["icon_cuff", "heart", "icon_thermometer"];
+        var checks = new SceneObject[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = RowY[i];
+            Pic(card, "Row" + (i + 1), rows[i], new Vector2(100, 100), new Vector2(-70, y));
+            var check = Pic(card, "Check" + (i + 1), "tick", new Vector2(96, 96), new Vector2(86, y + 6)).Owner;
+            check.AddComponent<AnimationController>(a => HospitalClips.Pop(a));
+            check.SetActive(false);
+            checks[i] = check;
+        }
+        return (card.AddComponent<AnimationController>(HospitalClips.Record), checks);
+    }
+
+    private static SceneObject BuildMoreGames(World world, SceneObject popUps, MenuManager menuManager)
+    {
+        var popUp = Stretched(popUps, "PopUpMoreGames");
+        popUp.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.6f));
+        var panel = Pic(popUp, "Panel", "record", new Vector2(800, 900), Vector2.Zero).Owner;
+        var title = Rect(panel, "Title", new Vector2(700, 120), new Vector2(0, 300));
+        title.AddComponent<Label>(l => { l.Text = "More games"; l.FontSize = 70; l.Bold = true; l.Color = Ink; });
+        var close = RoundButton(panel, "ButtonClose", "close", new Vector2(330, 390));
+        close.AddListener(() => menuManager.ClosePopUpMenu(popUp));
+        popUp.SetActive(false);
+        return popUp;
+    }
+
+    // ---- scaffolding (until the shared scene kit is in) ----
+
+    private static (SceneObject camera, SceneObject canvas, SceneObject popUps, MenuManager menuManager) Scaffold(World world)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>(c => c.BackgroundColor = new Color(0.83f, 0.93f, 0.96f, 1f));
+        var canvas = Canvas.Create(world, "Canvas").Owner;
+        var manager = canvas.AddComponent<MenuManager>();
+        var popUps = Stretched(canvas, "PopUps");
+        world.CreateObject("EventSystem").AddComponent<EventSystem>();
+        return (cam, canvas, popUps, manager);
+    }
+
+    private static void FinishScaffold(World world, SceneObject canvas)
+    {
+        canvas.Find("PopUps")!.SetAsLastSibling();
+        var block = Stretched(canvas, "BlockAll");
+        block.AddComponent<Image>(i => i.Color = Clear);
+        block.AddComponent<InputBlockGroup>(g => g.BlocksRaycasts = false);
+        block.AddComponent<BlockClicks>();
+    }
+
+    // ---- widgets ----
+
+    private static SceneObject Rect(SceneObject parent, string name, Vector2 size, Vector2 pos)
+    {
+        var o = parent.World.CreateObject(name, parent);
+        o.AddComponent<RectTransform>(r => { r.SizeDelta = size; r.AnchoredPosition = pos; });
+        return o;
+    }
+
+    private static SceneObject Stretched(SceneObject parent, string name)
+    {
+        var o = parent.World.CreateObject(name, parent);
+        o.AddComponent<RectTransform>().Stretch();
+        return o;
+    }
+
+    private static Image Pic(SceneObject parent, string name, string prop, Vector2 size, Vector2 pos)
+    {
+        var o = Rect(parent, name, size, pos);
+        return o.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop(prop, size); i.RaycastTarget = false; });
+    }
+
+    private static Button RoundButton(SceneObject parent, string name, string glyph, Vector2 pos)
+    {
+        var size = new Vector2(150, 150);
+        var o = Rect(parent, name, size, pos);
+        o.AddComponent<Image>(i => i.Sprite = HospitalArt.Prop("round_" + glyph, size));
+        return o.AddComponent<Button>();
+    }
+}
