@@ -100,6 +100,10 @@ public static class HospitalSceneBuilder
         var buttons = new SceneObject[Kinds.Length];
         foreach (var k in Kinds)
             buttons[k.Exam - 1] = BuildInstrument(bar, k, targets, activeHolder, progress, monitor);
+        // The second stage's instruments wake up when their buttons are first shown, so their first frame
+        // (start position, look-ups) happens then and is not cut short by the first frame's hiding.
+        buttons[3].SetActive(false);
+        buttons[4].SetActive(false);
 
         var home = RoundButton(canvas, "ButtonHome", "home", new Vector2(-430, 845));
         var more = RoundButton(canvas, "ButtonMoreGames", "more", new Vector2(430, 845));
@@ -108,6 +112,7 @@ public static class HospitalSceneBuilder
         var nextButton = next.AddComponent<Button>();
         next.AddComponent<AnimationController>(HospitalClips.Pulse);
         next.AddComponent<ParticleEmitter>(p => { p.PlayOnEnable = true; p.BurstCount = 40; });
+        next.SetActive(false);
 
         var popUp = BuildMoreGames(world, popUps, menuManager);
 
@@ -248,7 +253,9 @@ public static class HospitalSceneBuilder
         top.Rect!.Pivot = new Vector2(0.5f, 0f);
         var topImage = top.AddComponent<Image>(i => { i.Color = new Color(0.24f, 0.84f, 0.55f, 1f); i.CornerRadius = 24; i.RaycastTarget = false; });
         Pic(holder, "CottonMark", "icon_cotton", new Vector2(110, 110), new Vector2(0, 285));
-        return holder.AddComponent<ProgressBar>(p => { p.BarBottom = bottom; p.BarTop = topImage; });
+        var bar = holder.AddComponent<ProgressBar>(p => { p.BarBottom = bottom; p.BarTop = topImage; });
+        holder.SetActive(false);
+        return bar;
     }
 
     private static AnimationController BuildHeartMonitor(SceneObject canvas)
