@@ -1,1 +1,1 @@
-Console.WriteLine("placeholder");
+return App.AppMain.Run(args);

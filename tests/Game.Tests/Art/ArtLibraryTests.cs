@@ -17,6 +17,17 @@ public class ArtLibraryTests
     {
         var data = new TheoryData<string>();
         for (int d = 0; d < ArtCatalog.DesignCount; d++) data.Add(ArtCatalog.Design(d));
+        for (int m = 0; m < ArtCatalog.ModelCount; m++)
+        {
+            data.Add(ArtCatalog.Portrait(m));
+            data.Add(ArtCatalog.Figure(m));
+            data.Add(ArtCatalog.MouthOpen(m));
+            data.Add(ArtCatalog.BodyFront(m));
+            data.Add(ArtCatalog.BodyBack(m));
+            for (int l = 1; l <= 4; l++) data.Add(ArtCatalog.Place(m, l));
+        }
+        for (int i = 0; i < ArtCatalog.CloseUpCount; i++) data.Add(ArtCatalog.CloseUp(i));
+        foreach (var prop in PropArt.All) data.Add(prop);
         return data;
     }
 

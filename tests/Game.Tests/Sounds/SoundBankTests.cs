@@ -1,4 +1,6 @@
 using Engine.Audio;
+using Engine;
+using Engine.Hosting;
 using Game.Content.Sounds;
 
 namespace Game.Tests.Sounds;
@@ -56,6 +58,13 @@ public sealed class SoundBankTests
     }
 
     [Fact]
+    public void The_shared_bank_is_one_bank_with_the_games_seed()
+    {
+        Assert.Same(SoundBank.Shared, SoundBank.Shared);
+        Assert.Equal(SoundBank.DefaultSeed, SoundBank.Shared.Seed);
+    }
+
+    [Fact]
     public void Building_the_effects_leaves_the_music_for_later()
     {
         var bank = new SoundBank();
@@ -102,5 +111,24 @@ public sealed class SoundBankTests
         Assert.Throws<ArgumentException>(() => bank.Get(name));
         Assert.Throws<ArgumentException>(() => bank.IsReady(name));
         Assert.False(SoundSlots.IsSlot(name));
+    }
+
+    [Theory]
+    [InlineData(SoundSlots.TattooMachine, true)]
+    [InlineData(SoundSlots.Laser, true)]
+    [InlineData(SoundSlots.ButtonClick, false)]
+    [InlineData(SoundSlots.Cotton, false)]
+    public void Configure_sets_up_a_slots_source(string slot, bool loops)
+    {
+        var bank = new SoundBank();
+        AudioSource? source = null;
+        var host = new HeadlessHost(new SceneRegistry().Add("S", w => source = w.CreateObject(slot).AddComponent<AudioSource>()));
+        host.Load("S");
+
+        bank.Configure(source!, slot);
+
+        Assert.Same(bank.Get(slot), source!.Clip);
+        Assert.Equal(loops, source.Loop);
+        Assert.Equal(SoundSlots.SuggestedVolume(slot), source.Volume);
     }
 }

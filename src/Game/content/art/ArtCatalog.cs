@@ -108,6 +108,19 @@ public static class ArtCatalog
         };
     }
 
+    // Spots in the 400 x 1000 frame of the whole-body views, measured from the top-left.
+    private static readonly (bool Back, float X, float Y)[] WomanSpots = [(false, 108, 516), (true, 200, 300), (true, 232, 846), (false, 130, 300)];
+    private static readonly (bool Back, float X, float Y)[] ManSpots = [(false, 97, 516), (true, 200, 300), (true, 232, 846), (false, 120, 300)];
+
+    /// <summary>Where the tattoo of <paramref name="location"/> 1..4 sits on the client's front or back view.</summary>
+    public static BodySpot BodyViewSpot(int model, int location)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(location, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(location, 4);
+        var (back, x, y) = (IsWoman(model) ? WomanSpots : ManSpots)[location - 1];
+        return new BodySpot(back, new System.Numerics.Vector2(x / 400f, 1f - y / 1000f));
+    }
+
     private static string ClientPicture(int model, string what)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(model);

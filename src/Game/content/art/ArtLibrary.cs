@@ -7,20 +7,25 @@ using Engine.Graphics;
 namespace Game.Content.Art;
 
 /// <summary>
-/// The shared pictures: SVG text embedded in the game, rasterised on demand at the size a use needs
+/// The game's pictures: SVG text embedded in the game, rasterised on demand at the size a use needs
 /// and kept in memory; optionally also kept on disk, keyed by the SVG text and the size, so a later
-/// start skips the rasterising.
+/// start skips the rasterising. A picture's name is its path under content/art without ".svg"
+/// ("designs/rose"); SVG files elsewhere under content/ are named by their path under content/
+/// ("salon/machine"). Folder and file names must be lower case letters, digits and underscores,
+/// folders starting with a letter, so the embedded resource name maps back to the path.
 /// </summary>
 public sealed class ArtLibrary
 {
-    private const string ResourcePrefix = "Game.content.art.";
+    private const string ResourcePrefix = "Game.content.";
+    private const string SharedArtFolder = "art.";
     // Bump when the rasterising or the design cleanup changes, so old disk entries are ignored.
     private const string PipelineVersion = "art-1";
 
-    private static readonly Lazy<ArtLibrary> s_shared = new(() => new ArtLibrary(DefaultCacheFolder()));
+    private static ArtLibrary? s_shared;
 
     private readonly Dictionary<string, string> _resourceByName;
     private readonly ConcurrentDictionary<string, string> _svgText = new();
+    private readonly ConcurrentDictionary<string, (int, int)> _naturalSize = new();
     private readonly ConcurrentDictionary<(string, int, int), byte[]> _pixels = new();
     private readonly ConcurrentDictionary<(string, int, int), Texture2D> _textures = new();
     private readonly ConcurrentDictionary<(string, int, int), Sprite> _sprites = new();
@@ -35,15 +40,30 @@ public sealed class ArtLibrary
         {
             if (!resource.StartsWith(ResourcePrefix, StringComparison.Ordinal) || !resource.EndsWith(".svg", StringComparison.Ordinal))
                 continue;
-            string name = resource[ResourcePrefix.Length..^4].Replace('.', '/');
+            string relative = resource[ResourcePrefix.Length..^4];
+            if (relative.StartsWith(SharedArtFolder, StringComparison.Ordinal)) relative = relative[SharedArtFolder.Length..];
+            string name = relative.Replace('.', '/');
             _resourceByName[name] = resource;
         }
         Names = _resourceByName.Keys.Order(StringComparer.Ordinal).ToArray();
         if (cacheFolder != null) _disk = new ArtDiskCache(cacheFolder);
     }
 
-    /// <summary>One library for the whole game, with its disk cache in the user data folder.</summary>
-    public static ArtLibrary Shared => s_shared.Value;
+    /// <summary>
+    /// One library for the whole game. Unless the host sets another one first (for example with the
+    /// user data folder it was given), it caches on disk in <see cref="DefaultCacheFolder"/>.
+    /// </summary>
+    public static ArtLibrary Shared
+    {
+        get
+        {
+            var current = Volatile.Read(ref s_shared);
+            if (current != null) return current;
+            Interlocked.CompareExchange(ref s_shared, new ArtLibrary(DefaultCacheFolder()), null);
+            return s_shared!;
+        }
+        set => Volatile.Write(ref s_shared, value ?? throw new ArgumentNullException(nameof(value)));
+    }
 
     /// <summary>The default disk cache folder: "TattooSalon/art-cache" in the user's local data folder.</summary>
     public static string DefaultCacheFolder() =>
@@ -60,11 +80,12 @@ public sealed class ArtLibrary
     public string GetSvgText(string name) => _svgText.GetOrAdd(name, ReadSvg);
 
     /// <summary>The picture's own pixel size (its SVG width and height); designs are 256 × 256.</summary>
-    public (int Width, int Height) GetNaturalSize(string name)
-    {
-        var (w, h) = SvgRasterizer.NaturalSize(GetSvgText(name));
-        return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
-    }
+    public (int Width, int Height) GetNaturalSize(string name) =>
+        _naturalSize.GetOrAdd(name, n =>
+        {
+            var (w, h) = SvgRasterizer.NaturalSize(GetSvgText(n));
+            return (Math.Max(1, (int)MathF.Round(w)), Math.Max(1, (int)MathF.Round(h)));
+        });
 
     /// <summary>The picture's pixels at its natural size (a copy; bottom row first, straight alpha).</summary>
     public byte[] GetPixels(string name)

@@ -1,14 +1,23 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using SkiaSharp;
 using Svg.Skia;
 
 namespace Game.Content.Art;
 
 /// <summary>Turns SVG text into unpremultiplied RGBA bytes, row 0 at the bottom.</summary>
-public static class SvgRasterizer
+public static partial class SvgRasterizer
 {
+    [GeneratedRegex("<svg\\b[^>]*?\\swidth=\"([0-9.]+)\"[^>]*?\\sheight=\"([0-9.]+)\"")]
+    private static partial Regex RootSize();
+
     /// <summary>The picture's own size in SVG units (its width and height attributes).</summary>
     public static (float Width, float Height) NaturalSize(string svgText)
     {
+        // Our files state their size on the root element; reading it avoids a full parse at start-up.
+        var m = RootSize().Match(svgText);
+        if (m.Success)
+            return (float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
         using var svg = new SKSvg();
         using var picture = svg.FromSvg(svgText) ?? throw new FormatException("SVG text could not be read");
         return (picture.CullRect.Width, picture.CullRect.Height);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Game.Content.Sounds;
 
 /// <summary>
@@ -37,6 +39,7 @@ internal static class EffectRecipes
     }
 
     // A soft, woody "tock": a falling sine with a tiny noise transient for the finger contact.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] ButtonClick(ref Noise rng)
     {
         var s = new float[Osc.Samples(0.07)];
@@ -53,6 +56,7 @@ internal static class EffectRecipes
     }
 
     // Lighter and higher than the main click, for small arrows: a woodblock tick.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] ButtonClick2(ref Noise rng)
     {
         var s = new float[Osc.Samples(0.05)];
@@ -64,6 +68,7 @@ internal static class EffectRecipes
     }
 
     // A bubbly glide with a breath of air: up for a pop-up opening, down for closing.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] PopUp(ref Noise rng, bool up)
     {
         var s = new float[Osc.Samples(0.3)];
@@ -85,6 +90,7 @@ internal static class EffectRecipes
     }
 
     // Picking a design: a bubble "bloop" with a small chime on top.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] SelectDecoration()
     {
         var s = new float[Osc.Samples(0.3)];
@@ -101,6 +107,7 @@ internal static class EffectRecipes
     }
 
     // A gentle two-note chime.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] CottonDone()
     {
         var s = new float[Osc.Samples(0.75)];
@@ -110,6 +117,7 @@ internal static class EffectRecipes
     }
 
     // The classic two-step coin "bling", three coins landing, a few small clinks in between.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Coins(ref Noise rng)
     {
         var s = new float[Osc.Samples(0.95)];
@@ -131,6 +139,7 @@ internal static class EffectRecipes
     }
 
     // A rising arpeggio resolving on a warm chord, with a little sparkle: something was won.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] UnlockedDecoration(ref Noise rng)
     {
         var s = new float[Osc.Samples(1.2)];
@@ -149,6 +158,7 @@ internal static class EffectRecipes
     }
 
     // An airy slide, rising as a menu bar comes in and falling as it leaves.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] MenuSwoosh(ref Noise rng, bool up)
     {
         var s = new float[Osc.Samples(0.28)];
@@ -158,6 +168,7 @@ internal static class EffectRecipes
     }
 
     // A bright "ding-ding" a fourth apart: yes, that's right.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] CheckButton()
     {
         var s = new float[Osc.Samples(0.55)];
@@ -168,6 +179,7 @@ internal static class EffectRecipes
     }
 
     // Glittering pings over a breath of high shimmer.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Particles(ref Noise rng)
     {
         var s = new float[Osc.Samples(1.3)];
@@ -182,6 +194,7 @@ internal static class EffectRecipes
     }
 
     // Three short high beeps, the way a digital thermometer reports.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Temperature()
     {
         var s = new float[Osc.Samples(0.42)];
@@ -192,6 +205,7 @@ internal static class EffectRecipes
     }
 
     // A rubber bulb squeezed: a thump and a puff of air, the valve's tick, then air drawn back in.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] BloodPressure(ref Noise rng)
     {
         var s = new float[Osc.Samples(0.8)];
@@ -214,6 +228,7 @@ internal static class EffectRecipes
     }
 
     // Two soft strokes of fibre on skin: band-passed noise with a grainy, wobbling texture.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Cotton(ref Noise rng)
     {
         var s = new float[Osc.Samples(0.5)];
@@ -235,6 +250,7 @@ internal static class EffectRecipes
     }
 
     // A small metal tink, a soft tap on the skin, and the short hiss of the syringe.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Needle(ref Noise rng)
     {
         var s = new float[Osc.Samples(0.45)];
@@ -253,6 +269,7 @@ internal static class EffectRecipes
     }
 
     // Paper coming off sticky skin: a rising rustle full of tiny crackles, ending in a light snap.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] RemoveStencil(ref Noise rng)
     {
         var s = new float[Osc.Samples(0.9)];
@@ -284,6 +301,7 @@ internal static class EffectRecipes
 
     // The coil machine: a buzzy 125 Hz hum, the armature's tick on every stroke and a little rattle.
     // One second holds exactly 125 strokes, so everything but the rattle repeats by itself.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] TattooMachine(ref Noise rng)
     {
         const double f0 = 125;
@@ -317,6 +335,7 @@ internal static class EffectRecipes
 
     // The removal laser: a low electric hum under a slowly wavering whine and a faint crackle.
     // Every frequency is a multiple of 0.5 Hz, so two seconds repeat exactly.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Laser(ref Noise rng)
     {
         int loop = 2 * Osc.SampleRate, overlap = 4096;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Game.Content.Sounds;
@@ -61,6 +62,7 @@ internal static class MusicTrack
     public static int Frames => Bars * StepsPerBar * StepSamples;
 
     /// <summary>Renders the loop as interleaved stereo, peak about 0.8.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(uint seed)
     {
         var bus = new Bus(Frames);
@@ -84,7 +86,7 @@ internal static class MusicTrack
             for (int h = 0; h < halves.Length; h++)
             {
                 int len = StepsPerBar / halves.Length * StepSamples;
-                bus.Place(notes.Chord(Voice.Pad, halves[h], 60, len), barStart + h * len, part == 1 ? 0.05f : 0.035f, 0.25f);
+                bus.Place(notes.Chord(Voice.Pad, halves[h], 60, len), barStart + h * len, part == 1 ? 0.045f : 0.03f, 0.25f);
             }
 
             // Electric piano comping.
@@ -102,7 +104,7 @@ internal static class MusicTrack
             foreach (var (step, len, kind) in bass)
             {
                 int root = 36 + Chord(ChordAt(halves, step)).Root;
-                bus.Place(notes.Get(Voice.Bass, root + kind, len * StepSamples), barStart + step * StepSamples, 0.3f, 0f);
+                bus.Place(notes.Get(Voice.Bass, root + kind, len * StepSamples), barStart + step * StepSamples, 0.26f, 0f);
             }
 
             // Tune.
@@ -117,6 +119,7 @@ internal static class MusicTrack
                     float gain = part == 1 ? 0.2f : 0.26f;
                     bus.Place(sound, start, gain, -0.1f);
                     Bus.AddWrapped(melodySend, sound, start, gain);
+                    if (part == 2) bus.Place(notes.Get(Voice.Glock, note + 12, length), start, 0.07f, 0.3f);
                 }
                 at += len;
             }
@@ -124,8 +127,8 @@ internal static class MusicTrack
 
             // Drums.
             float light = part == 1 ? 0.75f : 1f;
-            bus.Place(kick, barStart, 0.55f * light, 0f);
-            bus.Place(kick, barStart + 4 * StepSamples, 0.5f * light, 0f);
+            bus.Place(kick, barStart, 0.5f * light, 0f);
+            bus.Place(kick, barStart + 4 * StepSamples, 0.45f * light, 0f);
             if (part != 1 && bar % 2 == 1) bus.Place(kick, barStart + 3 * StepSamples, 0.3f, 0f);
             bus.Place(snare, barStart + 2 * StepSamples, 0.36f * light, 0.1f);
             if (!lastOfPart) bus.Place(snare, barStart + 6 * StepSamples, 0.36f * light, 0.1f);
@@ -137,11 +140,11 @@ internal static class MusicTrack
                 if (lastOfPart && step >= 6) break;
                 bool off = step % 2 == 1;
                 if (part == 1 && !off) continue;
-                bus.Place(hat, barStart + step * StepSamples, off ? 0.1f : 0.055f, 0.35f);
+                bus.Place(hat, barStart + step * StepSamples, off ? 0.2f : 0.11f, 0.35f);
             }
             if (part == 2)
                 for (int sixteenth = 0; sixteenth < 16; sixteenth++)
-                    bus.Place(shaker, barStart + sixteenth * StepSamples / 2, sixteenth % 2 == 1 ? 0.06f : 0.035f, -0.4f);
+                    bus.Place(shaker, barStart + sixteenth * StepSamples / 2, sixteenth % 2 == 1 ? 0.09f : 0.05f, -0.4f);
         }
 
         // Dotted-eighth echo of the tune, to the other side.
@@ -160,8 +163,8 @@ internal static class MusicTrack
         // Warm the filter on the end first so the filtered echo also runs on across the wrap.
         var lp = new Svf(3500f, 0.7f);
         for (int i = Frames - 4096; i < Frames; i++) lp.Process(echo[i]);
-        var echoPan = new Pan(0.45f);
-        for (int i = 0; i < Frames; i++) bus.Add(i, 0.28f * lp.LowPass(echo[i]), echoPan);
+        for (int i = 0; i < Frames; i++) echo[i] = lp.LowPass(echo[i]);
+        bus.Place(echo, 0, 0.28f, 0.45f);
 
         return bus.Finish();
     }
@@ -196,7 +199,7 @@ internal static class MusicTrack
         return (12 * (octave + 1) + PitchClass(token[0]), len);
     }
 
-    private enum Voice { Pluck, Lead, EPiano, Pad, Bass }
+    private enum Voice { Pluck, Lead, Glock, EPiano, Pad, Bass }
 
     /// <summary>Most notes repeat (same voice, pitch and length), so each is rendered once and copied.</summary>
     private sealed class NoteCache
@@ -212,6 +215,7 @@ internal static class MusicTrack
                 s = voice switch
                 {
                     Voice.Pluck => Pluck(f, length),
+                    Voice.Glock => Glock(f, length),
                     Voice.Lead => Lead(f, length),
                     Voice.EPiano => EPiano(f, length),
                     Voice.Pad => Pad(f, length),
@@ -242,24 +246,54 @@ internal static class MusicTrack
     // Envelopes below step by a constant factor per sample instead of calling exp for every sample.
     private static float Decay(float seconds) => MathF.Exp(-1f / (seconds * Sr));
 
+    // Harmonics below come from one rotating sine and cosine: sin 2x = 2 sin x cos x, cos 2x = 1 − 2 sin² x,
+    // sin 3x = sin x (3 − 4 sin² x), sin 4x = 2 sin 2x cos 2x.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Pluck(double f, int length)
     {
         var s = new float[length + Osc.Samples(0.3)];
-        double dph = f / Sr;
-        float body = 1f, second = 0.35f, fourth = 0.12f, release = 1f;
-        float kBody = Decay(0.4f), kSecond = Decay(0.15f), kFourth = Decay(0.05f), kRelease = Decay(0.05f);
-        int attack = Osc.Samples(0.004);
+        var p = new Phasor(f);
+        float body = 1f, second = 0.35f, third = 0.15f, fourth = 0.14f, mallet = 0.25f, release = 1f;
+        float kBody = Decay(0.4f), kSecond = Decay(0.15f), kThird = Decay(0.08f), kFourth = Decay(0.04f);
+        float kMallet = Decay(0.006f), kRelease = Decay(0.05f);
+        var mallet10 = new Phasor(f * 10);
+        int attack = Osc.Samples(0.003);
         for (int i = 0; i < s.Length; i++)
         {
-            double ph = dph * i;
-            float v = Osc.Sin(ph) + second * Osc.Sin(2 * ph) + fourth * Osc.Sin(4 * ph);
+            float s1 = p.Sin, c1 = p.Cos, sq = s1 * s1;
+            float s2 = 2f * s1 * c1, c2 = 1f - 2f * sq;
+            float v = s1 + second * s2 + third * s1 * (3f - 4f * sq) + fourth * 2f * s2 * c2
+                    + (f * 10 < Sr * 0.45 ? mallet * mallet10.Sin : 0f);
             s[i] = v * body * release * (i < attack ? (float)i / attack : 1f);
-            body *= kBody; second *= kSecond; fourth *= kFourth;
+            body *= kBody; second *= kSecond; third *= kThird; fourth *= kFourth;
+            mallet = mallet > 1e-6f ? mallet * kMallet : 0f; // gone long before the note ends; no denormals
             if (i > length) release *= kRelease;
+            p.Step();
+            mallet10.Step();
         }
         return s;
     }
 
+    // A glockenspiel-like ping that doubles the tune an octave up in the last part.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] Glock(double f, int length)
+    {
+        var s = new float[Math.Min(length, Osc.Samples(0.25)) + Osc.Samples(0.6)];
+        var p = new Phasor(f);
+        var upper = new Phasor(f * 2.76);
+        float body = 1f, bright = 0.4f, kBody = Decay(0.25f), kBright = Decay(0.05f);
+        int attack = Osc.Samples(0.002);
+        for (int i = 0; i < s.Length; i++)
+        {
+            s[i] = (p.Sin * body + upper.Sin * bright) * (i < attack ? (float)i / attack : 1f);
+            body *= kBody; bright *= kBright;
+            p.Step();
+            upper.Step();
+        }
+        return s;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Lead(double f, int length)
     {
         var s = new float[length + Osc.Samples(0.45)];
@@ -278,55 +312,66 @@ internal static class MusicTrack
         return s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] EPiano(double f, int length)
     {
         var s = new float[length + Osc.Samples(0.4)];
+        var modulator = new Phasor(f);
+        var tine = new Phasor(f * 7);
         double dph = f / Sr;
-        float amp = 1f, index = 1.3f, tine = 0.08f, release = 1f;
+        float amp = 1f, index = 1.3f, tineGain = 0.15f, release = 1f;
         float kAmp = Decay(0.7f), kIndex = Decay(0.3f), kTine = Decay(0.05f), kRelease = Decay(0.06f);
         int attack = Osc.Samples(0.003);
         for (int i = 0; i < s.Length; i++)
         {
-            double ph = dph * i;
-            float v = Osc.Sin(ph + (index + 0.15f) * Osc.Sin(ph) / Osc.Tau) + tine * Osc.Sin(7 * ph);
+            float v = Osc.Sin(dph * i + (index + 0.15f) * modulator.Sin / Osc.Tau) + tineGain * tine.Sin;
             s[i] = v * amp * release * (i < attack ? (float)i / attack : 1f);
-            amp *= kAmp; index *= kIndex; tine *= kTine;
+            amp *= kAmp; index *= kIndex; tineGain *= kTine;
             if (i > length) release *= kRelease;
+            modulator.Step();
+            tine.Step();
         }
         return s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Pad(double f, int length)
     {
         int release = Osc.Samples(0.6), attack = Osc.Samples(0.3);
         var s = new float[length + release];
-        double d1 = f * 1.0023 / Sr, d2 = f * 0.9977 / Sr;
+        var a = new Phasor(f * 1.0023);
+        var b = new Phasor(f * 0.9977, 0.37);
         for (int i = 0; i < s.Length; i++)
         {
             float env = i < attack ? (float)i / attack : 1f;
             if (i > length) env *= 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - length) / release);
-            s[i] = env * (Osc.Sin(d1 * i) + Osc.Sin(d2 * i) + 0.15f * Osc.Sin(2 * d1 * i));
+            s[i] = env * (a.Sin + b.Sin + 0.3f * a.Sin * a.Cos);
+            a.Step();
+            b.Step();
         }
         return s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Bass(double f, int length)
     {
         var s = new float[length + Osc.Samples(0.2)];
-        double dph = f / Sr;
+        var p = new Phasor(f);
         float pluck = 0.35f, release = 1f, kPluck = Decay(0.12f), kRelease = Decay(0.03f);
         int attack = Osc.Samples(0.004);
         for (int i = 0; i < s.Length; i++)
         {
-            double ph = dph * i;
-            float v = Osc.Sin(ph) + 0.3f * Osc.Sin(2 * ph) + 0.12f * Osc.Sin(3 * ph);
+            float s1 = p.Sin, sq = s1 * s1;
+            float v = s1 + 0.6f * s1 * p.Cos + 0.12f * s1 * (3f - 4f * sq);
             s[i] = v * (0.65f + pluck) * release * (i < attack ? (float)i / attack : 1f);
             pluck *= kPluck;
             if (i > length) release *= kRelease;
+            p.Step();
         }
         return s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Kick(ref Noise rng)
     {
         var s = new float[Osc.Samples(0.35)];
@@ -343,6 +388,7 @@ internal static class MusicTrack
         return s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Snare(ref Noise rng)
     {
         var s = new float[Osc.Samples(0.22)];
@@ -360,6 +406,7 @@ internal static class MusicTrack
         return s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Hat(ref Noise rng)
     {
         var s = new float[Osc.Samples(0.08)];
@@ -370,6 +417,7 @@ internal static class MusicTrack
         return s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Shaker(ref Noise rng)
     {
         var s = new float[Osc.Samples(0.1)];
@@ -403,16 +451,6 @@ internal static class MusicTrack
         private readonly float[] _left = new float[frames];
         private readonly float[] _right = new float[frames];
 
-        public int Wrap(int i) => i >= frames ? i - frames : i;
-
-        /// <summary>Adds a mono value with a constant-power pan (−1 left .. 1 right).</summary>
-        public void Add(int index, float v, Pan pan)
-        {
-            int i = Wrap(index);
-            _left[i] += v * pan.Left;
-            _right[i] += v * pan.Right;
-        }
-
         public void Place(float[] sample, int start, float gain, float pan)
         {
             var p = new Pan(pan);
@@ -421,6 +459,7 @@ internal static class MusicTrack
         }
 
         /// <summary>target[start + k] += gain · sample[k], continuing at the start past the end.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static void AddWrapped(float[] target, float[] sample, int start, float gain)
         {
             start %= target.Length;
@@ -429,6 +468,7 @@ internal static class MusicTrack
             if (first < sample.Length) AddScaled(target.AsSpan(0, sample.Length - first), sample.AsSpan(first), gain);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float gain)
         {
             int i = 0;

@@ -16,9 +16,12 @@ public sealed class SoundBank
     private static readonly int s_fadeIn = Osc.Samples(0.0015);
     private static readonly int s_fadeOut = Osc.Samples(0.005);
 
+    private static readonly Lazy<SoundBank> s_shared = new(() => new SoundBank());
+
     private readonly Dictionary<string, Lazy<AudioClip>> _clips;
     private readonly Lazy<Task<AudioClip>> _musicTask;
 
+    /// <summary>A bank whose noise comes from <paramref name="seed"/>; nothing is made until asked for.</summary>
     public SoundBank(int seed = DefaultSeed)
     {
         Seed = seed;
@@ -27,6 +30,13 @@ public sealed class SoundBank
         _musicTask = new Lazy<Task<AudioClip>>(() => Task.Run(() => Music));
     }
 
+    /// <summary>
+    /// One bank for the whole process, so every world (and every test host) reuses the same clips instead of
+    /// synthesizing them again. Its clips are shared: nothing may write into their samples.
+    /// </summary>
+    public static SoundBank Shared => s_shared.Value;
+
+    /// <summary>The seed all of this bank's noise derives from.</summary>
     public int Seed { get; }
 
     /// <summary>The clip of a slot (a name from <see cref="SoundSlots"/>), made now if it is not made yet.</summary>
@@ -52,6 +62,18 @@ public sealed class SoundBank
     public bool IsReady(string slot) =>
         _clips.TryGetValue(slot, out var clip) ? clip.IsValueCreated
             : throw new ArgumentException($"'{slot}' is not a sound slot.", nameof(slot));
+
+    /// <summary>
+    /// Sets up a clip slot's audio source: its clip (made now if needed, the music included), whether it
+    /// loops, and the suggested volume.
+    /// </summary>
+    public void Configure(AudioSource source, string slot)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        source.Clip = Get(slot);
+        source.Loop = SoundSlots.IsLooping(slot);
+        source.Volume = SoundSlots.SuggestedVolume(slot);
+    }
 
     /// <summary>Makes every sound effect now (all slots but the music), so none is made later mid-game.</summary>
     public void BuildEffects()

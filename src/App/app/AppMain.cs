@@ -1,0 +1,116 @@
+using Engine;
+using Engine.Desktop;
+
+namespace App;
+
+/// <summary>The program: reads the command line, sets up the data folder and the log, and runs the game in a window.</summary>
+public static partial class AppMain
+{
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 1;
+    public const int ExitUsage = 2;
+    public const int ExitCrash = 70;
+
+    public static int Run(string[] args)
+    {
+        AppOptions options;
+        try { options = AppOptions.Parse(args); }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"TattooSalon: {e.Message}. See --help.");
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.HelpText);
+            return ExitOk;
+        }
+
+        var (registry, startScene) = SceneCatalog.Build();
+        var scene = options.Scene ?? startScene;
+        if (!registry.Contains(scene))
+        {
+            Console.Error.WriteLine($"TattooSalon: no scene '{scene}'. Scenes: {string.Join(", ", registry.Names.Order(StringComparer.Ordinal))}.");
+            return ExitUsage;
+        }
+
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        FileLogSink? file = null;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            file = new FileLogSink(Path.Combine(dataDir, "logs", "tattoo-salon.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"TattooSalon: cannot use the data folder '{dataDir}': {e.Message}");
+            return ExitUsage;
+        }
+
+        try
+        {
+            return RunGame(options, registry, scene, dataDir, file);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"TattooSalon stopped on an unexpected error: {e.Message} (details in {file.Path})");
+            file.Write(new LogEntry(LogLevel.Error, e.ToString(), 0));
+            return ExitCrash;
+        }
+        finally
+        {
+            file.Dispose();
+        }
+    }
+
+    private static int RunGame(AppOptions options, SceneRegistry registry, string scene, string dataDir, FileLogSink file)
+    {
+        int seed = options.Seed ?? Environment.TickCount;
+        var world = new World(registry) { Random = new Random(seed) };
+        world.Log.AddSink(e => Console.WriteLine($"{e.Time,8:0.000} {e.Level,-7} {e.Message}"));
+        world.Log.AddSink(file.Write);
+        world.Log.Info($"Tattoo Salon starting; data folder {dataDir}, seed {seed}");
+
+        Action? flushSettings = null;
+        InstallServices(world, dataDir, ref flushSettings);
+
+        if (options.ContactSheetPath != null)
+        {
+            int? code = null;
+            RunContactSheet(options, world, ref code);
+            if (code is { } c) return c;
+            Console.Error.WriteLine("TattooSalon: --contact-sheet is not available in this build.");
+            return ExitUsage;
+        }
+
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+        using var host = new DesktopHost(world, new DesktopHostOptions
+        {
+            Mute = options.Mute,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            // A counted run is a reproducible one: every frame is exactly 1/60 s of game time.
+            FixedFrameTime = options.Frames > 0 ? 1f / 60f : 0f,
+        });
+        if (!host.Open())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+        host.FlushSettings = flushSettings;
+        world.Scenes.LoadImmediately(scene);
+        while (host.Step()) { }
+        host.Close();
+        return ExitOk;
+    }
+
+    /// <summary>Puts the settings store and the other host services into the world; sets the flush to call on quit.</summary>
+    static partial void InstallServices(World world, string dataDir, ref Action? flushSettings);
+
+    /// <summary>Renders the contact sheet of every screen; sets the exit code when it ran.</summary>
+    static partial void RunContactSheet(AppOptions options, World world, ref int? exitCode);
+}

@@ -1,0 +1,290 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using GpuTexture = Raylib_cs.Texture2D;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a resizable desktop window. The portrait view (9:16) is letterboxed in the window and
+/// drawn at the window's framebuffer resolution, so it stays sharp on high-density screens.
+/// <see cref="Screen"/> of the world is the view's size in framebuffer pixels, and pointer positions are
+/// view pixels from the bottom-left: a drag threshold in pixels means the same distance on the glass as on
+/// a phone of that density.
+/// <para>Input: the mouse is the primary pointer (and touch 0), Escape is the back key, F11 toggles
+/// fullscreen. Closing the window sends the quit notification and then <see cref="FlushSettings"/>; focus
+/// loss and minimising become focus and pause notifications.</para>
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly Stopwatch _clock = new();
+    private readonly Stopwatch _drawClock = new();
+    private readonly List<string> _screenshotRequests = new();
+    private TextureCache<GpuTexture>? _textures;
+    private SceneRenderer? _renderer;
+    private FontSet? _fonts;
+    private AudioMirror? _audio;
+    private RenderTexture2D _target;
+    private int _targetWidth, _targetHeight, _supersample = 1;
+    private bool _drewFrame;
+    private bool _seenFocus, _focused = true, _minimised;
+    private double _lastTime;
+    private bool _closed;
+
+    public DesktopHost(World world, DesktopHostOptions? options = null)
+    {
+        World = world;
+        Options = options ?? new DesktopHostOptions();
+    }
+
+    public World World { get; }
+    public DesktopHostOptions Options { get; }
+    public DesktopStats Stats { get; } = new();
+
+    /// <summary>Where the view sits in the window's framebuffer, as of the last frame.</summary>
+    public ViewLayout View { get; private set; }
+
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Whether sound reaches a device (false when muted or when the machine has none).</summary>
+    public bool SoundEnabled => _audio?.Enabled ?? false;
+
+    /// <summary>
+    /// Called once while closing, right after the world's quit notification: the place to flush the
+    /// settings store so nothing written in the last frames is lost.
+    /// </summary>
+    public Action? FlushSettings { get; set; }
+
+    /// <summary>Raised after every frame has been presented.</summary>
+    public event Action<DesktopHost>? FrameEnded;
+
+    /// <summary>
+    /// Opens the window, the sound device and the typefaces. False when no window could be opened (no
+    /// display, no OpenGL); nothing is left open then.
+    /// </summary>
+    public bool Open()
+    {
+        if (IsOpen) return true;
+        if (!DisplayCheck.HasDisplay()) return false;
+        // The window library reports a missing display as warnings; the caller explains it in one line instead.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Math.Max(90, Options.WindowWidth), Math.Max(160, Options.WindowHeight), Options.Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        IsOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
+
+        _textures = new TextureCache<GpuTexture>(new RaylibTextureDevice());
+        _fonts = FontSet.Load(World.Log);
+        _renderer = new SceneRenderer(_textures, _fonts, World.Log);
+        _audio = new AudioMirror(World.Log, Options.Mute);
+        World.Render = RenderWorld;
+        UpdateLayout();
+        var dpi = Raylib.GetWindowScaleDPI();
+        World.Log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, view {View.Width}×{View.Height} px, " +
+                       $"DPI scale {dpi.X:0.##}, drawn at {_supersample}×");
+        _clock.Start();
+        _lastTime = 0;
+        return true;
+    }
+
+    /// <summary>Opens the window if needed and runs frames until the window is closed, the game quits or the frame limit is reached; then closes.</summary>
+    public void Run()
+    {
+        if (!Open()) throw new InvalidOperationException(DisplayCheck.NoDisplayMessage);
+        while (Step()) { }
+        Close();
+    }
+
+    /// <summary>Runs one frame: input, the world's tick (which draws), sound, presentation. False once the host should close.</summary>
+    public bool Step()
+    {
+        if (!IsOpen || _closed) return false;
+        if (Raylib.WindowShouldClose() || World.QuitRequested) return false;
+
+        UpdateLayout();
+        ReadInput();
+        ReadWindowState();
+
+        double now = _clock.Elapsed.TotalSeconds;
+        float elapsed = Options.FixedFrameTime > 0
+            ? Options.FixedFrameTime
+            : Stats.Frames == 0 ? 1f / Math.Max(1, Options.TargetFps) : (float)(now - _lastTime);
+        _lastTime = now;
+
+        _textures!.BeginFrame(Stats.Frames);
+        _drewFrame = false;
+        try { World.Tick(elapsed); }
+        catch (Exception e) { World.Log.Error($"Frame {Stats.Frames} failed: {e}"); }
+        try { _audio!.Update(World); }
+        catch (Exception e) { World.Log.Error($"Sound update failed: {e.Message}"); }
+
+        Present();
+        Stats.Frames++;
+        Stats.TextureUploads = _textures.UploadCount;
+        Stats.TextureUploadsLastFrame = _textures.UploadsThisFrame;
+        Stats.GpuTextures = _textures.Count;
+
+        foreach (var path in _screenshotRequests) SaveScreenshot(path);
+        _screenshotRequests.Clear();
+        FrameEnded?.Invoke(this);
+        return Options.MaxFrames <= 0 || Stats.Frames < Options.MaxFrames;
+    }
+
+    /// <summary>Saves a PNG of the view after the next frame is drawn.</summary>
+    public void RequestScreenshot(string path) => _screenshotRequests.Add(path);
+
+    /// <summary>Saves a PNG of the view as last drawn, at the view's pixel size. False when nothing was drawn yet or the file could not be written.</summary>
+    public unsafe bool SaveScreenshot(string path)
+    {
+        if (!IsOpen || _targetWidth == 0)
+        {
+            World.Log.Warning($"No frame to save to '{path}'");
+            return false;
+        }
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            // Render targets are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            if (_supersample > 1) Raylib.ImageResize(ref image, View.Width, View.Height);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // The window library picks the format by extension, so write a .png and move it into place.
+            var temp = full + ".tmp.png";
+            if (!Raylib.ExportImage(image, temp))
+            {
+                World.Log.Error($"Could not write the screenshot '{full}'");
+                return false;
+            }
+            File.Move(temp, full, overwrite: true);
+            World.Log.Info($"Screenshot saved to {full} ({View.Width}×{View.Height})");
+            return true;
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"Could not write the screenshot '{path}': {e.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Closes: saves the requested screenshot of the last frame, sends the quit notification, flushes the
+    /// settings, then frees the sound device, the GPU resources and the window.
+    /// </summary>
+    public void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        if (!IsOpen) return;
+        if (Options.ScreenshotPath != null && Stats.Frames > 0) SaveScreenshot(Options.ScreenshotPath);
+        try { World.NotifyQuit(); }
+        catch (Exception e) { World.Log.Error($"Quit notification failed: {e.Message}"); }
+        try { FlushSettings?.Invoke(); }
+        catch (Exception e) { World.Log.Error($"Flushing the settings failed: {e.Message}"); }
+        World.Log.Info($"Closing after {Stats}");
+        World.Render = null;
+        _audio?.Dispose();
+        _textures?.Clear();
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        if (_targetWidth > 0) Raylib.UnloadRenderTexture(_target);
+        Raylib.CloseWindow();
+        IsOpen = false;
+    }
+
+    public void Dispose() => Close();
+
+    // ---- frame parts ----
+
+    private void UpdateLayout()
+    {
+        View = ViewLayout.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        World.Screen.Width = View.Width;
+        World.Screen.Height = View.Height;
+        World.Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().Y;
+        _supersample = Options.Supersample > 0 ? Options.Supersample : View.Height <= 1280 ? 2 : 1;
+        int w = View.Width * _supersample, h = View.Height * _supersample;
+        if (w == _targetWidth && h == _targetHeight) return;
+        if (_targetWidth > 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _targetWidth = w;
+        _targetHeight = h;
+    }
+
+    /// <summary>Window coordinates → framebuffer pixels → view pixels from the bottom-left.</summary>
+    private Vector2 WindowToView(Vector2 window)
+    {
+        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        return View.FramebufferToView(new Vector2(window.X * sx, window.Y * sy));
+    }
+
+    private void ReadInput()
+    {
+        var input = World.Input;
+        input.SetPointerPosition(WindowToView(Raylib.GetMousePosition()));
+        input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left) && _focused);
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressBackKey();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void ReadWindowState()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        // Some window systems (a bare X server) never give focus; only a window that had it can lose it.
+        if (focused) _seenFocus = true;
+        if (_seenFocus && focused != _focused)
+        {
+            _focused = focused;
+            World.NotifyFocus(focused);
+        }
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            World.NotifyPause(minimised);
+        }
+    }
+
+    private void RenderWorld(World world)
+    {
+        _drawClock.Restart();
+        Raylib.BeginTextureMode(_target);
+        _renderer!.Draw(world, _targetWidth, _targetHeight);
+        Raylib.EndTextureMode();
+        _drawClock.Stop();
+        double ms = _drawClock.Elapsed.TotalMilliseconds;
+        Stats.LastDrawMilliseconds = ms;
+        Stats.TotalDrawMilliseconds += ms;
+        if (ms > Stats.MaxDrawMilliseconds && Stats.Frames > 0) Stats.MaxDrawMilliseconds = ms;
+        Stats.ItemsDrawn = _renderer.ItemsDrawn;
+        _drewFrame = true;
+    }
+
+    private void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        if (_drewFrame || Stats.Frames > 0)
+        {
+            // Destination in window coordinates: the window library scales them to the framebuffer itself.
+            float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+            float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+            var src = new Rectangle(0, 0, _targetWidth, -_targetHeight);
+            var dst = new Rectangle(View.X / sx, View.Y / sy, View.Width / sx, View.Height / sy);
+            Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
+        }
+        Raylib.EndDrawing();
+    }
+}

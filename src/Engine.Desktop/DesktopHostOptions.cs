@@ -1,0 +1,21 @@
+namespace Engine.Desktop;
+
+/// <summary>How the desktop host opens its window and runs.</summary>
+public sealed class DesktopHostOptions
+{
+    /// <summary>Initial window size in screen units (the view fills it at 9:16).</summary>
+    public int WindowWidth { get; set; } = 540;
+    public int WindowHeight { get; set; } = 960;
+    public string Title { get; set; } = "Tattoo Salon";
+    /// <summary>Leaves the sound device closed.</summary>
+    public bool Mute { get; set; }
+    /// <summary>Closes after this many frames; 0 runs until the window is closed or the game quits.</summary>
+    public int MaxFrames { get; set; }
+    /// <summary>Where to save a PNG of the view's last frame when the host closes; none when null.</summary>
+    public string? ScreenshotPath { get; set; }
+    /// <summary>Seconds each frame advances the world by; 0 uses the real time between frames.</summary>
+    public float FixedFrameTime { get; set; }
+    public int TargetFps { get; set; } = 60;
+    /// <summary>Render the view at this multiple of its pixel size and scale it down (smooth edges); 0 picks 2 for small views.</summary>
+    public int Supersample { get; set; }
+}

@@ -1,0 +1,21 @@
+using Engine;
+using Game.Content.Scenes;
+using Game.Shell;
+
+namespace Game;
+
+/// <summary>Every scene of the game by name.</summary>
+public static class GameScenes
+{
+    /// <summary>Registers every game scene (and the reset of the game's statics, run by each new world).</summary>
+    public static void Register(SceneRegistry registry)
+    {
+        ShellStatics.RegisterResets();
+        registry.Add(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
+        registry.Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
+        registry.Add(HomeSceneBuilder.Name, HomeSceneBuilder.Build);
+
+        // Stand-ins last: they only fill names that no screen above registered.
+        PlaceholderScenes.Register(registry);
+    }
+}

@@ -1,0 +1,97 @@
+using Engine;
+using Engine.Services;
+using Game.Shell;
+
+namespace Game.Ads;
+
+/// <summary>
+/// The one entry point for ads, kept across scenes. Interstitial requests pass only when the minimum
+/// interval has run out and the device is online; everything else goes straight to the adapter. The
+/// operations are static and act on <see cref="instance"/>; without one they do nothing.
+/// </summary>
+public class AdManager : Component
+{
+    public static AdManager? instance;
+
+    public IrsAdManager? irs;
+    /// <summary>Minimum seconds between two interstitial requests that pass; replaced by the remote value.</summary>
+    public float intervalTime = 90f;
+    /// <summary>Seconds left before the next interstitial may be requested.</summary>
+    public float timer = 90f;
+    public bool canshowInter;
+
+    private static AdManager? Live => instance is { IsDestroyed: false } m ? m : null;
+
+    protected override void OnCreate()
+    {
+        if (Live != null && instance != this)
+        {
+            Destroy(Owner);
+            return;
+        }
+        instance = this;
+        Owner.KeepAcrossScenes();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (timer > 0)
+        {
+            timer -= Time.DeltaTime;
+            canshowInter = false;
+        }
+        else canshowInter = true;
+    }
+
+    /// <summary>A paced interstitial request.</summary>
+    public static void Inter()
+    {
+        var m = Live;
+        if (m == null) return;
+        if (ShellServices.Device(m.World).InternetReachability == InternetReachability.NotReachable || !m.canshowInter) return;
+        m.Adapter?.ShowInst();
+        m.canshowInter = false;
+        m.timer = m.intervalTime;
+    }
+
+    /// <summary>A rewarded video for the reward kind <paramref name="rt"/> ("bVideoTattoo", "bVideoInk"); not paced.</summary>
+    public static void Reward(string rt)
+    {
+        var m = Live;
+        if (m == null) return;
+        RewardDelivery.SetRewardFlag(m.World, rt);
+        m.Adapter?.ShowVideoAds(rt);
+    }
+
+    public static void ShowBanner() => Live?.Adapter?.Show();
+
+    public static void HideBanner() => Live?.Adapter?.HideBanner();
+
+    /// <summary>Restarts the interval as if an interstitial had just been requested.</summary>
+    public static void ResetTimer()
+    {
+        var m = Live;
+        if (m == null) return;
+        m.canshowInter = false;
+        m.timer = m.intervalTime;
+    }
+
+    public static void addExtraCoins()
+    {
+        var m = Live;
+        if (m == null) return;
+        var store = ShellServices.Settings(m.World);
+        store.SetInt(SettingsKeys.DimoundCount, store.GetInt(SettingsKeys.DimoundCount, 0) + 50);
+    }
+
+    /// <summary>Sets interval and timer together (main thread only).</summary>
+    public void ApplyRemoteInterval(int seconds)
+    {
+        intervalTime = seconds;
+        timer = seconds;
+    }
+
+    private IrsAdManager? Adapter => irs is { IsDestroyed: false } ? irs : irs = IrsAdManager.Instance;
+
+    internal static void ResetStatics() => instance = null;
+}

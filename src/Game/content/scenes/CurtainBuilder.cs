@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using Game.Shell;
+using ArtProps = Game.Content.Art.PropArt;
+
+namespace Game.Content.Scenes;
+
+/// <summary>The curtain: two velvet halves that meet in the middle in 0.8 s, on a canvas above the scenes.</summary>
+public static class CurtainBuilder
+{
+    public const int SortingOrder = 500;
+    public const float MoveSeconds = 0.8f;
+    private const float HalfWidth = 600f;
+    private const float OpenX = 540f + HalfWidth / 2f + 10f;
+    private const float ClosedX = HalfWidth / 2f - 60f;
+
+    public static LevelTransition Build(World world)
+    {
+        var root = Canvas.Create(world, "LevelTransition", SortingOrder).Owner;
+        Widgets.Picture(root, "CurtainLeft", new Vector2(HalfWidth, 1920), new Vector2(-OpenX, 0), "props/curtain_left");
+        Widgets.Picture(root, "CurtainRight", new Vector2(HalfWidth, 1920), new Vector2(OpenX, 0), "props/curtain_right");
+
+        var anim = root.AddComponent<AnimationController>();
+        anim.AddState("Opened", Pose("Opened", OpenX));
+        anim.AddState("Closing", Move("Closing", OpenX, ClosedX, Easing.EaseInOut));
+        anim.AddState("Closed", Pose("Closed", ClosedX));
+        anim.AddState("Opening", Move("Opening", ClosedX, OpenX, Easing.EaseInOut));
+        anim.DefaultState = "Opened";
+        anim.AddTransition("Opened", "Closing").When("bClose", true);
+        anim.AddTransition("Opening", "Closing").When("bClose", true);
+        anim.AddTransition("Closing", "Opening").When("bClose", false);
+        anim.AddTransition("Closing", "Closed").OnClipEnd = true;
+        anim.AddTransition("Closed", "Opening").When("bClose", false);
+        anim.AddTransition("Opening", "Opened").OnClipEnd = true;
+
+        return root.AddComponent<LevelTransition>();
+    }
+
+    private static AnimationClip Pose(string name, float x) =>
+        new AnimationClip(name, 0f)
+            .Track("CurtainLeft", AnimatedProperty.Position, new Keyframe(0, -x))
+            .Track("CurtainRight", AnimatedProperty.Position, new Keyframe(0, x));
+
+    private static AnimationClip Move(string name, float from, float to, Easing easing) =>
+        new AnimationClip(name, MoveSeconds)
+            .Track("CurtainLeft", AnimatedProperty.Position, new Keyframe(0, -from), new Keyframe(MoveSeconds, -to, Easing: easing))
+            .Track("CurtainRight", AnimatedProperty.Position, new Keyframe(0, from), new Keyframe(MoveSeconds, to, Easing: easing));
+}

@@ -1,0 +1,37 @@
+using Engine;
+using Engine.Graphics;
+using Engine.Space;
+using Engine.UI;
+using Game.Shell;
+
+namespace Game.Content.Scenes;
+
+/// <summary>How a scene builder starts: the run's single objects, then the standard objects of a scene.</summary>
+public static class SceneKit
+{
+    /// <summary>
+    /// Creates the run's single objects when they do not exist yet (curtain, sound, back key, ads), then the
+    /// main camera, "Canvas" with its manager and "PopUps", "Canvas/BlockAll" and "EventSystem".
+    /// </summary>
+    public static StandardScene Create(World world, Color? background = null)
+    {
+        Bootstrap.EnsureRunObjects(world);
+
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent<Camera>(c => c.BackgroundColor = background ?? new Color(0.98f, 0.89f, 0.82f, 1f));
+
+        var canvas = Canvas.Create(world, "Canvas").Owner;
+        var manager = canvas.AddComponent<MenuManager>();
+        var popUps = Widgets.Stretched(canvas, "PopUps");
+
+        var block = Widgets.Stretched(canvas, "BlockAll");
+        block.AddComponent<Image>(i => i.Color = Color.Clear);
+        block.AddComponent<InputBlockGroup>(g => g.BlocksRaycasts = false);
+        block.AddComponent<BlockClicks>();
+        manager.BlockAll = block.GetComponent<InputBlockGroup>();
+
+        world.CreateObject("EventSystem").AddComponent<EventSystem>();
+        return new StandardScene(world, cam, canvas, popUps, block, manager);
+    }
+}

@@ -1,0 +1,94 @@
+using Game.Paint.Tools;
+
+namespace Game.Paint;
+
+public partial class Brushwerk
+{
+    /// <summary>Which painter asks for a stamp; they differ in small ways.</summary>
+    internal enum StampCaller
+    {
+        /// <summary>The single-pointer painter.</summary>
+        Pointer,
+        /// <summary><c>ImmediateDraw</c>: always discs, whatever the vector shape.</summary>
+        Immediate,
+        /// <summary>A finger: pattern strokes always paint discs.</summary>
+        Finger,
+        /// <summary>A finger's repeated stamp: as a finger, and fills ignore the automatic fill.</summary>
+        FingerRepeat,
+    }
+
+    /// <summary>
+    /// Draws at canvas pixel (px, py) by <see cref="drawMode"/> and <see cref="brushMode"/>.
+    /// Returns false only for a draw mode it does not know (which it logs).
+    /// </summary>
+    internal bool DrawStamp(int px, int py, StampCaller caller)
+    {
+        switch (drawMode)
+        {
+            case DrawMode.CustomBrush:
+                BitmapBrushesTools.DrawCustomBrush2(px, py, this);
+                return true;
+            case DrawMode.FloodFill:
+                DispatchFill(px, py, this, useSmartFloodFill && caller != StampCaller.FingerRepeat);
+                return true;
+            case DrawMode.Default:
+                if (brushMode == BrushProperties.Pattern)
+                    VectorBrushesTools.DrawPatternCircle(px, py, this);
+                else if (brushMode == BrushProperties.Default)
+                {
+                    if (vectorBrushType == VectorBrush.Rectangular && caller != StampCaller.Immediate)
+                        VectorBrushesTools.DrawRectangle(px, py, this);
+                    else
+                        VectorBrushesTools.DrawCircle(px, py, this);
+                }
+                return true;
+            case DrawMode.Pattern:
+                if (vectorBrushType == VectorBrush.Rectangular && caller == StampCaller.Pointer)
+                    VectorBrushesTools.DrawPatternRectangle(px, py, this);
+                else
+                    VectorBrushesTools.DrawPatternCircle(px, py, this);
+                return true;
+            default:
+                PaintLog.Warning("BWK: Unknown drawing mode:" + drawMode);
+                return false;
+        }
+    }
+
+    /// <summary>The paint fill a fill stroke runs at (x, y).</summary>
+    internal static void DispatchFill(int x, int y, Brushwerk pe, bool smart)
+    {
+        if (smart) FloodFillTools.FloodFillAutoMaskWithThreshold(x, y, pe);
+        else if (pe.useThreshold)
+        {
+            if (pe.useMaskLayerOnly) FloodFillTools.FloodFillMaskOnlyWithThreshold(x, y, pe);
+            else FloodFillTools.FloodFillWithTreshold(x, y, pe);
+        }
+        else if (pe.useMaskLayerOnly) FloodFillTools.FloodFillMaskOnly(x, y, pe);
+        else FloodFillTools.FloodFill(x, y, pe);
+    }
+
+    /// <summary>The undo type of a stroke in the current mode.</summary>
+    internal int StepType() => isLinePaint ? 4 : drawMode switch
+    {
+        DrawMode.CustomBrush => 0,
+        DrawMode.FloodFill => 2,
+        _ => 1,
+    };
+
+    /// <summary>Starts recording an undo step of the given type with the current settings.</summary>
+    internal UStep StartUndoStep(int type)
+    {
+        var step = new UStep { type = type, Log = PaintLog };
+        step.SetStepPropertiesFromEngine(this);
+        drawUndoStep = step;
+        return step;
+    }
+
+    /// <summary>Hands the recorded step to the undo manager and forgets it.</summary>
+    internal void FinishUndoStep()
+    {
+        if (drawUndoStep == null) return;
+        undoController?.AddStep(drawUndoStep);
+        drawUndoStep = null;
+    }
+}

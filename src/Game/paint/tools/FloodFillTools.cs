@@ -1,0 +1,364 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Game.Paint.Tools;
+
+/// <summary>
+/// Region fills from a seed pixel, 4-connected, breadth first: lock fills mark the lock buffer,
+/// paint fills write the paint colour, some do both. Each takes (x, y, canvas).
+/// </summary>
+public static class FloodFillTools
+{
+    /// <summary>Lock area: mask pixels within threshold of the mask seed. The salon's fill.</summary>
+    public static void LockAreaFillWithThresholdMaskOnly(int x, int y, Brushwerk paintEngine)
+    {
+        const string name = "LockAreaFillWithThresholdMaskOnly";
+        var pe = paintEngine;
+        if (!SeedOnCanvas(name, x, y, pe) || !HasMask(name, pe)) return;
+        pe.PaintLog.Info(name);
+        var mask = pe.maskPixels!;
+        int i = (x + y * pe.texWidth) * 4;
+        if (!pe.canDrawOnBlack && IsOpaqueBlack(mask, i)) return;
+        if (!ThresholdFill.TryRun(x, y, mask, pe)) LockAreaFillWithThresholdMaskOnlyPlain(x, y, pe, logged: true);
+    }
+
+    /// <summary>The queue walk of the salon's fill; the reference its span fill must match.</summary>
+    internal static void LockAreaFillWithThresholdMaskOnlyPlain(int x, int y, Brushwerk paintEngine, bool logged = false)
+    {
+        const string name = "LockAreaFillWithThresholdMaskOnly";
+        var pe = paintEngine;
+        if (!logged)
+        {
+            if (!SeedOnCanvas(name, x, y, pe) || !HasMask(name, pe)) return;
+            pe.PaintLog.Info(name);
+        }
+        var mask = pe.maskPixels!;
+        var seed = Seed(mask, x, y, pe);
+        if (!pe.canDrawOnBlack && IsOpaqueBlack(seed)) return;
+        Walk(x, y, pe, new NearSeed(mask, seed, pe.paintThreshold), paint: false, mark: true);
+    }
+
+    /// <summary>Lock area: picture pixels whose every channel equals the seed's or the paint colour's.</summary>
+    public static void LockAreaFill(int x, int y, Brushwerk paintEngine)
+    {
+        const string name = "LockAreaFill";
+        var pe = paintEngine;
+        if (!SeedOnCanvas(name, x, y, pe)) return;
+        pe.PaintLog.Info(name);
+        var pixels = pe.pixels!;
+        var seed = Seed(pixels, x, y, pe);
+        if (!pe.canDrawOnBlack && IsOpaqueBlack(seed)) return;
+        Walk(x, y, pe, new EqualSeedOrPaint(pixels, seed, pe.paintColor), paint: false, mark: true);
+    }
+
+    /// <summary>Lock area: mask pixels whose every channel equals the mask seed's or the paint colour's.</summary>
+    public static void LockAreaFillMaskOnly(int x, int y, Brushwerk paintEngine)
+    {
+        const string name = "LockAreaFillMaskOnly";
+        var pe = paintEngine;
+        if (!SeedOnCanvas(name, x, y, pe) || !HasMask(name, pe)) return;
+        pe.PaintLog.Info(name);
+        var mask = pe.maskPixels!;
+        var seed = Seed(mask, x, y, pe);
+        if (!pe.canDrawOnBlack && IsOpaqueBlack(seed)) return;
+        Walk(x, y, pe, new EqualSeedOrPaint(mask, seed, pe.paintColor), paint: false, mark: true);
+    }
+
+    /// <summary>Lock area: picture pixels whose every channel is within threshold of the seed's or the paint colour's.</summary>
+    public static void LockMaskFillWithThreshold(int x, int y, Brushwerk paintEngine)
+    {
+        var pe = paintEngine;
+        if (!SeedOnCanvas("LockMaskFillWithThreshold", x, y, pe)) return;
+        pe.PaintLog.Info("LockMaskFillWithTreshold");
+        var pixels = pe.pixels!;
+        var seed = Seed(pixels, x, y, pe);
+        if (!pe.canDrawOnBlack && IsOpaqueBlack(seed)) return;
+        Walk(x, y, pe, new NearSeedOrPaint(pixels, seed, pe.paintColor, pe.paintThreshold), paint: false, mark: true);
+    }
+
+    /// <summary>Paints the picture region of exactly the seed's colour.</summary>
+    public static void FloodFill(int x, int y, Brushwerk paintEngine)
+    {
+        const string name = "FloodFill";
+        var pe = paintEngine;
+        if (!SeedOnCanvas(name, x, y, pe)) return;
+        pe.PaintLog.Info(name);
+        var pixels = pe.pixels!;
+        var seed = Seed(pixels, x, y, pe);
+        if (!pe.canDrawOnBlack && IsOpaqueBlack(seed)) return;
+        if (seed == Brushwerk.Pack(pe.paintColor)) return;
+        Walk(x, y, pe, new EqualSeed(pixels, seed), paint: true, mark: false);
+    }
+
+    /// <summary>Paints and marks the picture region within threshold of the seed.</summary>
+    public static void FloodFillWithTreshold(int x, int y, Brushwerk paintEngine)
+    {
+        var pe = paintEngine;
+        if (!SeedOnCanvas("FloodFillWithTreshold", x, y, pe)) return;
+        pe.PaintLog.Info("FloodFillWithThreshold");
+        var pixels = pe.pixels!;
+        var seed = Seed(pixels, x, y, pe);
+        if (!pe.canDrawOnBlack && IsOpaqueBlack(seed)) return;
+        if (seed == Brushwerk.Pack(pe.paintColor)) return;
+        Walk(x, y, pe, new NearSeed(pixels, seed, pe.paintThreshold), paint: true, mark: true);
+    }
+
+    /// <summary>Paints and marks where the mask has exactly the mask seed's colour.</summary>
+    public static void FloodFillMaskOnly(int x, int y, Brushwerk paintEngine)
+    {
+        const string name = "FloodFillMaskOnly";
+        var pe = paintEngine;
+        if (!SeedOnCanvas(name, x, y, pe) || !HasMask(name, pe)) return;
+        pe.PaintLog.Info(name);
+        var mask = pe.maskPixels!;
+        var seed = Seed(mask, x, y, pe);
+        if (!pe.canDrawOnBlack && seed >> 24 == 0) return;
+        Walk(x, y, pe, new EqualSeed(mask, seed), paint: true, mark: true);
+    }
+
+    /// <summary>Paints and marks where the mask is within threshold of the mask seed.</summary>
+    public static void FloodFillMaskOnlyWithThreshold(int x, int y, Brushwerk paintEngine)
+    {
+        const string name = "FloodFillMaskOnlyWithThreshold";
+        var pe = paintEngine;
+        if (!SeedOnCanvas(name, x, y, pe) || !HasMask(name, pe)) return;
+        pe.PaintLog.Info(name);
+        var mask = pe.maskPixels!;
+        var seed = Seed(mask, x, y, pe);
+        if (!pe.canDrawOnBlack && seed >> 24 != 0) return;
+        if (seed == Brushwerk.Pack(pe.paintColor)) return;
+        Walk(x, y, pe, new NearSeed(mask, seed, pe.paintThreshold), paint: true, mark: true);
+    }
+
+    /// <summary>Paints everything lighter than the threshold connected to the seed; darker pixels are walls.</summary>
+    public static void FloodFillAutoMaskWithThreshold(int x, int y, Brushwerk paintEngine)
+    {
+        var pe = paintEngine;
+        if (!SeedOnCanvas("FloodFillAutoMaskWithThreshold", x, y, pe)) return;
+        pe.PaintLog.Info("FloodFill");
+        var pixels = pe.pixels!;
+        var seed = Seed(pixels, x, y, pe);
+        if (!pe.canDrawOnBlack && IsOpaqueBlack(seed)) return;
+        if (seed == Brushwerk.Pack(pe.paintColor) && pe.brushMode != BrushProperties.Pattern) return;
+        Walk(x, y, pe, new Lighter(pixels, pe.paintColor, pe.paintThreshold), paint: true, mark: false);
+    }
+
+    private static bool SeedOnCanvas(string fill, int x, int y, Brushwerk pe)
+    {
+        var pixels = pe.pixels;
+        int w = pe.texWidth, h = pe.texHeight;
+        if (pixels != null && x >= 0 && y >= 0 && x < w && y < h && (long)w * h * 4 <= pixels.Length) return true;
+        pe.PaintLog.Warning($"BWK: {fill} seed ({x}, {y}) is outside the {w}x{h} canvas");
+        return false;
+    }
+
+    private static bool HasMask(string fill, Brushwerk pe)
+    {
+        var mask = pe.maskPixels;
+        if (mask != null && mask.Length >= pe.texWidth * pe.texHeight * 4) return true;
+        pe.PaintLog.Warning($"BWK: {fill} needs a drawing mask of the canvas's size");
+        return false;
+    }
+
+    private static uint Seed(byte[] buffer, int x, int y, Brushwerk pe) =>
+        Unsafe.ReadUnaligned<uint>(ref buffer[(x + y * pe.texWidth) * 4]);
+
+    private static bool IsOpaqueBlack(uint v) => v >> 24 != 0 && (v & 0x00FFFFFFu) == 0;
+
+    private static bool IsOpaqueBlack(byte[] buffer, int i) => IsOpaqueBlack(Unsafe.ReadUnaligned<uint>(ref buffer[i]));
+
+    private interface IMember
+    {
+        bool Joins(int i);
+    }
+
+    private readonly struct NearSeed(byte[] buffer, uint seed, byte threshold) : IMember
+    {
+        public bool Joins(int i) => Near(Unsafe.ReadUnaligned<uint>(ref buffer[i]), seed, threshold) == 0xFFFFFFFFu;
+    }
+
+    private readonly struct NearSeedOrPaint(byte[] buffer, uint seed, Engine.Graphics.Color32 paint, byte threshold) : IMember
+    {
+        private readonly uint _paint = Brushwerk.Pack(paint);
+
+        public bool Joins(int i)
+        {
+            uint v = Unsafe.ReadUnaligned<uint>(ref buffer[i]);
+            return (Near(v, seed, threshold) | Near(v, _paint, threshold)) == 0xFFFFFFFFu;
+        }
+    }
+
+    private readonly struct EqualSeed(byte[] buffer, uint seed) : IMember
+    {
+        public bool Joins(int i) => Unsafe.ReadUnaligned<uint>(ref buffer[i]) == seed;
+    }
+
+    private readonly struct EqualSeedOrPaint(byte[] buffer, uint seed, Engine.Graphics.Color32 paint) : IMember
+    {
+        private readonly uint _paint = Brushwerk.Pack(paint);
+
+        public bool Joins(int i)
+        {
+            uint v = Unsafe.ReadUnaligned<uint>(ref buffer[i]);
+            return (Same(v, seed) | Same(v, _paint)) == 0xFFFFFFFFu;
+        }
+    }
+
+    private readonly struct Lighter(byte[] buffer, Engine.Graphics.Color32 paint, byte threshold) : IMember
+    {
+        public bool Joins(int i)
+        {
+            byte r = buffer[i], g = buffer[i + 1], b = buffer[i + 2];
+            bool light = r >= threshold || g >= threshold || b >= threshold;
+            return light && !(r == paint.r && g == paint.g && b == paint.b);
+        }
+    }
+
+    // One 0xFF byte per channel that passes.
+    private static uint Near(uint v, uint s, byte t)
+    {
+        uint r = 0;
+        for (int c = 0; c < 32; c += 8)
+        {
+            int a = (int)(v >> c & 0xFF), b = (int)(s >> c & 0xFF);
+            if (Math.Abs(a - b) <= t) r |= 0xFFu << c;
+        }
+        return r;
+    }
+
+    private static uint Same(uint v, uint s)
+    {
+        uint r = 0;
+        for (int c = 0; c < 32; c += 8)
+            if ((v >> c & 0xFF) == (s >> c & 0xFF)) r |= 0xFFu << c;
+        return r;
+    }
+
+    private static void Walk<T>(int x, int y, Brushwerk pe, T member, bool paint, bool mark) where T : struct, IMember
+    {
+        int w = pe.texWidth, h = pe.texHeight;
+        var pixels = pe.pixels!;
+        byte[]? lockBuf = null;
+        if (mark)
+        {
+            lockBuf = new byte[w * h * 4];
+            pe.lockMaskPixels = lockBuf;
+        }
+        uint colour = Brushwerk.Pack(pe.paintColor);
+        var qx = new Queue<int>();
+        var qy = new Queue<int>();
+        qx.Enqueue(x);
+        qy.Enqueue(y);
+        while (qx.Count > 0)
+        {
+            int cx = qx.Dequeue(), cy = qy.Dequeue();
+            if (cy - 1 >= 0) Visit(cx, cy - 1);
+            if (cx + 1 < w) Visit(cx + 1, cy);
+            if (cx - 1 >= 0) Visit(cx - 1, cy);
+            if (cy + 1 < h) Visit(cx, cy + 1);
+        }
+
+        void Visit(int nx, int ny)
+        {
+            int i = (nx + ny * w) * 4;
+            if (lockBuf != null && lockBuf[i] != 0) return;
+            if (!member.Joins(i)) return;
+            qx.Enqueue(nx);
+            qy.Enqueue(ny);
+            if (paint) Unsafe.WriteUnaligned(ref pixels[i], colour);
+            if (lockBuf != null) lockBuf[i] = 1;
+        }
+    }
+
+    /// <summary>
+    /// The salon's fill as a vector match pass plus a span fill. The visited walk marks exactly the
+    /// seed's 4-connected component of matching pixels, except that a component of one pixel stays unmarked.
+    /// </summary>
+    private static class ThresholdFill
+    {
+        [ThreadStatic] private static byte[]? t_match;
+        [ThreadStatic] private static int[]? t_stack;
+
+        public static bool TryRun(int x, int y, byte[] mask, Brushwerk pe)
+        {
+            if (!Vector256.IsHardwareAccelerated) return false;
+            int w = pe.texWidth, h = pe.texHeight, count = w * h;
+            var match = t_match;
+            if (match == null || match.Length < count) t_match = match = new byte[count];
+            uint seed = Seed(mask, x, y, pe);
+            Match(mask, seed, pe.paintThreshold, match.AsSpan(0, count));
+
+            var lockBuf = new byte[count * 4];
+            pe.lockMaskPixels = lockBuf;
+            var lockPx = MemoryMarshal.Cast<byte, uint>(lockBuf.AsSpan());
+            var stack = t_stack ??= new int[256];
+            int top = 0;
+            stack[top++] = x + y * w;
+            int marked = 0;
+            while (top > 0)
+            {
+                int at = stack[--top];
+                if (match[at] == 0) continue;
+                int cy = at / w, row = cy * w, cx = at - row;
+                var line = match.AsSpan(row, w);
+                int left = line[..cx].LastIndexOf((byte)0) + 1;
+                int right = line[(cx + 1)..].IndexOf((byte)0);
+                right = right < 0 ? w - 1 : cx + right;
+                line[left..(right + 1)].Clear();
+                lockPx.Slice(row + left, right - left + 1).Fill(1u);
+                marked += right - left + 1;
+                if (cy > 0) PushRuns(match, row - w, left, right, ref stack, ref top);
+                if (cy + 1 < h) PushRuns(match, row + w, left, right, ref stack, ref top);
+            }
+            t_stack = stack;
+            if (marked == 1) lockBuf[(x + y * w) * 4] = 0;
+            return true;
+        }
+
+        private static void PushRuns(byte[] match, int row, int left, int right, ref int[] stack, ref int top)
+        {
+            int at = left;
+            while (at <= right)
+            {
+                int k = match.AsSpan(row + at, right - at + 1).IndexOfAnyExcept((byte)0);
+                if (k < 0) return;
+                at += k;
+                if (top == stack.Length) Array.Resize(ref stack, stack.Length * 2);
+                stack[top++] = row + at;
+                k = match.AsSpan(row + at, right - at + 1).IndexOf((byte)0);
+                if (k < 0) return;
+                at += k;
+            }
+        }
+
+        // match[i] != 0 when every channel of mask pixel i is within threshold of the seed.
+        private static void Match(byte[] mask, uint seed, byte threshold, Span<byte> match)
+        {
+            var s = Vector256.Create(seed).AsByte();
+            var t = Vector256.Create(threshold);
+            var all = Vector256<uint>.AllBitsSet;
+            ref uint src = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask));
+            ref byte dst = ref MemoryMarshal.GetReference(match);
+            int n = match.Length, i = 0;
+            for (; i <= n - 32; i += 32)
+            {
+                var a = Near(Vector256.LoadUnsafe(ref src, (nuint)i), s, t, all);
+                var b = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), s, t, all);
+                var c = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), s, t, all);
+                var d = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), s, t, all);
+                Vector256.Narrow(Vector256.Narrow(a, b), Vector256.Narrow(c, d)).StoreUnsafe(ref dst, (nuint)i);
+            }
+            for (; i < n; i++)
+                Unsafe.Add(ref dst, i) = FloodFillTools.Near(Unsafe.Add(ref src, i), seed, threshold) == 0xFFFFFFFFu ? (byte)1 : (byte)0;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector256<uint> Near(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t, Vector256<uint> all)
+        {
+            var b = v.AsByte();
+            var diff = Vector256.Max(b, s) - Vector256.Min(b, s);
+            return Vector256.Equals(Vector256.LessThanOrEqual(diff, t).AsUInt32(), all);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using Engine;
+
+namespace Game.Shell;
+
+/// <summary>
+/// Turns the back key (Escape on the desktop) into calls of named methods from a stack that scenes and
+/// pop-ups push. Locked for 2 seconds after each use. Created once per run.
+/// </summary>
+public class EscapeButtonManager : Component
+{
+    public const float UnlockSeconds = 2f;
+
+    public static Stack<string> EscapeButonFunctionStack = new();
+
+    public bool bDisableEsc;
+
+    private Action<Scene>? _onLoaded;
+
+    /// <summary>Pushes <paramref name="functionName"/>, or name + "*" + parameter when the parameter is not empty.</summary>
+    public static void AddEscapeButonFunction(string functionName, string? functionParam = null)
+    {
+        EscapeButonFunctionStack.Push(string.IsNullOrEmpty(functionParam) ? functionName : functionName + "*" + functionParam);
+    }
+
+    protected override void OnCreate()
+    {
+        Owner.KeepAcrossScenes();
+        _onLoaded = SceneLoaded;
+        World.Scenes.SceneLoaded += _onLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onLoaded != null) World.Scenes.SceneLoaded -= _onLoaded;
+    }
+
+    private void SceneLoaded(Scene scene)
+    {
+        EscapeButonFunctionStack.Clear();
+        bDisableEsc = false;
+        if (scene.Name == MenuManager.HomeSceneName) EscapeButonFunctionStack.Push("ExitGame");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (bDisableEsc || !Input.BackKeyDown) return;
+        if (EscapeButonFunctionStack.Count == 0) return;
+        bDisableEsc = true;
+        var top = EscapeButonFunctionStack.Peek();
+        var camera = World.MainCamera?.Owner;
+        int star = top.IndexOf('*');
+        if (star >= 0)
+        {
+            var name = top[..star];
+            var arg = top[(star + 1)..];
+            if (name == "ClosePopUpMenuEsc")
+            {
+                SceneLookup.Find(World, "Canvas")?.SendMessage(name, arg);
+            }
+            else
+            {
+                camera?.SendMessage(name, arg);
+                EscapeButonFunctionStack.Pop();
+            }
+        }
+        else if (top == "CloseDailyReward")
+        {
+            SceneLookup.FindComponent<DailyRewards>(World, "PopUps/DailyReward")?.Collect();
+        }
+        else
+        {
+            EscapeButonFunctionStack.Pop();
+            camera?.SendMessage(top);
+        }
+        StartRoutine(nameof(Unlock));
+    }
+
+    private IEnumerator Unlock()
+    {
+        yield return new WaitSeconds(UnlockSeconds);
+        bDisableEsc = false;
+    }
+
+    internal static void ResetStatics() => EscapeButonFunctionStack = new Stack<string>();
+}

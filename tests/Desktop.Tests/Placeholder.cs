@@ -1,0 +1,2 @@
+namespace Desktop.Tests;
+public class Placeholder { [Fact] public void Ok() { } }

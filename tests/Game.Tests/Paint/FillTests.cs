@@ -1,0 +1,243 @@
+using Engine.Graphics;
+using Game.Paint;
+using Game.Paint.Tools;
+using static Game.Tests.Paint.PaintFixture;
+
+namespace Game.Tests.Paint;
+
+public class FillTests
+{
+    // Rows from the top of the picture down; '#' opaque black, '.' white, ' ' transparent.
+    private static Brushwerk FromArt(params string[] rows)
+    {
+        int h = rows.Length, w = rows[0].Length;
+        var pe = Canvas(w, h);
+        for (int r = 0; r < h; r++)
+            for (int x = 0; x < w; x++)
+                Put(pe, x, h - 1 - r, rows[r][x] switch { '#' => Black, '.' => White, _ => Transparent });
+        pe.maskPixels = (byte[])pe.pixels!.Clone();
+        pe.paintColor = new Color32(0, 0, 255, 255);
+        return pe;
+    }
+
+    private static HashSet<(int, int)> Cells(Brushwerk pe, char c, params string[] rows)
+    {
+        var set = new HashSet<(int, int)>();
+        for (int r = 0; r < rows.Length; r++)
+            for (int x = 0; x < rows[r].Length; x++)
+                if (rows[r][x] == c) set.Add((x, rows.Length - 1 - r));
+        return set;
+    }
+
+    private static readonly string[] TwoBlobs =
+    {
+        "..##",
+        "..##",
+        "##..",
+        "##..",
+    };
+
+    [Fact]
+    public void Lock_fill_of_a_white_blob_stays_inside_it_and_corners_do_not_connect()
+    {
+        var pe = FromArt(TwoBlobs);
+        pe.canDrawOnBlack = false;
+        FloodFillTools.LockAreaFillWithThresholdMaskOnly(0, 3, pe);
+        Assert.Equal(new HashSet<(int, int)> { (0, 3), (1, 3), (0, 2), (1, 2) }, Locked(pe));
+        Assert.True(pe.PaintLog.Contains("LockAreaFillWithThresholdMaskOnly"));
+    }
+
+    public static TheoryData<string> LockFills => new()
+    {
+        nameof(FloodFillTools.LockAreaFillWithThresholdMaskOnly),
+        nameof(FloodFillTools.LockAreaFill),
+        nameof(FloodFillTools.LockAreaFillMaskOnly),
+        nameof(FloodFillTools.LockMaskFillWithThreshold),
+        nameof(FloodFillTools.FloodFillWithTreshold),
+        nameof(FloodFillTools.FloodFillMaskOnly),
+        nameof(FloodFillTools.FloodFillMaskOnlyWithThreshold),
+    };
+
+    private static void Run(string fill, int x, int y, Brushwerk pe) =>
+        typeof(FloodFillTools).GetMethod(fill)!.Invoke(null, new object[] { x, y, pe });
+
+    [Theory]
+    [MemberData(nameof(LockFills))]
+    public void A_region_of_one_pixel_marks_and_paints_nothing(string fill)
+    {
+        var pe = FromArt(
+            "###",
+            "#.#",
+            "###");
+        pe.canDrawOnBlack = true;
+        var before = (byte[])pe.pixels!.Clone();
+        Run(fill, 1, 1, pe);
+        Assert.Empty(Locked(pe));
+        Assert.Equal(before, pe.pixels);
+    }
+
+    [Theory]
+    [MemberData(nameof(LockFills))]
+    public void Marking_twice_keeps_only_the_second_region(string fill)
+    {
+        var pe = FromArt(
+            "..#  ",
+            "..#  ");
+        pe.canDrawOnBlack = true;
+        pe.paintColor = new Color32(1, 2, 3, 4);
+        Run(fill, 0, 0, pe);
+        pe.pixels = FromArt("..#  ", "..#  ").pixels;
+        Run(fill, 4, 1, pe);
+        Assert.Equal(new HashSet<(int, int)> { (3, 0), (4, 0), (3, 1), (4, 1) }, Locked(pe));
+    }
+
+    public static TheoryData<string, char, bool> Refusals => new()
+    {
+        // fill, seed kind, refused with canDrawOnBlack false
+        { nameof(FloodFillTools.LockAreaFillWithThresholdMaskOnly), '#', true },
+        { nameof(FloodFillTools.LockAreaFillWithThresholdMaskOnly), '.', false },
+        { nameof(FloodFillTools.LockAreaFill), '#', true },
+        { nameof(FloodFillTools.LockAreaFillMaskOnly), '#', true },
+        { nameof(FloodFillTools.LockMaskFillWithThreshold), '#', true },
+        { nameof(FloodFillTools.FloodFill), '#', true },
+        { nameof(FloodFillTools.FloodFill), ' ', false },
+        { nameof(FloodFillTools.FloodFillWithTreshold), '#', true },
+        { nameof(FloodFillTools.FloodFillMaskOnly), ' ', true },
+        { nameof(FloodFillTools.FloodFillMaskOnly), '#', false },
+        { nameof(FloodFillTools.FloodFillMaskOnlyWithThreshold), '.', true },
+        { nameof(FloodFillTools.FloodFillMaskOnlyWithThreshold), ' ', false },
+        { nameof(FloodFillTools.FloodFillAutoMaskWithThreshold), '#', true },
+        { nameof(FloodFillTools.FloodFillAutoMaskWithThreshold), '.', false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void Fills_refuse_the_seeds_their_rule_names(string fill, char seedKind, bool refused)
+    {
+        string[] art = { "##..  ", "##..  " };
+        var pe = FromArt(art);
+        pe.canDrawOnBlack = false;
+        int x = seedKind switch { '#' => 0, '.' => 2, _ => 4 };
+        var before = (byte[])pe.pixels!.Clone();
+        pe.lockMaskPixels = null;
+        typeof(FloodFillTools).GetMethod(fill)!.Invoke(null, new object[] { x, 0, pe });
+        bool acted = pe.lockMaskPixels != null || !before.SequenceEqual(pe.pixels);
+        Assert.Equal(!refused, acted);
+    }
+
+    [Theory]
+    [InlineData(nameof(FloodFillTools.FloodFill), BrushProperties.Default)]
+    [InlineData(nameof(FloodFillTools.FloodFill), BrushProperties.Pattern)]
+    [InlineData(nameof(FloodFillTools.FloodFillWithTreshold), BrushProperties.Default)]
+    [InlineData(nameof(FloodFillTools.FloodFillMaskOnlyWithThreshold), BrushProperties.Default)]
+    [InlineData(nameof(FloodFillTools.FloodFillAutoMaskWithThreshold), BrushProperties.Default)]
+    public void Paint_fills_refuse_a_seed_already_in_the_paint_colour(string fill, BrushProperties mode)
+    {
+        var pe = FromArt("....", "....");
+        pe.canDrawOnBlack = true;
+        pe.paintColor = White;
+        pe.brushMode = mode;
+        var before = (byte[])pe.pixels!.Clone();
+        pe.lockMaskPixels = null;
+        Run(fill, 1, 1, pe);
+        Assert.Null(pe.lockMaskPixels);
+        Assert.Equal(before, pe.pixels);
+    }
+
+    [Fact]
+    public void FloodFill_on_transparent_fills_the_transparent_region_only()
+    {
+        var pe = FromArt(
+            "  # ",
+            "  # ",
+            "### ");
+        pe.canDrawOnBlack = false;
+        FloodFillTools.FloodFill(0, 2, pe);
+        var blue = new Color32(0, 0, 255, 255);
+        Assert.Equal(blue, At(pe, 0, 2));
+        Assert.Equal(blue, At(pe, 1, 1));
+        Assert.Equal(Black, At(pe, 2, 2));
+        Assert.Equal(Transparent, At(pe, 3, 2));
+    }
+
+    [Theory]
+    [InlineData(127, 127, 127, false)]
+    [InlineData(128, 0, 0, true)]
+    [InlineData(0, 0, 200, true)]
+    public void Automatic_fill_walls_off_pixels_darker_than_the_threshold(byte r, byte g, byte b, bool filled)
+    {
+        var pe = FromArt("...");
+        Put(pe, 1, 0, new Color32(r, g, b, 255));
+        pe.paintThreshold = 128;
+        pe.paintColor = new Color32(0, 255, 0, 255);
+        FloodFillTools.FloodFillAutoMaskWithThreshold(0, 0, pe);
+        Assert.Equal(filled, At(pe, 1, 0) == pe.paintColor);
+        Assert.Equal(filled, At(pe, 2, 0) == pe.paintColor);
+    }
+
+    [Fact]
+    public void Threshold_lock_fill_lets_each_channel_pass_on_seed_or_paint_colour()
+    {
+        var pe = FromArt("...");
+        pe.paintThreshold = 10;
+        pe.paintColor = new Color32(0, 0, 0, 255);
+        Put(pe, 1, 0, new Color32(250, 5, 255, 255)); // red near the seed, green near the paint colour
+        Put(pe, 2, 0, new Color32(128, 128, 255, 255));
+        FloodFillTools.LockMaskFillWithThreshold(0, 0, pe);
+        Assert.Equal(new HashSet<(int, int)> { (0, 0), (1, 0) }, Locked(pe));
+    }
+
+    [Theory]
+    [InlineData(-1, -1)]
+    [InlineData(4, 0)]
+    [InlineData(0, 2)]
+    public void A_seed_off_the_canvas_only_logs(int x, int y)
+    {
+        var pe = FromArt("....", "....");
+        var before = (byte[])pe.pixels!.Clone();
+        pe.CreateAreaLockMask(x, y);
+        FloodFillTools.FloodFill(x, y, pe);
+        Assert.Null(pe.lockMaskPixels);
+        Assert.Equal(before, pe.pixels);
+        Assert.Equal(2, pe.PaintLog.Count("BWK: "));
+    }
+
+    [Theory]
+    [InlineData(false, false, "LockAreaFill")]
+    [InlineData(false, true, "LockAreaFillMaskOnly")]
+    [InlineData(true, false, "LockMaskFillWithTreshold")]
+    [InlineData(true, true, "LockAreaFillWithThresholdMaskOnly")]
+    public void CreateAreaLockMask_picks_the_fill_by_threshold_and_mask_flags(bool threshold, bool maskOnly, string line)
+    {
+        var pe = FromArt("..");
+        pe.useThreshold = threshold;
+        pe.useMaskLayerOnly = maskOnly;
+        pe.CreateAreaLockMask(0, 0);
+        Assert.Equal(line, pe.PaintLog.Entries.Single().Message);
+    }
+
+    [Fact]
+    public void Span_fill_marks_the_same_lock_buffer_as_the_queue_walk_on_random_masks()
+    {
+        var rnd = new Random(5);
+        Color32[] palette = { White, Black, Transparent, new(250, 250, 250, 255), new(120, 120, 120, 255) };
+        for (int round = 0; round < 150; round++)
+        {
+            int w = rnd.Next(1, 60), h = rnd.Next(1, 60);
+            var pe = Canvas(w, h);
+            pe.maskPixels = new byte[w * h * 4];
+            double density = rnd.NextDouble();
+            for (int i = 0; i < w * h; i++)
+                Set(pe.maskPixels, i, rnd.NextDouble() < density ? White : palette[rnd.Next(palette.Length)]);
+            pe.paintThreshold = (byte)rnd.Next(256);
+            pe.canDrawOnBlack = rnd.Next(2) == 0;
+            int x = rnd.Next(w), y = rnd.Next(h);
+
+            FloodFillTools.LockAreaFillWithThresholdMaskOnly(x, y, pe);
+            var fast = pe.lockMaskPixels;
+            pe.lockMaskPixels = null;
+            FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(x, y, pe);
+            Assert.Equal(pe.lockMaskPixels, fast);
+        }
+    }
+}

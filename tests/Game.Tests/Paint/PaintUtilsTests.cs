@@ -1,0 +1,73 @@
+using Engine;
+using Engine.Graphics;
+using Game.Paint;
+
+namespace Game.Tests.Paint;
+
+public class PaintUtilsTests
+{
+    [Fact]
+    public void A_sprite_in_an_atlas_becomes_a_texture_of_its_own_rectangle()
+    {
+        var atlas = new Texture2D(256, 128) { IsReadable = false };
+        atlas.SetPixel32(64, 32, new Color32(1, 2, 3, 4));
+        atlas.SetPixel32(163, 81, new Color32(5, 6, 7, 8));
+        var sprite = new Sprite(atlas, new RectInt(64, 32, 100, 50), new System.Numerics.Vector2(0.5f, 0.5f));
+        var t = PaintUtils.ConvertSpriteToTexture2D(sprite);
+        Assert.Equal((100, 50), (t.Width, t.Height));
+        Assert.True(t.IsReadable);
+        Assert.Equal(new Color32(1, 2, 3, 4), t.GetPixel32(0, 0));
+        Assert.Equal(new Color32(5, 6, 7, 8), t.GetPixel32(99, 49));
+    }
+
+    [Theory]
+    [InlineData(90, 1, 0, 0, 1)]
+    [InlineData(180, 1, 0, -1, 0)]
+    [InlineData(90, 0, 1, -1, 0)]
+    [InlineData(0, 3, 4, 3, 4)]
+    public void rot_x_and_rot_y_rotate_counter_clockwise(float angle, float x, float y, float ex, float ey)
+    {
+        Assert.Equal(ex, PaintUtils.rot_x(angle, x, y), 5);
+        Assert.Equal(ey, PaintUtils.rot_y(angle, x, y), 5);
+    }
+
+    [Theory]
+    [InlineData(32)]
+    [InlineData(45)]
+    [InlineData(-60)]
+    public void RotateTexture_keeps_the_size_and_makes_the_corners_transparent(float angle)
+    {
+        var src = new Texture2D(32, 32);
+        for (int y = 0; y < 32; y++)
+            for (int x = 0; x < 32; x++) src.SetPixel32(x, y, new Color32((byte)x, (byte)y, 9, 255));
+        var log = new Engine.Log();
+        var r = PaintUtils.RotateTexture(src, angle, log);
+        Assert.Equal((32, 32), (r.Width, r.Height));
+        foreach (var (x, y) in new[] { (0, 0), (31, 0), (0, 31), (31, 31) })
+            Assert.Equal(new Color32(0, 0, 0, 0), r.GetPixel32(x, y));
+        Assert.Equal(255, r.GetPixel32(16, 16).a);
+        Assert.True(log.Contains("rotating"));
+    }
+
+    [Fact]
+    public void RotateTexture_by_zero_mirrors_across_the_diagonal_one_sample_on()
+    {
+        // Result (x, y) samples source (y, x + 1): the first sample is taken after one step.
+        var src = new Texture2D(4, 4);
+        src.SetPixel32(1, 2, new Color32(7, 7, 7, 255));
+        var r = PaintUtils.RotateTexture(src, 0);
+        Assert.Equal(new Color32(7, 7, 7, 255), r.GetPixel32(1, 1));
+    }
+
+    [Fact]
+    public void ReadUnreadableTexture_gives_a_readable_copy()
+    {
+        var hidden = new Texture2D(3, 2) { IsReadable = false };
+        hidden.SetPixel32(2, 1, new Color32(4, 5, 6, 7));
+        var log = new Engine.Log();
+        var copy = PaintUtils.ReadUnreadableTexture(hidden, log);
+        Assert.True(copy.IsReadable);
+        Assert.Equal(new Color32(4, 5, 6, 7), copy.GetPixel32(2, 1));
+        Assert.True(log.Contains("READ DONE!"));
+    }
+}
