@@ -13,7 +13,7 @@ namespace Engine.Desktop;
 /// view pixels from the bottom-left: a drag threshold in pixels means the same distance on the glass as on
 /// a phone of that density.
 /// <para>Input: the mouse is the primary pointer (and touch 0), Escape is the back key, F11 toggles
-/// fullscreen. Closing the window sends the quit notification and then <see cref="FlushSettings"/>; focus
+/// fullscreen, F12 saves a screenshot. Closing the window sends the quit notification and then <see cref="FlushSettings"/>; focus
 /// loss and minimising become focus and pause notifications.</para>
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -237,6 +237,8 @@ public sealed class DesktopHost : IDisposable
         input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left) && _focused);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressBackKey();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12) && Options.ScreenshotFolder != null)
+            RequestScreenshot(Path.Combine(Options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }
 
     private void ReadWindowState()

@@ -34,6 +34,13 @@ public static partial class AppMain
             return ExitUsage;
         }
 
+        // Told before anything else is set up or logged, so a machine without a display gets one clear line.
+        if (options.ContactSheetPath == null && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+
         var dataDir = DataFolder.Resolve(options.DataDir);
         FileLogSink? file = null;
         try
@@ -83,16 +90,12 @@ public static partial class AppMain
             return ExitUsage;
         }
 
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return ExitNoDisplay;
-        }
         using var host = new DesktopHost(world, new DesktopHostOptions
         {
             Mute = options.Mute,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
             // A counted run is a reproducible one: every frame is exactly 1/60 s of game time.
             FixedFrameTime = options.Frames > 0 ? 1f / 60f : 0f,
         });

@@ -30,7 +30,8 @@ public sealed class AppOptions
           --seed N              Seed the game's random numbers (the seed of every run is logged).
           --contact-sheet PATH  Save a sheet of every screen to PATH and exit.
 
-        Controls: the mouse is your finger, Escape is the phone's back key, F11 toggles fullscreen.
+        Controls: the mouse is your finger, Escape is the phone's back key, F11 toggles fullscreen,
+        F12 saves a screenshot into the data folder.
         """;
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message fit for the user.</summary>
