@@ -14,6 +14,7 @@ public static class GameScenes
         registry.Add(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
         registry.Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
         registry.Add(HomeSceneBuilder.Name, HomeSceneBuilder.Build);
+        HospitalSceneBuilder.Register(registry);
 
         // Stand-ins last: they only fill names that no screen above registered.
         PlaceholderScenes.Register(registry);

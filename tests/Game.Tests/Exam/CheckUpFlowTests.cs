@@ -3,7 +3,7 @@ using Game.Shell;
 
 namespace Game.Tests.Exam;
 
-[Collection("Scenes")]
+[Collection(ScenesCollection.Name)]
 public class CheckUpFlowTests
 {
     [Theory]

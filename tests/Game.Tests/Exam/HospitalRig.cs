@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
-using Game.Content.Scenes;
 using Game.Exam;
 using Game.Shell;
 
@@ -16,7 +15,7 @@ internal sealed class HospitalRig
     public HospitalRig(int model, int seed = 1234)
     {
         var registry = new SceneRegistry();
-        HospitalSceneBuilder.Register(registry);
+        GameScenes.Register(registry);
         Host = new HeadlessHost(registry, seed: seed);
         // After the host: a new world resets the game's statics.
         GameData.selectedModel = model;

@@ -7,6 +7,7 @@ using Engine.UI;
 using Game.Content.Art;
 using Game.Exam;
 using Game.Shell;
+using ArtProps = Game.Content.Art.PropArt;
 
 namespace Game.Content.Scenes;
 
@@ -20,7 +21,6 @@ public static class HospitalSceneBuilder
     public const string Name = HospitalScene.SceneName;
 
     private static readonly Color Clear = new(1, 1, 1, 0);
-    private static readonly Color Ink = new(0.17f, 0.13f, 0.25f, 1f);
 
     /// <summary>One instrument's set-up: its button, its figure and the spots it must reach.</summary>
     private sealed record Kind(
@@ -58,43 +58,47 @@ public static class HospitalSceneBuilder
 
     public static void Build(World world)
     {
-        var (camera, canvas, popUps, menuManager) = Scaffold(world);
+        var scene = SceneKit.Create(world, new Color(0.87f, 0.94f, 0.97f, 1f));
+        var camera = scene.Camera;
+        var canvas = scene.Canvas;
         // The canvas sits at depth 0; with the camera 10 in front, "depth 10" pointer points land on it.
         camera.LocalPosition = new Vector3(0, 0, -10);
 
-        Pic(canvas, "Room", "room", new Vector2(1080, 1920), Vector2.Zero).RaycastTarget = false;
+        Pic(canvas, "Room", "room", new Vector2(1080, 1920), Vector2.Zero).Owner.SetAsFirstSibling();
 
-        var characters = Stretched(canvas, "Characters");
+        var characters = Widgets.Stretched(canvas, "Characters");
         var figures = new SceneObject[ArtCatalog.ModelCount];
         for (int m = 0; m < figures.Length; m++)
         {
-            var fig = Rect(characters, "Character" + m, HospitalLayout.FigureSize, HospitalLayout.FigurePosition);
-            fig.AddComponent<Image>(i => { i.Sprite = HospitalArt.Library(ArtCatalog.Figure(m), HospitalLayout.FigureSize); i.Color = i.Sprite == null ? ArtPalette.SkinColor(m) : Color.White; i.RaycastTarget = false; });
-            var mouth = Rect(fig, "MouthOpen", HospitalLayout.FigureSize, Vector2.Zero);
-            mouth.AddComponent<Image>(i => { i.Sprite = HospitalArt.Library(ArtCatalog.MouthOpen(m), HospitalLayout.FigureSize); i.Color = i.Sprite == null ? Clear : Color.White; i.RaycastTarget = false; });
+            var fig = Widgets.Rect(characters, "Character" + m, HospitalLayout.FigureSize, HospitalLayout.FigurePosition);
+            fig.AddComponent<Image>(i => { i.Sprite = HospitalArt.Shared(ArtCatalog.Figure(m), HospitalLayout.FigureSize); i.Color = i.Sprite == null ? ArtPalette.SkinColor(m) : Color.White; i.RaycastTarget = false; });
+            var mouth = Widgets.Rect(fig, "MouthOpen", HospitalLayout.FigureSize, Vector2.Zero);
+            mouth.AddComponent<Image>(i => { i.Sprite = HospitalArt.Shared(ArtCatalog.MouthOpen(m), HospitalLayout.FigureSize); i.Color = i.Sprite == null ? Clear : Color.White; i.RaycastTarget = false; });
             fig.SetActive(false);
             figures[m] = fig;
         }
-        var targets = Stretched(canvas, "Targets");
+        var targets = Widgets.Stretched(canvas, "Targets");
 
-        var holderUnder = Stretched(canvas, "TutorialHolderUnder");
+        var holderUnder = Widgets.Stretched(canvas, "TutorialHolderUnder");
 
-        var menus = Stretched(canvas, "Menus");
-        var bar = Rect(menus, "BottomButtonsHolder", new Vector2(1080, HospitalLayout.BarHeight), new Vector2(0, HospitalLayout.BarHiddenY));
+        var menus = Widgets.Stretched(canvas, "Menus");
+        var bar = Widgets.Rect(menus, "BottomButtonsHolder", new Vector2(1080, HospitalLayout.BarHeight), new Vector2(0, HospitalLayout.BarHiddenY));
         bar.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("bar", new Vector2(1080, HospitalLayout.BarHeight)); i.RaycastTarget = false; });
         var barAnim = bar.AddComponent<AnimationController>(HospitalClips.Bar);
 
-        var activeHolder = Stretched(canvas, "ActiveItemHolder");
+        var activeHolder = Widgets.Stretched(canvas, "ActiveItemHolder");
 
         var progress = BuildProgressBar(canvas);
         var monitor = BuildHeartMonitor(canvas);
         var (record, checks) = BuildRecord(canvas);
 
-        var holderOver = Stretched(canvas, "TutorialHolderOver");
-        var hand = Rect(holderOver, "TutorialAnim", new Vector2(10, 10), new Vector2(0, -400));
-        var handPic = Rect(hand, "Hand", new Vector2(170, 170), Vector2.Zero);
-        handPic.Rect!.Pivot = new Vector2(0.3f, 0.95f);
-        handPic.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("hand", new Vector2(170, 170)); i.RaycastTarget = false; });
+        var holderOver = Widgets.Stretched(canvas, "TutorialHolderOver");
+        var hand = Widgets.Rect(holderOver, "TutorialAnim", new Vector2(10, 10), new Vector2(0, -400));
+        // The art's hand is 160 × 200 with its fingertip 75 from the left and 14 from the top: that is the pivot.
+        var handSize = new Vector2(160, 200);
+        var handPic = Widgets.Rect(hand, "Hand", handSize, Vector2.Zero);
+        handPic.Rect!.Pivot = new Vector2(75f / 160f, 1f - 14f / 200f);
+        handPic.AddComponent<Image>(i => { i.Sprite = HospitalArt.Shared(ArtProps.HandPointer, handSize); i.RaycastTarget = false; });
         hand.AddComponent<AnimationController>(HospitalClips.Hand);
 
         var buttons = new SceneObject[Kinds.Length];
@@ -105,18 +109,22 @@ public static class HospitalSceneBuilder
         buttons[3].SetActive(false);
         buttons[4].SetActive(false);
 
-        var home = RoundButton(canvas, "ButtonHome", "home", new Vector2(-430, 845));
-        var more = RoundButton(canvas, "ButtonMoreGames", "more", new Vector2(430, 845));
-        var next = Rect(canvas, "ButtonNext", new Vector2(380, 170), new Vector2(0, -470));
-        next.AddComponent<Image>(i => i.Sprite = HospitalArt.Prop("next", new Vector2(380, 170)));
-        var nextButton = next.AddComponent<Button>();
+        HospitalScene? hospital = null;
+        var home = RoundButton(canvas, "ButtonHome", ArtProps.IconHome, new Vector2(-425, 840), () => hospital!.ButtonHomeClicked());
+        var more = RoundButton(canvas, "ButtonMoreGames", ArtProps.IconMoreGames, new Vector2(425, 840), () => hospital!.ButtonMoreGamesClicked());
+        var nextButton = Widgets.Button(canvas, "ButtonNext", new Vector2(400, 168), new Vector2(0, -470), ArtProps.ButtonConfirm, () => hospital!.ButtonNextClicked());
+        var next = nextButton.Owner;
+        Widgets.Icon(next, "Icon", new Vector2(110, 110), new Vector2(0, 6), ArtProps.IconNext);
         next.AddComponent<AnimationController>(HospitalClips.Pulse);
         next.AddComponent<ParticleEmitter>(p => { p.PlayOnEnable = true; p.BurstCount = 40; });
         next.SetActive(false);
 
-        var popUp = BuildMoreGames(world, popUps, menuManager);
+        var popUp = PopUpBuilder.MoreGames(scene);
+        // Time stands still while it is open, so its own animations run on real time.
+        popUp.GetComponent<AnimationController>()!.UseUnscaledTime = true;
+        var menuManager = scene.MenuManager;
 
-        var hospital = camera.AddComponent<HospitalScene>(h =>
+        hospital = camera.AddComponent<HospitalScene>(h =>
         {
             h.ButtonExam1 = buttons[0];
             h.ButtonExam2 = buttons[1];
@@ -132,35 +140,31 @@ public static class HospitalSceneBuilder
             h.menuManager = menuManager;
         });
         popUp.AddComponent<MoreGamesTimeKeeper>(t => t.hospital = hospital);
-        home.AddListener(hospital.ButtonHomeClicked);
-        more.AddListener(hospital.ButtonMoreGamesClicked);
-        nextButton.AddListener(hospital.ButtonNextClicked);
-        FinishScaffold(world, canvas);
     }
 
     private static SceneObject BuildInstrument(SceneObject bar, Kind k, SceneObject targets, SceneObject activeHolder, ProgressBar progress, AnimationController monitor)
     {
-        var button = Rect(bar, k.Button, HospitalLayout.ButtonSize, new Vector2(k.ButtonX, 10));
+        var button = Widgets.Rect(bar, k.Button, HospitalLayout.ButtonSize, new Vector2(k.ButtonX, 10));
         button.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("slot", HospitalLayout.ButtonSize); i.RaycastTarget = false; });
 
         // First child: the "done" badge that the end of the exam switches on.
-        var done = Rect(button, "Done", new Vector2(96, 96), new Vector2(95, 95));
-        done.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("check", new Vector2(96, 96)); i.RaycastTarget = false; });
+        var done = Widgets.Rect(button, "Done", new Vector2(96, 96), new Vector2(95, 95));
+        done.AddComponent<Image>(i => { i.Sprite = HospitalArt.Shared(ArtProps.CheckMark, new Vector2(96, 96)); i.RaycastTarget = false; });
         done.AddComponent<AnimationController>(a => HospitalClips.Pop(a));
         done.SetActive(false);
 
-        var iconObj = Rect(button, "Icon", HospitalLayout.IconSize, Vector2.Zero);
+        var iconObj = Widgets.Rect(button, "Icon", HospitalLayout.IconSize, Vector2.Zero);
         var icon = iconObj.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop(k.Icon, HospitalLayout.IconSize); i.RaycastTarget = false; });
         // The icon's first child: the soaked mark of the swab (the other icons carry an unused one).
-        var soaked = Rect(iconObj, "Soaked", new Vector2(70, 84), new Vector2(-72, 72));
+        var soaked = Widgets.Rect(iconObj, "Soaked", new Vector2(70, 84), new Vector2(-72, 72));
         soaked.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("drop", new Vector2(70, 84)); i.RaycastTarget = false; i.Enabled = false; });
 
-        var inst = Rect(button, k.Item + "Instrument", new Vector2(250, 250), Vector2.Zero);
+        var inst = Widgets.Rect(button, k.Item + "Instrument", new Vector2(250, 250), Vector2.Zero);
         inst.AddComponent<Image>(i => i.Color = Clear);
-        var item = Rect(inst, k.Item, new Vector2(10, 10), Vector2.Zero);
-        var testPoint = Rect(inst, "TestPoint", new Vector2(8, 8), k.TestPoint);
-        var woman = Rect(targets, k.Item + "Target", new Vector2(8, 8), k.WomanSpot);
-        var man = Rect(targets, k.Item + "TargetMan", new Vector2(8, 8), k.ManSpot);
+        var item = Widgets.Rect(inst, k.Item, new Vector2(10, 10), Vector2.Zero);
+        var testPoint = Widgets.Rect(inst, "TestPoint", new Vector2(8, 8), k.TestPoint);
+        var woman = Widgets.Rect(targets, k.Item + "Target", new Vector2(8, 8), k.WomanSpot);
+        var man = Widgets.Rect(targets, k.Item + "TargetMan", new Vector2(8, 8), k.ManSpot);
 
         SceneObject? fingerPress = null;
         AnimationController anim;
@@ -170,14 +174,14 @@ public static class HospitalSceneBuilder
                 Pic(item, "Cuff", "cuff", new Vector2(320, 360), new Vector2(-30, -20));
                 Pic(item, "Band", "cuff_band", new Vector2(200, 120), k.TestPoint);
                 var gauge = Pic(item, "Gauge", "gauge", new Vector2(140, 140), new Vector2(-140, -40)).Owner;
-                var needle = Rect(gauge, "Needle", new Vector2(14, 56), Vector2.Zero);
+                var needle = Widgets.Rect(gauge, "Needle", new Vector2(14, 56), Vector2.Zero);
                 needle.Rect!.Pivot = new Vector2(0.5f, 0.1f);
                 needle.AddComponent<Image>(i => { i.Color = new Color(0.85f, 0.2f, 0.25f, 1); i.CornerRadius = 6; i.RaycastTarget = false; });
                 needle.LocalRotation = 0;
                 var ok = Pic(gauge, "Ok", "gauge_ok", new Vector2(140, 140), Vector2.Zero).Owner;
                 ok.SetActive(false);
                 Pic(item, "Bulb", "bulb", new Vector2(96, 128), new Vector2(-40, -150));
-                fingerPress = Rect(item, "FingerPress", new Vector2(8, 8), new Vector2(-40, -160));
+                fingerPress = Widgets.Rect(item, "FingerPress", new Vector2(8, 8), new Vector2(-40, -160));
                 anim = item.AddComponent<AnimationController>(HospitalClips.BloodPressure);
                 break;
             case 2:
@@ -190,7 +194,7 @@ public static class HospitalSceneBuilder
             {
                 // First child: the digital display, whose first child is its text.
                 var lcd = Pic(item, "ThermometerIndicator", "lcd", new Vector2(210, 112), new Vector2(150, -70)).Owner;
-                var text = Rect(lcd, "Text", new Vector2(180, 80), new Vector2(0, -4));
+                var text = Widgets.Rect(lcd, "Text", new Vector2(180, 80), new Vector2(0, -4));
                 text.AddComponent<Label>(l => { l.Text = "--.-"; l.FontSize = 56; l.Bold = true; l.Color = new Color(0.35f, 0.4f, 0.45f, 1f); });
                 lcd.SetActive(false);
                 var body = Pic(item, "Body", "thermometer", new Vector2(72, 370), Vector2.Zero).Owner;
@@ -213,9 +217,9 @@ public static class HospitalSceneBuilder
             }
             default:
             {
-                var syringe = Rect(item, "Syringe", new Vector2(10, 10), Vector2.Zero);
+                var syringe = Widgets.Rect(item, "Syringe", new Vector2(10, 10), Vector2.Zero);
                 syringe.LocalRotation = SyringeTilt;
-                var liquid = Rect(syringe, "Liquid", new Vector2(40, 170), new Vector2(0, 10));
+                var liquid = Widgets.Rect(syringe, "Liquid", new Vector2(40, 170), new Vector2(0, 10));
                 liquid.AddComponent<Image>(i => { i.Color = new Color(0.55f, 0.85f, 0.95f, 0.9f); i.FillMethod = FillMethod.Vertical; i.FillFromEnd = true; i.RaycastTarget = false; });
                 Pic(syringe, "Plunger", "plunger", new Vector2(70, 230), new Vector2(0, HospitalClips.PlungerOut));
                 Pic(syringe, "Barrel", "syringe", new Vector2(84, 350), Vector2.Zero);
@@ -247,9 +251,9 @@ public static class HospitalSceneBuilder
 
     private static ProgressBar BuildProgressBar(SceneObject canvas)
     {
-        var holder = Rect(canvas, "CottonProgress", new Vector2(90, 440), HospitalLayout.ProgressPosition);
+        var holder = Widgets.Rect(canvas, "CottonProgress", new Vector2(90, 440), HospitalLayout.ProgressPosition);
         var bottom = holder.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("progress_back", new Vector2(90, 440)); i.RaycastTarget = false; });
-        var top = Rect(holder, "BarTop", new Vector2(56, 23), new Vector2(0, -196));
+        var top = Widgets.Rect(holder, "BarTop", new Vector2(56, 23), new Vector2(0, -196));
         top.Rect!.Pivot = new Vector2(0.5f, 0f);
         var topImage = top.AddComponent<Image>(i => { i.Color = new Color(0.24f, 0.84f, 0.55f, 1f); i.CornerRadius = 24; i.RaycastTarget = false; });
         Pic(holder, "CottonMark", "icon_cotton", new Vector2(110, 110), new Vector2(0, 285));
@@ -284,7 +288,8 @@ public static class HospitalSceneBuilder
         {
             float y = RowY[i];
             Pic(card, "Row" + (i + 1), rows[i], new Vector2(100, 100), new Vector2(-70, y));
-            var check = Pic(card, "Check" + (i + 1), "tick", new Vector2(96, 96), new Vector2(86, y + 6)).Owner;
+            var check = Widgets.Rect(card, "Check" + (i + 1), new Vector2(96, 96), new Vector2(86, y));
+            check.AddComponent<Image>(im => { im.Sprite = HospitalArt.Shared(ArtProps.CheckMark, new Vector2(96, 96)); im.RaycastTarget = false; });
             check.AddComponent<AnimationController>(a => HospitalClips.Pop(a));
             check.SetActive(false);
             checks[i] = check;
@@ -292,69 +297,18 @@ public static class HospitalSceneBuilder
         return (card.AddComponent<AnimationController>(HospitalClips.Record), checks);
     }
 
-    private static SceneObject BuildMoreGames(World world, SceneObject popUps, MenuManager menuManager)
-    {
-        var popUp = Stretched(popUps, "PopUpMoreGames");
-        popUp.AddComponent<Image>(i => i.Color = new Color(0, 0, 0, 0.6f));
-        var panel = Pic(popUp, "Panel", "record", new Vector2(800, 900), Vector2.Zero).Owner;
-        var title = Rect(panel, "Title", new Vector2(700, 120), new Vector2(0, 300));
-        title.AddComponent<Label>(l => { l.Text = "More games"; l.FontSize = 70; l.Bold = true; l.Color = Ink; });
-        var close = RoundButton(panel, "ButtonClose", "close", new Vector2(330, 390));
-        close.AddListener(() => menuManager.ClosePopUpMenu(popUp));
-        popUp.SetActive(false);
-        return popUp;
-    }
-
-    // ---- scaffolding (until the shared scene kit is in) ----
-
-    private static (SceneObject camera, SceneObject canvas, SceneObject popUps, MenuManager menuManager) Scaffold(World world)
-    {
-        var cam = world.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>(c => c.BackgroundColor = new Color(0.83f, 0.93f, 0.96f, 1f));
-        var canvas = Canvas.Create(world, "Canvas").Owner;
-        var manager = canvas.AddComponent<MenuManager>();
-        var popUps = Stretched(canvas, "PopUps");
-        world.CreateObject("EventSystem").AddComponent<EventSystem>();
-        return (cam, canvas, popUps, manager);
-    }
-
-    private static void FinishScaffold(World world, SceneObject canvas)
-    {
-        canvas.Find("PopUps")!.SetAsLastSibling();
-        var block = Stretched(canvas, "BlockAll");
-        block.AddComponent<Image>(i => i.Color = Clear);
-        block.AddComponent<InputBlockGroup>(g => g.BlocksRaycasts = false);
-        block.AddComponent<BlockClicks>();
-    }
-
     // ---- widgets ----
-
-    private static SceneObject Rect(SceneObject parent, string name, Vector2 size, Vector2 pos)
-    {
-        var o = parent.World.CreateObject(name, parent);
-        o.AddComponent<RectTransform>(r => { r.SizeDelta = size; r.AnchoredPosition = pos; });
-        return o;
-    }
-
-    private static SceneObject Stretched(SceneObject parent, string name)
-    {
-        var o = parent.World.CreateObject(name, parent);
-        o.AddComponent<RectTransform>().Stretch();
-        return o;
-    }
 
     private static Image Pic(SceneObject parent, string name, string prop, Vector2 size, Vector2 pos)
     {
-        var o = Rect(parent, name, size, pos);
+        var o = Widgets.Rect(parent, name, size, pos);
         return o.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop(prop, size); i.RaycastTarget = false; });
     }
 
-    private static Button RoundButton(SceneObject parent, string name, string glyph, Vector2 pos)
+    private static Button RoundButton(SceneObject parent, string name, string icon, Vector2 pos, Action onClick)
     {
-        var size = new Vector2(150, 150);
-        var o = Rect(parent, name, size, pos);
-        o.AddComponent<Image>(i => i.Sprite = HospitalArt.Prop("round_" + glyph, size));
-        return o.AddComponent<Button>();
+        var b = Widgets.Button(parent, name, new Vector2(150, 158), pos, ArtProps.ButtonRound, onClick);
+        Widgets.Icon(b.Owner, "Icon", new Vector2(92, 92), new Vector2(0, 6), icon);
+        return b;
     }
 }

@@ -1,8 +1,0 @@
-namespace Game.Ads;
-
-// Stand-in until the shell lands.
-public static class AdManager
-{
-    public static int InterCount;
-    public static void Inter() => InterCount++;
-}
