@@ -20,6 +20,7 @@ public static class GameScenes
         registry.Add(SnapTestScene.Name, SnapTestScene.Build);
         registry.Add(TattooPictureSceneBuilder.Name, TattooPictureSceneBuilder.Build);
         registry.Add(TattooSalonSceneBuilder.Name, TattooSalonSceneBuilder.Build);
+        HospitalSceneBuilder.Register(registry);
 
         // Stand-ins last: they only fill names that no screen above registered.
         PlaceholderScenes.Register(registry);
