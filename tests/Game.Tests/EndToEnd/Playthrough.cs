@@ -3,6 +3,9 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Game.Content.Scenes;
+using Game.Exam;
+using Game.Salon;
+using Game.Screens;
 using Game.Shell;
 
 namespace Game.Tests.EndToEnd;
@@ -134,31 +137,324 @@ internal sealed class Playthrough : IDisposable
             StepSeconds(0.5f);
         }
         Click($"Canvas/Carousel/ContentHolder/Panel{model}");
-        Reach(SelectPlacePlaceholders.Hospital);
+        Reach(HospitalScene.SceneName);
         Assert.Equal(model, GameData.selectedModel);
     }
 
-    /// <summary>The check-up, as far as "Hospital" offers one today, ending on "Select Place".</summary>
+    // ---- the check-up ----
+
+    private HospitalScene Hospital => World.MainCamera!.Owner.GetComponent<HospitalScene>()!;
+
+    private Instrument Instrument(string item) =>
+        World.FindComponents<Instrument>(includeInactive: true).Single(i => i.dragItem!.Name == item);
+
+    private bool IsHome(Instrument i) => i.Owner.Parent == i.HomeParent;
+
+    /// <summary>Where the pointer must hold for the instrument's test point to sit on its spot.</summary>
+    private Vector2 Goal(Instrument i)
+    {
+        var target = Hospital.bModelMan ? i.TargetPointMan! : i.TargetPoint!;
+        return Host.WorldToScreen(target.Position - (i.TestPoint!.Position - i.Owner.Position));
+    }
+
+    private void PressAndDrag(Vector2 from, Vector2 to, int frames = 30)
+    {
+        Host.Press(from);
+        Step();
+        for (int f = 1; f <= frames; f++)
+        {
+            Host.MoveTo(Vector2.Lerp(from, to, f / (float)frames));
+            Step();
+        }
+    }
+
+    /// <summary>Drags the instrument from its button onto the client, holds it until it snaps, lets go.</summary>
+    private void DragOntoClient(Instrument i)
+    {
+        Assert.True(StepUntil(() => i.Owner.ActiveInHierarchy && IsHome(i) && !Run.InputBlocked, SceneTimeout), $"{i.dragItem!.Name} never came to hand");
+        PressAndDrag(Host.ScreenPointOf(i.Owner), Goal(i));
+        Assert.True(StepUntil(() => i.bSnapToTarget, 3f), $"{i.dragItem!.Name} did not snap");
+        Host.Release();
+        Step();
+    }
+
+    private void WaitFinished(Instrument i) =>
+        Assert.True(StepUntil(() => i.bFinished && IsHome(i) && !i.dragItem!.ActiveSelf, SceneTimeout), $"{i.dragItem!.Name} did not finish");
+
+    /// <summary>The five exams by dragging the instruments, then Next to "Select Place".</summary>
     public void CheckUp()
     {
-        Click("Canvas/ButtonContinue");
+        var h = Hospital;
+        foreach (var name in new[] { Game.Exam.Instrument.StethoscopeName, Game.Exam.Instrument.ThermometerName })
+        {
+            var i = Instrument(name);
+            DragOntoClient(i);
+            WaitFinished(i);
+        }
+        Assert.True(h.bHeartOK && h.bTemperatureOK);
+
+        // The cuff, then three finger presses.
+        var cuff = Instrument(Game.Exam.Instrument.BloodPressureName);
+        DragOntoClient(cuff);
+        for (int n = 0; n < 3; n++)
+        {
+            Assert.True(StepUntil(() => cuff.bTestFP, 3f), "the cuff never waited for a press");
+            Tap(EmptySpot);
+        }
+        WaitFinished(cuff);
+        Assert.True(h.bBloodPressureOK);
+
+        // The swab: soaked by a first press, then rubbed on the spot until its bar is full.
+        var cotton = Instrument("Cotton");
+        Assert.True(StepUntil(() => cotton.Owner.ActiveInHierarchy && !Run.InputBlocked, SceneTimeout), "no swab");
+        StepSeconds(1f);
+        Tap(Host.ScreenPointOf(cotton.Owner));
+        Assert.True(StepUntil(() => cotton.bCottonEnabled, 4f), "the swab was never soaked");
+        var spot = Goal(cotton);
+        PressAndDrag(Host.ScreenPointOf(cotton.Owner), spot);
+        for (int f = 0; !h.bCottonOK && f < 60 * 15; f++)
+        {
+            Host.MoveTo(spot + new Vector2(MathF.Cos(f * 0.7f), MathF.Sin(f * 0.7f)) * 30f);
+            Step();
+        }
+        Assert.True(h.bCottonOK, "the swab's bar never filled");
+        Host.Release();
+        Step();
+
+        var injection = Instrument(Game.Exam.Instrument.InjectionName);
+        DragOntoClient(injection);
+        WaitFinished(injection);
+        Assert.True(h.bInjectionOK);
+
+        Click("Canvas/ButtonNext");
         Reach(SelectPlaceScene.Name);
     }
+
+    /// <summary>A spot with nothing pressable under it (the top of the room, beside the client's head).</summary>
+    private static readonly Vector2 EmptySpot = new(540, 1650);
+
+    // ---- the places and the salon ----
 
     /// <summary>Picks a body place and presses Next.</summary>
     public void ChoosePlace(int location)
     {
         Click($"Canvas/Place{location}/Holder");
         Click("Canvas/ButtonNext");
-        Reach(SelectPlacePlaceholders.TattooSalon);
+        Reach(TattooSalonGameplay.SceneName);
         Assert.Equal(location, GameData.selectedLocation);
     }
 
-    /// <summary>Whatever the salon offers today, back to the places.</summary>
-    public void Salon()
+    private TattooSalonGameplay Salon => World.MainCamera!.Owner.GetComponent<TattooSalonGameplay>()!;
+
+    private SceneObject Obj(string path) => World.FindIncludingInactive(path) ?? throw new InvalidOperationException($"No '{path}' in '{Scene}'");
+
+    private Vector3 WorldOf(Vector2 screen) => World.MainCamera!.ScreenToWorldPoint(new Vector3(screen, 0));
+
+    private void WaitPhase(int phase, float seconds = 5f) =>
+        Assert.True(StepUntil(() => Salon.Phase == phase, seconds), $"the salon stayed in phase {Salon.Phase}, not {phase}");
+
+    private void WaitFree() => Assert.True(StepUntil(() => !Run.InputBlocked, SceneTimeout), $"input in '{Scene}' stayed blocked");
+
+    /// <summary>Scrolls the design bar with its arrow until the design shows, then presses it.</summary>
+    public void ChooseDesign(int d)
     {
-        Click("Canvas/ButtonContinue");
+        WaitFree();
+        var button = Obj($"Canvas/Menus/TattooButtonsHolder/Scroll/Content/Design{d}");
+        var view = Obj("Canvas/Menus/TattooButtonsHolder/Scroll");
+        var c = new Vector3[4];
+        view.Rect!.GetWorldCorners(c);
+        bool InView()
+        {
+            var x = button.Rect!.WorldCenter.X;
+            return x > c[0].X + 0.5f && x < c[2].X - 0.5f;
+        }
+        if (!InView())
+        {
+            var arrow = Obj("Canvas/Menus/TattooButtonsHolder/" + (button.Rect!.WorldCenter.X > c[2].X - 0.5f ? "ArrowRight" : "ArrowLeft"));
+            Host.Press(Host.ScreenPointOf(arrow));
+            Assert.True(StepUntil(InView, 15f), "the design never scrolled into view");
+            Host.Release();
+            Step();
+        }
+        Tap(Host.ScreenPointOf(button));
+        WaitPhase(1);
+    }
+
+    /// <summary>A press to start, then rubbing over the paper until the stencil is on the skin.</summary>
+    public void RubStencil()
+    {
+        WaitFree();
+        Tap(new Vector2(100, 1700));
+        var centre = Host.ScreenPointOf(Obj("Canvas/StencilHolder/StencilPaper"));
+        Host.Press(centre);
+        Step();
+        for (int i = 0; i < 600 && Salon.Phase != 4; i++)
+        {
+            Host.MoveTo(centre + new Vector2(MathF.Sin(i * 0.3f) * 60, MathF.Cos(i * 0.21f) * 40));
+            Step();
+        }
+        Host.Release();
+        Step();
+        Assert.Equal(4, Salon.Phase);
+    }
+
+    /// <summary>Takes the paper by its corner and pulls it up and away.</summary>
+    public void PeelPaper()
+    {
+        var corner = Host.ScreenPointOf(Salon.TutorialPositions[1]);
+        Tap(corner);
+        Host.Press(corner);
+        Step();
+        for (int i = 1; i <= 50 && Salon.Phase == 5; i++)
+        {
+            Host.MoveTo(corner + new Vector2(-300, 300) * (i / 50f));
+            Step();
+        }
+        Host.Release();
+        Step();
+        WaitPhase(7);
+    }
+
+    /// <summary>
+    /// Drags the machine by its body so that its needle sweeps the stencil row by row (spacing in world
+    /// units) until <paramref name="stop"/> holds or the sweep ends.
+    /// </summary>
+    private void SweepMachine(float spacing, Func<bool>? stop = null)
+    {
+        WaitFree();
+        var machine = Salon.tattooMachine!;
+        var gripScreen = Host.WorldToScreen(machine.Owner.Position + new Vector3(0, 1.6f, 0));
+        var corners = Salon.stencil!.RectTransform.GetWorldCorners();
+        const float margin = 0.15f;
+        float minX = corners.Min(v => v.X) - margin, maxX = corners.Max(v => v.X) + margin;
+        float minY = corners.Min(v => v.Y) - margin, maxY = corners.Max(v => v.Y) + margin;
+        bool Done() => stop?.Invoke() ?? false;
+
+        Host.Press(gripScreen);
+        Step();
+        // Past the drag threshold first, so the machine takes the drag.
+        Host.MoveTo(gripScreen + new Vector2(0, 30));
+        Step();
+        Host.MoveTo(gripScreen + new Vector2(0, 60));
+        Step();
+        Vector3 Offset() => machine.TestPointNeedle!.Position - WorldOf(World.Input.MousePosition);
+        var offset = Offset();
+        void GoTo(Vector3 needle, float worldStep)
+        {
+            var from = WorldOf(World.Input.MousePosition);
+            var to = needle - offset;
+            int n = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(from, to) / worldStep));
+            for (int i = 1; i <= n && !Done(); i++)
+            {
+                Host.MoveTo(Host.WorldToScreen(Vector3.Lerp(from, to, i / (float)n)));
+                Step();
+            }
+        }
+        // The machine trails the finger; let it catch up before the sweep.
+        GoTo(new Vector3(minX, maxY, 0), 0.08f);
+        for (int k = 0; k < 30; k++)
+        {
+            Host.MoveTo(World.Input.MousePosition + new Vector2(k % 2 == 0 ? 1 : -1, 0));
+            Step();
+        }
+        offset = Offset();
+        bool right = true;
+        for (float y = maxY; y >= minY && !Done(); y -= spacing)
+        {
+            GoTo(new Vector3(right ? minX : maxX, y, 0), 0.03f);
+            GoTo(new Vector3(right ? maxX : minX, y, 0), 0.03f);
+            right = !right;
+        }
+        Host.Release();
+        Step();
+    }
+
+    /// <summary>Traces the stencil lines with the machine until they are covered.</summary>
+    public void TraceLines()
+    {
+        var machine = Salon.tattooMachine!;
+        for (int pass = 0; pass < 3 && Salon.Phase == 7; pass++)
+            SweepMachine(0.18f, stop: () => Salon.Phase != 7 || !machine.bEnableDrag);
+        Assert.False(machine.bEnableDrag, "the lines were never covered");
+    }
+
+    /// <summary>Wipes the blood with the cloth from the instrument bar.</summary>
+    public void WipeBlood()
+    {
+        StepSeconds(0.6f);
+        WaitFree();
+        var tool = Obj("Canvas/Menus/BottomButtonsHolder/ButtonBloodCloth/Tool");
+        var start = Host.ScreenPointOf(tool);
+        var target = Host.ScreenPointOf(Salon.stencil!.Owner);
+        PressAndDrag(start, target, 25);
+        for (int i = 0; i < 90 && Salon.Phase < 8; i++)
+        {
+            Host.MoveTo(target + new Vector2(MathF.Sin(i * 0.5f) * 25, MathF.Cos(i * 0.4f) * 15));
+            Step();
+        }
+        Host.Release();
+        Step();
+        WaitPhase(9, 8f);
+    }
+
+    /// <summary>Colours with the machine in the first ink, then in each of <paramref name="inks"/>.</summary>
+    public void Colour(params int[] inks)
+    {
+        var canvas = Salon.paintEngine!;
+        var before = (byte[])canvas.pixels!.Clone();
+        SweepMachine(0.5f);
+        foreach (var ink in inks)
+        {
+            WaitFree();
+            Tap(Host.ScreenPointOf(Obj($"Canvas/Menus/InkButtonsHolder/Scroll/Content/Ink{ink}")));
+            StepSeconds(0.6f);
+            SweepMachine(0.5f);
+        }
+        Assert.False(before.AsSpan().SequenceEqual(canvas.pixels), "the inks left no colour");
+    }
+
+    /// <summary>Next in the salon: the finished tattoo goes to its own screen.</summary>
+    public void FinishTattoo()
+    {
+        Click("Canvas/ButtonNext");
+        Reach(TattooPictureSceneBuilder.Name);
+        Assert.NotNull(GameData.UradjeneTetovaze[GameData.selectedLocation - 1]);
+    }
+
+    /// <summary>Next on the finished picture: back to the places.</summary>
+    public void NextFromPicture()
+    {
+        Click("Canvas/ButtonNext");
         Reach(SelectPlaceScene.Name);
+    }
+
+    /// <summary>One whole tattoo at a place, from the design to the places screen again.</summary>
+    public void Tattoo(int location, int design, params int[] inks)
+    {
+        ChoosePlace(location);
+        ChooseDesign(design);
+        RubStencil();
+        PeelPaper();
+        TraceLines();
+        WipeBlood();
+        Colour(inks);
+        FinishTattoo();
+        NextFromPicture();
+    }
+
+    // ---- the whole body ----
+
+    private SelectLocation Places => World.FindComponent<SelectLocation>()!;
+
+    /// <summary>The side of the whole-body panel in view (the one fully shown).</summary>
+    public int VisibleSide => Array.FindIndex(Places.bodySides, g => g.Owner.ActiveInHierarchy && g.Alpha >= 1f);
+
+    /// <summary>Flips the whole-body panel and waits for the cross-fade to end.</summary>
+    public void Flip()
+    {
+        int from = VisibleSide;
+        Click("Canvas/ButtonFlipModel");
+        Assert.True(StepUntil(() => VisibleSide >= 0 && VisibleSide != from && Places.bodySides.Count(g => g.Owner.ActiveInHierarchy) == 1, 3f), "the body did not turn");
     }
 
     public void Home()

@@ -1,13 +1,14 @@
-using Game.Content.Scenes;
+using Engine;
 using Game.Shell;
+using Xunit.Abstractions;
 
 namespace Game.Tests.EndToEnd;
 
 [Collection(ScenesCollection.Name)]
-public class PlaythroughTests
+public class PlaythroughTests(ITestOutputHelper output)
 {
     [Fact]
-    public void From_the_splash_to_four_places_and_home_with_real_input()
+    public void From_the_splash_to_four_tattoos_on_the_whole_body_and_home_with_real_input()
     {
         using var p = new Playthrough();
         p.Start();
@@ -15,12 +16,23 @@ public class PlaythroughTests
         p.Play();
         p.ChooseClient(1);
         p.CheckUp();
-        for (int location = 1; location <= 4; location++)
-        {
-            p.ChoosePlace(location);
-            p.Salon();
-        }
+
+        p.Tattoo(location: 1, design: 0, inks: [2]);
+        p.Tattoo(location: 2, design: 2, inks: [4]);
+        p.Tattoo(location: 3, design: 4, inks: [6, 8]);
+        p.Tattoo(location: 4, design: 6);
+
+        Assert.All(GameData.UradjeneTetovaze, t => Assert.NotNull(t));
+        Assert.True(p.Find("Canvas/WholeBody").ActiveInHierarchy);
+        int front = p.VisibleSide;
+        p.Flip();
+        Assert.NotEqual(front, p.VisibleSide);
+        p.Flip();
+        Assert.Equal(front, p.VisibleSide);
+
         p.Home();
+        output.WriteLine($"{p.World.Time.UnscaledTime:0} s of play: {string.Join(" > ", p.Visited)}");
+        foreach (var w in p.Run.Log.Entries.Where(e => e.Level == LogLevel.Warning)) output.WriteLine("warning: " + w.Message);
         p.Run.AssertNoErrors();
     }
 }
