@@ -3,6 +3,8 @@ using System.Text;
 using Engine;
 using Engine.UI;
 using Game.Content.Scenes;
+using Game.Exam;
+using Game.Salon;
 
 namespace Game.Tests.EndToEnd;
 
@@ -29,6 +31,7 @@ internal sealed class Soak
     private double _elapsed;
     private float _blockedFor;
     private int _session;
+    private string _lastScene = "";
 
     public Soak(int seed, float frameTime = 1f / 30f)
     {
@@ -59,7 +62,7 @@ internal sealed class Soak
         while (_elapsed < gameSeconds)
         {
             _run = new GameRun(_seed * 1000 + _session, _frameTime);
-            starts ??= [SplashSceneBuilder.Name, .. _run.Registry.Names.Where(n => n != SplashSceneBuilder.Name).Order(StringComparer.Ordinal)];
+            starts ??= StartScenes(_run.Registry);
             // Every other session starts as a player does; the others go through the scenes one by one.
             string first = _session % 2 == 0 ? SplashSceneBuilder.Name : starts[(_session / 2) % starts.Length];
             _session++;
@@ -70,21 +73,23 @@ internal sealed class Soak
         }
     }
 
+    // The scenes deep in the game first, since random play reaches them least.
+    private static readonly string[] DeepFirst =
+        [TattooPictureSceneBuilder.Name, TattooSalonGameplay.SceneName, SelectPlaceScene.Name, HospitalScene.SceneName];
+
+    private static string[] StartScenes(SceneRegistry registry) =>
+    [
+        .. DeepFirst.Where(registry.Contains),
+        .. registry.Names.Where(n => n != SplashSceneBuilder.Name && !DeepFirst.Contains(n)).Order(StringComparer.Ordinal),
+    ];
+
     private void PlaySession(string first, double end)
     {
         _blockedFor = 0;
         Note($"session {_session}: start on '{first}'");
         _run.Host.Load(first);
-        string last = first;
-        while (_elapsed < end && !_run.World.QuitRequested)
-        {
-            Move();
-            if (_run.Scene != last)
-            {
-                last = _run.Scene;
-                Reached.Add(last);
-            }
-        }
+        _lastScene = first;
+        while (_elapsed < end && !_run.World.QuitRequested) Move();
         if (_run.World.QuitRequested)
         {
             Quits++;
@@ -100,7 +105,8 @@ internal sealed class Soak
     {
         double r = _rng.NextDouble();
         if (r < 0.40) Tap(PickPoint());
-        else if (r < 0.65) Drag(PickPoint(), RandomPoint(), _rng.Next(2, 40));
+        else if (r < 0.55) Drag(PickPoint(), RandomPoint(), _rng.Next(2, 40));
+        else if (r < 0.65) AimedDrag();
         else if (r < 0.75) Hold(PickPoint(), _rng.Next(5, 90));
         else if (r < 0.80) Back();
         else Wait(_rng.Next(1, 60));
@@ -128,6 +134,67 @@ internal sealed class Soak
         // Now and then the finger stays down into the next move.
         if (_rng.NextDouble() < 0.9) _run.Host.Release();
         Step();
+    }
+
+    /// <summary>
+    /// Takes something draggable (an instrument, a salon tool, the stencil paper) to where it works (an
+    /// instrument's spot on the client, the tattoo) and rubs there a while, so the check-up and the salon
+    /// get somewhere.
+    /// </summary>
+    private void AimedDrag()
+    {
+        var draggables = ReachableDraggables();
+        if (draggables.Count == 0)
+        {
+            Drag(RandomPoint(), RandomPoint(), _rng.Next(2, 40));
+            return;
+        }
+        var (handler, from) = draggables[_rng.Next(draggables.Count)];
+        var to = WorkPoint(handler);
+        int frames = _rng.Next(10, 40), rub = _rng.Next(0, 150);
+        float radius = 10f + (float)_rng.NextDouble() * 80f;
+        Note($"take '{handler.Owner.Path}' from {Fmt(from)} to {Fmt(to)}, rub {rub} frames");
+        _run.Host.Press(from);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            _run.Host.MoveTo(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        for (int i = 0; i < rub; i++)
+        {
+            _run.Host.MoveTo(to + new Vector2(MathF.Sin(i * 0.45f), MathF.Cos(i * 0.31f)) * radius);
+            Step();
+        }
+        _run.Host.Release();
+        Step();
+    }
+
+    private Vector2 WorkPoint(Component handler)
+    {
+        var world = _run.World;
+        if (handler is Instrument i && world.FindComponent<HospitalScene>() is { } h
+            && (h.bModelMan ? i.TargetPointMan : i.TargetPoint) is { } target && i.TestPoint != null)
+            return _run.Host.WorldToScreen(target.Position - (i.TestPoint.Position - i.Owner.Position));
+        if (world.FindComponent<TattooSalonGameplay>()?.stencil is { } stencil && stencil.Owner.ActiveInHierarchy)
+            return _run.Host.ScreenPointOf(stencil.Owner) + new Vector2(_rng.Next(-150, 150), _rng.Next(-150, 150));
+        return RandomPoint();
+    }
+
+    private List<(Component Handler, Vector2 At)> ReachableDraggables()
+    {
+        var list = new List<(Component, Vector2)>();
+        var events = _run.World.CurrentEventSystem;
+        if (events == null || _run.World.MainCamera == null) return list;
+        foreach (var c in _run.World.FindComponents<Component>().OrderBy(c => c.Owner.Path, StringComparer.Ordinal))
+        {
+            if (c is not IBeginDragHandler || c is ScrollView || !c.Enabled || c.Owner.Rect == null) continue;
+            var at = _run.Host.ScreenPointOf(c.Owner);
+            if (at.X < 0 || at.X > Width || at.Y < 0 || at.Y > Height) continue;
+            events.HitTest(at, _hits);
+            if (_hits.Count > 0 && EventSystem.HandlerOf<IBeginDragHandler>(_hits[0]) == c.Owner) list.Add((c, at));
+        }
+        return list;
     }
 
     private void Hold(Vector2 at, int frames)
@@ -190,6 +257,7 @@ internal sealed class Soak
         _elapsed += _frameTime;
         string scene = _run.Scene;
         FramesIn[scene] = FramesIn.GetValueOrDefault(scene) + 1;
+        if (scene != _lastScene) Reached.Add(_lastScene = scene);
 
         if (!_run.Registry.Contains(scene)) Fail($"the scene '{scene}' is not a registered one");
         if (_run.Errors.Count > 0) Fail("errors were logged:\n" + _run.ErrorText());

@@ -1,4 +1,7 @@
 using Game.Content.Scenes;
+using Game.Exam;
+using Game.Salon;
+using Game.Shell;
 using Xunit.Abstractions;
 
 namespace Game.Tests.EndToEnd;
@@ -8,8 +11,8 @@ public class SoakTests(ITestOutputHelper output)
 {
     private static readonly string[] MainScenes =
     [
-        HomeSceneBuilder.Name, SelectModelScene.Name, SelectPlacePlaceholders.Hospital,
-        SelectPlaceScene.Name, SelectPlacePlaceholders.TattooSalon, "TransitionScene",
+        HomeSceneBuilder.Name, SelectModelScene.Name, HospitalScene.SceneName, SelectPlaceScene.Name,
+        TattooSalonGameplay.SceneName, LevelTransition.TransitionSceneName,
     ];
 
     [Theory]
@@ -33,6 +36,7 @@ public class SoakTests(ITestOutputHelper output)
         foreach (var (scene, frames) in soak.FramesIn.OrderBy(p => p.Key, StringComparer.Ordinal))
             output.WriteLine($"  {scene,-16} {frames / 30.0,8:0.0} s{(soak.Reached.Contains(scene) ? "" : "  (only as a start)")}");
         Assert.Contains(SplashSceneBuilder.Name, soak.FramesIn.Keys);
+        Assert.Contains(TattooPictureSceneBuilder.Name, soak.FramesIn.Keys);
         foreach (var scene in MainScenes)
             Assert.True(soak.Reached.Contains(scene), $"seed {seed}: the game itself never led to '{scene}'");
     }
