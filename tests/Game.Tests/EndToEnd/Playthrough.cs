@@ -319,12 +319,12 @@ internal sealed class Playthrough : IDisposable
     /// Drags the machine by its body so that its needle sweeps the stencil row by row (spacing in world
     /// units) until <paramref name="stop"/> holds or the sweep ends.
     /// </summary>
-    private void SweepMachine(float spacing, Func<bool>? stop = null)
+    private void SweepMachine(float spacing, Func<bool>? stop = null, RectTransform? area = null)
     {
         WaitFree();
         var machine = Salon.tattooMachine!;
         var gripScreen = Host.WorldToScreen(machine.Owner.Position + new Vector3(0, 1.6f, 0));
-        var corners = Salon.stencil!.RectTransform.GetWorldCorners();
+        var corners = (area ?? Salon.stencil!.RectTransform).GetWorldCorners();
         const float margin = 0.15f;
         float minX = corners.Min(v => v.X) - margin, maxX = corners.Max(v => v.X) + margin;
         float minY = corners.Min(v => v.Y) - margin, maxY = corners.Max(v => v.Y) + margin;
@@ -378,23 +378,85 @@ internal sealed class Playthrough : IDisposable
         Assert.False(machine.bEnableDrag, "the lines were never covered");
     }
 
-    /// <summary>Wipes the blood with the cloth from the instrument bar.</summary>
-    public void WipeBlood()
+    /// <summary>Takes a tool from the instrument bar onto the tattoo and rubs there until <paramref name="done"/> or the frames run out.</summary>
+    private void UseTool(string button, int rubFrames, Func<bool> done) =>
+        UseTool(Obj($"Canvas/Menus/BottomButtonsHolder/{button}/Tool"), rubFrames, done);
+
+    private void UseTool(SceneObject tool, int rubFrames, Func<bool> done)
     {
-        StepSeconds(0.6f);
         WaitFree();
-        var tool = Obj("Canvas/Menus/BottomButtonsHolder/ButtonBloodCloth/Tool");
-        var start = Host.ScreenPointOf(tool);
         var target = Host.ScreenPointOf(Salon.stencil!.Owner);
-        PressAndDrag(start, target, 25);
-        for (int i = 0; i < 90 && Salon.Phase < 8; i++)
+        PressAndDrag(Host.ScreenPointOf(tool), target, 25);
+        for (int i = 0; i < rubFrames && !done(); i++)
         {
             Host.MoveTo(target + new Vector2(MathF.Sin(i * 0.5f) * 25, MathF.Cos(i * 0.4f) * 15));
             Step();
         }
         Host.Release();
         Step();
+    }
+
+    /// <summary>Uses the tool, a few times if need be, until the salon reaches <paramref name="phase"/>.</summary>
+    private void UseToolUntil(SceneObject tool, int rubFrames, int phase)
+    {
+        for (int round = 0; round < 4 && Salon.Phase < phase; round++)
+        {
+            UseTool(tool, rubFrames, () => Salon.Phase >= phase);
+            StepUntil(() => Salon.Phase >= phase, 1f);
+        }
+        WaitPhase(phase, 1f);
+    }
+
+    /// <summary>Wipes the blood with the cloth from the instrument bar.</summary>
+    public void WipeBlood()
+    {
+        StepSeconds(0.6f);
+        UseTool("ButtonBloodCloth", 90, () => Salon.Phase >= 8);
         WaitPhase(9, 8f);
+    }
+
+    /// <summary>
+    /// Erase during the colouring: cotton soaked and rubbed on, the laser swept over the ink, the cream,
+    /// the cloth; then the erase button once more starts the place afresh.
+    /// </summary>
+    public void RemoveTattoo()
+    {
+        WaitFree();
+        Tap(Host.ScreenPointOf(Salon.ButtonEraseTattoo!));
+        WaitPhase(10, 1f);
+        // Taken once: a tool in use hangs from the holder of active items, not from its button.
+        var cotton = Obj("Canvas/Menus/BottomButtonsHolder/ButtonCotton/Tool");
+        var cream = Obj("Canvas/Menus/BottomButtonsHolder/ButtonCream/Tool");
+        var cloth = Obj("Canvas/Menus/BottomButtonsHolder/ButtonCloth/Tool");
+        StepSeconds(2.1f);
+        WaitFree();
+
+        Tap(Host.ScreenPointOf(cotton));
+        Assert.True(StepUntil(() => Cotton_RemoveTattoo.bEnableDrag, 3f), "the cotton was never soaked");
+        for (int round = 0; round < 3 && Salon.Phase == 10; round++)
+        {
+            UseTool(cotton, 300, () => Salon.Phase != 10);
+            StepSeconds(1f);
+        }
+        WaitPhase(11, 3f);
+
+        StepSeconds(0.5f);
+        for (int pass = 0; pass < 3 && Salon.Phase == 11; pass++)
+            SweepMachine(0.15f, stop: () => Salon.Phase != 11, area: Salon.paintEngine!.Owner.Rect);
+        WaitPhase(12, 2f);
+        StepSeconds(2.5f);
+
+        UseToolUntil(cream, 60, 14);
+        StepSeconds(1f);
+        UseToolUntil(cloth, 400, 15);
+        Assert.True(StepUntil(() => Salon.ButtonEraseTattoo!.ActiveSelf, 3f), "no way to start afresh");
+        StepSeconds(1.5f);
+
+        int mark = Visited.Count;
+        Click("Canvas/ButtonEraseTattoo");
+        Assert.True(StepUntil(() => Visited.Count > mark + 1 && Scene == TattooSalonGameplay.SceneName, SceneTimeout), "the place did not start afresh");
+        Reach(TattooSalonGameplay.SceneName);
+        Assert.Equal(0, Salon.Phase);
     }
 
     /// <summary>Colours with the machine in the first ink, then in each of <paramref name="inks"/>.</summary>
@@ -428,16 +490,22 @@ internal sealed class Playthrough : IDisposable
         Reach(SelectPlaceScene.Name);
     }
 
-    /// <summary>One whole tattoo at a place, from the design to the places screen again.</summary>
-    public void Tattoo(int location, int design, params int[] inks)
+    /// <summary>One design from the stencil to the coloured tattoo, in the salon.</summary>
+    public void MakeTattoo(int design, params int[] inks)
     {
-        ChoosePlace(location);
         ChooseDesign(design);
         RubStencil();
         PeelPaper();
         TraceLines();
         WipeBlood();
         Colour(inks);
+    }
+
+    /// <summary>One whole tattoo at a place, from the design to the places screen again.</summary>
+    public void Tattoo(int location, int design, params int[] inks)
+    {
+        ChoosePlace(location);
+        MakeTattoo(design, inks);
         FinishTattoo();
         NextFromPicture();
     }

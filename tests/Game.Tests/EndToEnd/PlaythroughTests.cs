@@ -20,7 +20,13 @@ public class PlaythroughTests(ITestOutputHelper output)
         p.Tattoo(location: 1, design: 0, inks: [2]);
         p.Tattoo(location: 2, design: 2, inks: [4]);
         p.Tattoo(location: 3, design: 4, inks: [6, 8]);
-        p.Tattoo(location: 4, design: 6);
+        // At the last place the first try is taken off again before the tattoo that stays.
+        p.ChoosePlace(4);
+        p.MakeTattoo(design: 8, inks: [10]);
+        p.RemoveTattoo();
+        p.MakeTattoo(design: 6);
+        p.FinishTattoo();
+        p.NextFromPicture();
 
         Assert.All(GameData.UradjeneTetovaze, t => Assert.NotNull(t));
         Assert.True(p.Find("Canvas/WholeBody").ActiveInHierarchy);

@@ -2,6 +2,8 @@ using Engine.Hosting;
 using Engine.Storage;
 using Engine.UI;
 using Game.Content.Scenes;
+using Game.Exam;
+using Game.Salon;
 using Game.Screens;
 using Game.Shell;
 
@@ -24,28 +26,31 @@ public class SelectionFlowTests
     }
 
     [Fact]
-    public void AClientAndAPlaceLeadThroughTheCheckUpToTheSalonAndBack()
+    public void AClientAndAPlaceLeadThroughTheCheckUpToTheSalonAndHome()
     {
         var host = ScreenScenes.Open(SelectModelScene.Name);
 
         ClickWhenFree(host, "Canvas/Next");
         host.StepSeconds(0.5f);
         ClickWhenFree(host, "Canvas/Carousel/ContentHolder/Panel1");
-        Reach(host, SelectPlacePlaceholders.Hospital);
+        Reach(host, HospitalScene.SceneName);
         Assert.Equal(1, GameData.selectedModel);
 
-        ClickWhenFree(host, "Canvas/ButtonContinue");
+        // The exams themselves are played in the check-up's and the end-to-end tests.
+        var hospital = host.World.MainCamera!.Owner.GetComponent<HospitalScene>()!;
+        for (int exam = 1; exam <= 5; exam++) hospital.ExamOver(exam);
+        ClickWhenFree(host, "Canvas/ButtonNext");
         Reach(host, SelectPlaceScene.Name);
         var place = host.World.FindComponent<SelectLocation>()!;
         Assert.Same(place.locationModels[4], place.Tattoos[0].Sprite);
 
         ClickWhenFree(host, "Canvas/Place4/Holder");
         ClickWhenFree(host, "Canvas/ButtonNext");
-        Reach(host, SelectPlacePlaceholders.TattooSalon);
+        Reach(host, TattooSalonGameplay.SceneName);
         Assert.Equal(4, GameData.selectedLocation);
 
-        ClickWhenFree(host, "Canvas/ButtonContinue");
-        Reach(host, SelectPlaceScene.Name);
+        ClickWhenFree(host, "Canvas/ButtonHome");
+        Reach(host, ScreenScenes.Home);
         Assert.Equal(1, GameData.selectedModel);
     }
 
