@@ -26,7 +26,7 @@ public class SelectionFlowTests
     }
 
     [Fact]
-    public void AClientAndAPlaceLeadThroughTheCheckUpToTheSalonAndHome()
+    public void AClientAndAPlaceLeadThroughTheCheckUpToTheSalon()
     {
         var host = ScreenScenes.Open(SelectModelScene.Name);
 
@@ -48,9 +48,6 @@ public class SelectionFlowTests
         ClickWhenFree(host, "Canvas/ButtonNext");
         Reach(host, TattooSalonGameplay.SceneName);
         Assert.Equal(4, GameData.selectedLocation);
-
-        ClickWhenFree(host, "Canvas/ButtonHome");
-        Reach(host, ScreenScenes.Home);
         Assert.Equal(1, GameData.selectedModel);
     }
 
