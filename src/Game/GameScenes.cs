@@ -14,8 +14,13 @@ public static class GameScenes
         registry.Add(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
         registry.Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
         registry.Add(HomeSceneBuilder.Name, HomeSceneBuilder.Build);
+        registry.Add(SelectModelScene.Name, SelectModelScene.Build);
+        registry.Add(SelectPlaceScene.Name, SelectPlaceScene.Build);
+        registry.Add(SnapTestScene.Name, SnapTestScene.Build);
+        registry.Add(TattooPictureSceneBuilder.Name, TattooPictureSceneBuilder.Build);
 
         // Stand-ins last: they only fill names that no screen above registered.
         PlaceholderScenes.Register(registry);
+        SelectPlacePlaceholders.RegisterMissing(registry);
     }
 }
