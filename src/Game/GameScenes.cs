@@ -18,6 +18,7 @@ public static class GameScenes
         registry.Add(SelectPlaceScene.Name, SelectPlaceScene.Build);
         registry.Add(SnapTestScene.Name, SnapTestScene.Build);
         registry.Add(TattooPictureSceneBuilder.Name, TattooPictureSceneBuilder.Build);
+        HospitalSceneBuilder.Register(registry);
 
         // Stand-ins last: they only fill names that no screen above registered.
         PlaceholderScenes.Register(registry);
