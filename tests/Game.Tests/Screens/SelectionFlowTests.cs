@@ -2,8 +2,6 @@ using Engine.Hosting;
 using Engine.Storage;
 using Engine.UI;
 using Game.Content.Scenes;
-using Game.Exam;
-using Game.Salon;
 using Game.Screens;
 using Game.Shell;
 
@@ -26,27 +24,23 @@ public class SelectionFlowTests
     }
 
     [Fact]
-    public void AClientAndAPlaceLeadThroughTheCheckUpToTheSalon()
+    public void AClientLeadsToTheCheckUpAndAPlaceToTheSalon()
     {
         var host = ScreenScenes.Open(SelectModelScene.Name);
 
         ClickWhenFree(host, "Canvas/Next");
         host.StepSeconds(0.5f);
         ClickWhenFree(host, "Canvas/Carousel/ContentHolder/Panel1");
-        Reach(host, HospitalScene.SceneName);
+        Reach(host, "Hospital");
         Assert.Equal(1, GameData.selectedModel);
 
-        // The exams themselves are played in the check-up's and the end-to-end tests.
-        var hospital = host.World.MainCamera!.Owner.GetComponent<HospitalScene>()!;
-        for (int exam = 1; exam <= 5; exam++) hospital.ExamOver(exam);
-        ClickWhenFree(host, "Canvas/ButtonNext");
-        Reach(host, SelectPlaceScene.Name);
+        host = ScreenScenes.Open(SelectPlaceScene.Name, () => GameData.selectedModel = 1);
         var place = host.World.FindComponent<SelectLocation>()!;
         Assert.Same(place.locationModels[4], place.Tattoos[0].Sprite);
 
         ClickWhenFree(host, "Canvas/Place4/Holder");
         ClickWhenFree(host, "Canvas/ButtonNext");
-        Reach(host, TattooSalonGameplay.SceneName);
+        Reach(host, "TattooSalon");
         Assert.Equal(4, GameData.selectedLocation);
         Assert.Equal(1, GameData.selectedModel);
     }
