@@ -37,6 +37,15 @@ public class PlaythroughTests(ITestOutputHelper output)
         Assert.Equal(front, p.VisibleSide);
 
         p.Home();
+
+        // A second client in the same run starts from bare places.
+        p.Play();
+        p.ChooseClient(2);
+        p.CheckUp();
+        Assert.All(GameData.UradjeneTetovaze, t => Assert.Null(t));
+        Assert.Null(p.TryFind("Canvas/WholeBody"));
+        p.Tattoo(location: 3, design: 10, inks: [12]);
+        p.Home();
         output.WriteLine($"{p.World.Time.UnscaledTime:0} s of play: {string.Join(" > ", p.Visited)}");
         foreach (var w in p.Run.Log.Entries.Where(e => e.Level == LogLevel.Warning)) output.WriteLine("warning: " + w.Message);
         p.Run.AssertNoErrors();

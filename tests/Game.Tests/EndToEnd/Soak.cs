@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Content.Scenes;
 using Game.Exam;
 using Game.Salon;
+using Game.Shell;
 
 namespace Game.Tests.EndToEnd;
 
@@ -30,6 +31,7 @@ internal sealed class Soak
     private GameRun _run = null!;
     private double _elapsed;
     private float _blockedFor;
+    private float _nothingFor, _sinceLook;
     private int _session;
     private string _lastScene = "";
 
@@ -85,7 +87,7 @@ internal sealed class Soak
 
     private void PlaySession(string first, double end)
     {
-        _blockedFor = 0;
+        _blockedFor = _nothingFor = _sinceLook = 0;
         Note($"session {_session}: start on '{first}'");
         _run.Host.Load(first);
         _lastScene = first;
@@ -109,6 +111,7 @@ internal sealed class Soak
         else if (r < 0.65) AimedDrag();
         else if (r < 0.75) Hold(PickPoint(), _rng.Next(5, 90));
         else if (r < 0.80) Back();
+        else if (r < 0.81) Away(_rng.Next(1, 120));
         else Wait(_rng.Next(1, 60));
     }
 
@@ -213,6 +216,19 @@ internal sealed class Soak
         Step();
     }
 
+    /// <summary>The window loses focus (the app is paused now and then), perhaps mid-press, and comes back.</summary>
+    private void Away(int frames)
+    {
+        bool pause = _rng.NextDouble() < 0.5;
+        Note($"away for {frames} frames{(pause ? ", paused" : "")}");
+        _run.Host.SetFocus(false);
+        if (pause) _run.Host.Pause(true);
+        for (int i = 0; i < frames; i++) Step();
+        if (pause) _run.Host.Pause(false);
+        _run.Host.SetFocus(true);
+        Step();
+    }
+
     private void Wait(int frames)
     {
         Note($"wait {frames} frames");
@@ -267,6 +283,14 @@ internal sealed class Soak
         else _blockedFor = 0;
         LongestBlock = Math.Max(LongestBlock, _blockedFor);
         if (_blockedFor > MaxBlockedSeconds) Fail($"input has been blocked for {_blockedFor:0.0} s");
+
+        // Once a second: a player's screen offers something to press or drag (the bare transition scene is no player's screen).
+        if ((_sinceLook += _frameTime) < 1f) return;
+        _sinceLook = 0;
+        bool free = !_run.InputBlocked && !_run.AdShowing && scene != LevelTransition.TransitionSceneName;
+        if (free && ReachableButtons().Count == 0 && ReachableDraggables().Count == 0) _nothingFor += 1f;
+        else _nothingFor = 0;
+        if (_nothingFor > MaxBlockedSeconds) Fail($"for {_nothingFor:0} s nothing could be pressed or dragged");
     }
 
     private void Note(string move)
