@@ -82,7 +82,8 @@ internal sealed class Soak
     private static string[] StartScenes(SceneRegistry registry) =>
     [
         .. DeepFirst.Where(registry.Contains),
-        .. registry.Names.Where(n => n != SplashSceneBuilder.Name && !DeepFirst.Contains(n)).Order(StringComparer.Ordinal),
+        .. registry.Names.Where(n => n != SplashSceneBuilder.Name && n != LevelTransition.TransitionSceneName && !DeepFirst.Contains(n))
+            .Order(StringComparer.Ordinal),
     ];
 
     private void PlaySession(string first, double end)
