@@ -69,8 +69,11 @@ internal sealed class Playthrough : IDisposable
     public void Reach(string scene)
     {
         Assert.True(StepUntil(() => Scene == scene, SceneTimeout), $"still in '{Scene}', not '{scene}'\n{Run.ErrorText()}");
-        Assert.True(StepUntil(() => !Run.InputBlocked, SceneTimeout), $"input in '{scene}' stayed blocked");
+        Assert.True(StepUntil(Free, SceneTimeout), $"input in '{scene}' stayed blocked");
     }
+
+    /// <summary>Nothing keeps the finger from the game: no input block, no full-screen ad (one is closed meanwhile).</summary>
+    private bool Free() => !Run.InputBlocked && !Run.AdShowing;
 
     public SceneObject? TryFind(string path) => SceneLookup.Find(World, path);
 
@@ -79,7 +82,7 @@ internal sealed class Playthrough : IDisposable
     /// <summary>Waits until the widget shows and input is free, then taps its centre.</summary>
     public void Click(string path)
     {
-        Assert.True(StepUntil(() => TryFind(path) != null && !Run.InputBlocked, SceneTimeout), $"'{path}' in '{Scene}' never became clickable");
+        Assert.True(StepUntil(() => TryFind(path) != null && Free(), SceneTimeout), $"'{path}' in '{Scene}' never became clickable");
         Tap(Host.ScreenPointOf(Find(path)));
     }
 
@@ -91,13 +94,12 @@ internal sealed class Playthrough : IDisposable
         Step();
     }
 
-    /// <summary>A player closes a full-screen ad with its close button.</summary>
+    /// <summary>A player closes an interstitial with its close button; a rewarded video is watched to its end.</summary>
     public void CloseAd()
     {
-        if (!Run.AdShowing) return;
-        var close = TryFind("AdOverlay/Interstitial/Close") ?? TryFind("AdOverlay/Rewarded/Close");
-        if (close == null) return;
-        Tap(Host.ScreenPointOf(close));
+        if (Host.AdSdk.Showing != Engine.Services.AdOverlayKind.Interstitial) return;
+        var close = TryFind("AdOverlay/Interstitial/Close");
+        if (close != null) Tap(Host.ScreenPointOf(close));
     }
 
     // ---- the game's steps ----
@@ -171,7 +173,7 @@ internal sealed class Playthrough : IDisposable
     /// <summary>Drags the instrument from its button onto the client, holds it until it snaps, lets go.</summary>
     private void DragOntoClient(Instrument i)
     {
-        Assert.True(StepUntil(() => i.Owner.ActiveInHierarchy && IsHome(i) && !Run.InputBlocked, SceneTimeout), $"{i.dragItem!.Name} never came to hand");
+        Assert.True(StepUntil(() => i.Owner.ActiveInHierarchy && IsHome(i) && Free(), SceneTimeout), $"{i.dragItem!.Name} never came to hand");
         PressAndDrag(Host.ScreenPointOf(i.Owner), Goal(i));
         Assert.True(StepUntil(() => i.bSnapToTarget, 3f), $"{i.dragItem!.Name} did not snap");
         Host.Release();
@@ -206,7 +208,7 @@ internal sealed class Playthrough : IDisposable
 
         // The swab: soaked by a first press, then rubbed on the spot until its bar is full.
         var cotton = Instrument("Cotton");
-        Assert.True(StepUntil(() => cotton.Owner.ActiveInHierarchy && !Run.InputBlocked, SceneTimeout), "no swab");
+        Assert.True(StepUntil(() => cotton.Owner.ActiveInHierarchy && Free(), SceneTimeout), "no swab");
         StepSeconds(1f);
         Tap(Host.ScreenPointOf(cotton.Owner));
         Assert.True(StepUntil(() => cotton.bCottonEnabled, 4f), "the swab was never soaked");
@@ -253,10 +255,26 @@ internal sealed class Playthrough : IDisposable
     private void WaitPhase(int phase, float seconds = 5f) =>
         Assert.True(StepUntil(() => Salon.Phase == phase, seconds), $"the salon stayed in phase {Salon.Phase}, not {phase}");
 
-    private void WaitFree() => Assert.True(StepUntil(() => !Run.InputBlocked, SceneTimeout), $"input in '{Scene}' stayed blocked");
+    private void WaitFree() => Assert.True(StepUntil(Free, SceneTimeout), $"input in '{Scene}' stayed blocked");
+
+    /// <summary>Presses a locked design, watches the rewarded video to its end and chooses the design it unlocked.</summary>
+    public void UnlockAndChooseDesign(int d)
+    {
+        PressDesign(d);
+        Assert.True(StepUntil(() => Host.AdSdk.Showing == Engine.Services.AdOverlayKind.Rewarded, 2f), "no video was offered");
+        Assert.True(StepUntil(() => Host.AdSdk.Showing == Engine.Services.AdOverlayKind.None, 10f), "the video never ended");
+        Assert.Equal(0, Salon.Phase);
+        ChooseDesign(d);
+    }
 
     /// <summary>Scrolls the design bar with its arrow until the design shows, then presses it.</summary>
     public void ChooseDesign(int d)
+    {
+        PressDesign(d);
+        WaitPhase(1);
+    }
+
+    private void PressDesign(int d)
     {
         WaitFree();
         var button = Obj($"Canvas/Menus/TattooButtonsHolder/Scroll/Content/Design{d}");
@@ -277,7 +295,6 @@ internal sealed class Playthrough : IDisposable
             Step();
         }
         Tap(Host.ScreenPointOf(button));
-        WaitPhase(1);
     }
 
     /// <summary>A press to start, then rubbing over the paper until the stencil is on the skin.</summary>
@@ -443,7 +460,8 @@ internal sealed class Playthrough : IDisposable
         StepSeconds(0.5f);
         for (int pass = 0; pass < 3 && Salon.Phase == 11; pass++)
             SweepMachine(0.15f, stop: () => Salon.Phase != 11, area: Salon.paintEngine!.Owner.Rect);
-        WaitPhase(12, 2f);
+        Assert.True(StepUntil(() => Salon.Phase == 12, 2f),
+            $"the laser left {TattooSalonGameplay.CountRemainingInk(Salon.paintEngine!.pixels!)} inked pixels");
         StepSeconds(2.5f);
 
         UseToolUntil(cream, 60, 14);
@@ -494,6 +512,12 @@ internal sealed class Playthrough : IDisposable
     public void MakeTattoo(int design, params int[] inks)
     {
         ChooseDesign(design);
+        ApplyAndColour(inks);
+    }
+
+    /// <summary>From a chosen design: rubbing, peeling, tracing, the blood and the inks.</summary>
+    public void ApplyAndColour(params int[] inks)
+    {
         RubStencil();
         PeelPaper();
         TraceLines();

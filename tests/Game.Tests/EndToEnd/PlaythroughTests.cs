@@ -18,7 +18,12 @@ public class PlaythroughTests(ITestOutputHelper output)
         p.CheckUp();
 
         p.Tattoo(location: 1, design: 0, inks: [2]);
-        p.Tattoo(location: 2, design: 2, inks: [4]);
+        // A locked design, unlocked by watching the video.
+        p.ChoosePlace(2);
+        p.UnlockAndChooseDesign(3);
+        p.ApplyAndColour(4);
+        p.FinishTattoo();
+        p.NextFromPicture();
         p.Tattoo(location: 3, design: 4, inks: [6, 8]);
         // At the last place the first try is taken off again before the tattoo that stays.
         p.ChoosePlace(4);
