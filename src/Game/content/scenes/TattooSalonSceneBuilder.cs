@@ -113,10 +113,10 @@ public static class TattooSalonSceneBuilder
 
         // ---- buttons ----
         TattooSalonGameplay? g = null;
-        var home = RoundButton(canvas, "ButtonHome", new Vector2(-430, 840), PropArt.ButtonRound, PropArt.IconHome, () => g!.ButtonHomeClicked());
-        var more = RoundButton(canvas, "ButtonMoreGames", new Vector2(430, 840), PropArt.ButtonRound, PropArt.IconMoreGames, () => g!.ButtonMoreGamesClicked());
-        var next = RoundButton(canvas, "ButtonNext", new Vector2(430, 650), PropArt.ButtonRoundConfirm, PropArt.IconNext, () => g!.ButtonNextClicked());
-        var erase = Widgets.Rect(canvas, "ButtonEraseTattoo", new Vector2(150, 158), new Vector2(-430, 650));
+        var home = RoundButton(canvas, "ButtonHome", new Vector2(-430, 720), PropArt.ButtonRound, PropArt.IconHome, () => g!.ButtonHomeClicked());
+        var more = RoundButton(canvas, "ButtonMoreGames", new Vector2(430, 720), PropArt.ButtonRound, PropArt.IconMoreGames, () => g!.ButtonMoreGamesClicked());
+        var next = RoundButton(canvas, "ButtonNext", new Vector2(430, 540), PropArt.ButtonRoundConfirm, PropArt.IconNext, () => g!.ButtonNextClicked());
+        var erase = Widgets.Rect(canvas, "ButtonEraseTattoo", new Vector2(150, 158), new Vector2(-430, 540));
         erase.AddComponent<Image>(i => i.Sprite = Sprite(PropArt.ButtonRoundAccent, 150, 158));
         erase.AddComponent<Button>().AddListener(() => g!.ButtonEraseTattooClicked());
         erase.AddComponent<ButtonControll>();
