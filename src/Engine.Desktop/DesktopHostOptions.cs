@@ -13,6 +13,8 @@ public sealed class DesktopHostOptions
     public int MaxFrames { get; set; }
     /// <summary>Where to save a PNG of the view's last frame when the host closes; none when null.</summary>
     public string? ScreenshotPath { get; set; }
+    /// <summary>Where F12 saves numbered screenshots; F12 does nothing when null.</summary>
+    public string? ScreenshotFolder { get; set; }
     /// <summary>Seconds each frame advances the world by; 0 uses the real time between frames.</summary>
     public float FixedFrameTime { get; set; }
     public int TargetFps { get; set; } = 60;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Engine.Storage;
 
 namespace App;
 
@@ -34,32 +35,30 @@ public static partial class AppMain
             return ExitUsage;
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir);
-        FileLogSink? file = null;
-        try
+        // Told before anything else is set up or logged, so a machine without a display gets one clear line.
+        if (options.ContactSheetPath == null && !DisplayCheck.HasDisplay())
         {
-            Directory.CreateDirectory(dataDir);
-            file = new FileLogSink(Path.Combine(dataDir, "logs", "tattoo-salon.log"));
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return ExitNoDisplay;
         }
+
+        var dataDir = DataFolders.ResolveDataFolder(options.DataDir != null ? new[] { DataFolders.DataDirFlag, options.DataDir } : Array.Empty<string>());
+        try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"TattooSalon: cannot use the data folder '{dataDir}': {e.Message}");
             return ExitUsage;
         }
-
+        using var file = new FileLogSink(DataFolders.LogsFolder(dataDir));
         try
         {
             return RunGame(options, registry, scene, dataDir, file);
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"TattooSalon stopped on an unexpected error: {e.Message} (details in {file.Path})");
+            Console.Error.WriteLine($"TattooSalon stopped on an unexpected error: {e.Message} (details in {file.FilePath})");
             file.Write(new LogEntry(LogLevel.Error, e.ToString(), 0));
             return ExitCrash;
-        }
-        finally
-        {
-            file.Dispose();
         }
     }
 
@@ -83,16 +82,12 @@ public static partial class AppMain
             return ExitUsage;
         }
 
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return ExitNoDisplay;
-        }
         using var host = new DesktopHost(world, new DesktopHostOptions
         {
             Mute = options.Mute,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
             // A counted run is a reproducible one: every frame is exactly 1/60 s of game time.
             FixedFrameTime = options.Frames > 0 ? 1f / 60f : 0f,
         });

@@ -64,9 +64,12 @@ public static class EngineSample
 
         // The picture card
         var pictureCard = CardAt(world, "PictureCard", canvas, 620, 600);
-        var picture = Widget(world, "Picture", pictureCard, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(320, 320));
+        var picture = Widget(world, "Picture", pictureCard, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(300, 300));
         picture.AddComponent<RawImage>(r => r.Texture = SampleArt.Badge());
         picture.AddComponent<GlidingPicture>();
+        var wave = Widget(world, "Wave", pictureCard, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(860, 86));
+        wave.AddComponent<RawImage>(r => r.RaycastTarget = false);
+        wave.AddComponent<LiveWave>();
         Text(world, "Hint", pictureCard, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(900, 50),
             "Drag me: I glide after your finger", 36, Muted);
 

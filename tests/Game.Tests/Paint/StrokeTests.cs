@@ -160,6 +160,7 @@ public class StrokeTests
         pe.ReadCurrentCustomBrush();
         var needle = scene.World.CreateObject("Needle");
         needle.Position = new Vector3(255.9f / 256 * 2 - 1, 128.6f / 256 * 2 - 1, 0);
+        pe.drawEnabled = false; // ImmediateDraw paints and uploads whatever the frame tick does
         var before = (byte[])pe.pixels!.Clone();
         pe.ImmediateDraw(needle);
         Assert.Equal(new HashSet<(int, int)> { (255, 128) }, Changed(before, pe.pixels, 256));
@@ -243,5 +244,28 @@ public class StrokeTests
         }
         Assert.Equal(Transparent, At(pe, 20, 20));
         Assert.Equal(1, scene.Host.Log.Count("BWK: Finger id 25"));
+    }
+
+    [Fact]
+    public void A_two_finger_line_widens_the_brush_for_the_stroke_only()
+    {
+        var scene = Scene();
+        var pe = scene.Canvas;
+        pe.multitouchEnabled = true;
+        pe.SetLineBrush(3, 2, Color.Red, null, Solid(2, 2, White));
+        scene.Host.Step(3); // idle frames leave the line size alone
+        Assert.Equal(3, pe.brushSize);
+        var input = scene.World.Input;
+        input.SetTouches(new[] { (0, At64(10, 10), true), (1, At64(10, 50), true) });
+        scene.Host.Step();
+        Assert.Equal(5, pe.brushSize);
+        input.SetTouches(new[] { (0, At64(40, 10), true), (1, At64(40, 50), true) });
+        scene.Host.Step();
+        input.SetTouches(Array.Empty<(int, Vector2, bool)>());
+        scene.Host.Step(2);
+        Assert.Equal(3, pe.brushSize);
+        Assert.Equal(Red, At(pe, 25, 10));
+        Assert.Equal(Red, At(pe, 25, 50));
+        Assert.Equal(Transparent, At(pe, 25, 30));
     }
 }

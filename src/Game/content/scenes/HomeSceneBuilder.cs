@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Screens;
 using Game.Shell;
+using ArtProps = Game.Content.Art.PropArt;
 
 namespace Game.Content.Scenes;
 
@@ -16,26 +17,26 @@ public static class HomeSceneBuilder
         var s = SceneKit.Create(world);
         var config = ShellServices.Config(world);
         var bg = Widgets.Stretched(s.Canvas, "Background");
-        Widgets.AddPicture(bg, "background_home", new Vector2(540, 960)).RaycastTarget = false;
+        Widgets.AddPicture(bg, ArtProps.Background, new Vector2(540, 960)).RaycastTarget = false;
         bg.SetAsFirstSibling();
 
-        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, 470), "logo");
-        Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, 445), Widgets.Cream);
+        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, 470), "props/logo");
+        Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, 445), Widgets.White);
 
         HomeScene? home = null;
-        var play = Widgets.Button(s.Canvas, "ButtonPlay", new Vector2(560, 220), new Vector2(0, -40), "button_green", () => home!.btnPlayClick());
-        Widgets.Icon(play.Owner, "Icon", new Vector2(100, 100), new Vector2(-150, 6), "icon_play");
-        Widgets.Text(play.Owner, "Text", "PLAY", 90, new Vector2(320, 140), new Vector2(50, 6), Widgets.Cream);
+        var play = Widgets.Button(s.Canvas, "ButtonPlay", new Vector2(560, 220), new Vector2(0, -40), ArtProps.ButtonConfirm, () => home!.btnPlayClick());
+        Widgets.Icon(play.Owner, "Icon", new Vector2(100, 100), new Vector2(-150, 6), "props/icon_play");
+        Widgets.Text(play.Owner, "Text", "PLAY", 90, new Vector2(320, 140), new Vector2(50, 6), Widgets.White);
 
-        var sound = Widgets.Button(s.Canvas, "ButtonSound", new Vector2(220, 220), new Vector2(-300, -420), "button_round", () => home!.btnSoundClicked());
-        Widgets.Icon(sound.Owner, "Icon", new Vector2(120, 120), new Vector2(0, 4), "icon_sound");
-        var soundOff = Widgets.Icon(sound.Owner, "SoundOff", new Vector2(130, 130), new Vector2(0, 4), "icon_sound_off");
+        var sound = Widgets.Button(s.Canvas, "ButtonSound", new Vector2(220, 220), new Vector2(-300, -420), ArtProps.ButtonRound, () => home!.btnSoundClicked());
+        Widgets.Icon(sound.Owner, "Icon", new Vector2(120, 120), new Vector2(0, 4), ArtProps.IconSoundOn);
+        var soundOff = Widgets.Icon(sound.Owner, "SoundOff", new Vector2(130, 130), new Vector2(0, 4), ArtProps.IconSoundOffOverlay);
 
-        var rate = Widgets.Button(s.Canvas, "ButtonRate", new Vector2(220, 220), new Vector2(0, -420), "button_round", () => home!.btnRateClick());
-        Widgets.Icon(rate.Owner, "Icon", new Vector2(120, 120), new Vector2(0, 4), "icon_star");
+        var rate = Widgets.Button(s.Canvas, "ButtonRate", new Vector2(220, 220), new Vector2(0, -420), ArtProps.ButtonRound, () => home!.btnRateClick());
+        Widgets.Icon(rate.Owner, "Icon", new Vector2(120, 120), new Vector2(0, 4), ArtProps.Star);
 
-        var more = Widgets.Button(s.Canvas, "ButtonMoreGames", new Vector2(220, 220), new Vector2(300, -420), "button_round", () => home!.ButtonMoreGamesClicked());
-        Widgets.Icon(more.Owner, "Icon", new Vector2(120, 120), new Vector2(0, 4), "icon_more");
+        var more = Widgets.Button(s.Canvas, "ButtonMoreGames", new Vector2(220, 220), new Vector2(300, -420), ArtProps.ButtonRound, () => home!.ButtonMoreGamesClicked());
+        Widgets.Icon(more.Owner, "Icon", new Vector2(120, 120), new Vector2(0, 4), ArtProps.IconMoreGames);
 
         Widgets.Text(s.Canvas, "SoundText", "Sound", 40, new Vector2(240, 60), new Vector2(-300, -570));
         Widgets.Text(s.Canvas, "RateText", "Rate", 40, new Vector2(240, 60), new Vector2(0, -570));

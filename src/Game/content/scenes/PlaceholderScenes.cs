@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Shell;
+using ArtProps = Game.Content.Art.PropArt;
 
 namespace Game.Content.Scenes;
 
@@ -19,10 +20,10 @@ public static class PlaceholderScenes
     {
         var s = SceneKit.Create(world);
         var controller = s.Camera.AddComponent<PlaceholderScreen>();
-        Widgets.Text(s.Canvas, "Title", "Choose your client", 80, new Vector2(900, 120), new Vector2(0, 300), Widgets.Teal);
+        Widgets.Text(s.Canvas, "Title", "Choose your client", 80, new Vector2(900, 120), new Vector2(0, 300), Widgets.Primary);
         Widgets.Text(s.Canvas, "Soon", "The salon opens soon!", 54, new Vector2(900, 100), new Vector2(0, 160), Widgets.Ink, bold: false);
-        var home = Widgets.Button(s.Canvas, "ButtonHome", new Vector2(480, 180), new Vector2(0, -200), "button_coral", controller.ButtonHome);
-        Widgets.Text(home.Owner, "Text", "Home", 70, new Vector2(400, 120), Vector2.Zero, Widgets.Cream);
+        var home = Widgets.Button(s.Canvas, "ButtonHome", new Vector2(480, 180), new Vector2(0, -200), ArtProps.ButtonAlert, controller.ButtonHome);
+        Widgets.Text(home.Owner, "Text", "Home", 70, new Vector2(400, 120), Vector2.Zero, Widgets.White);
     }
 
     private sealed class PlaceholderScreen : Component

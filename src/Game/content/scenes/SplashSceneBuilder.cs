@@ -3,6 +3,7 @@ using Engine;
 using Engine.Graphics;
 using Engine.UI;
 using Game.Shell;
+using ArtProps = Game.Content.Art.PropArt;
 
 namespace Game.Content.Scenes;
 
@@ -15,15 +16,15 @@ public static class SplashSceneBuilder
     {
         var s = SceneKit.Create(world, new Color(0.12f, 0.44f, 0.47f, 1f));
         var bg = Widgets.Stretched(s.Canvas, "Background");
-        Widgets.AddPicture(bg, "background_splash", new Vector2(540, 960)).RaycastTarget = false;
+        Widgets.AddPicture(bg, ArtProps.Background, new Vector2(540, 960)).RaycastTarget = false;
         bg.SetAsFirstSibling();
-        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, 260), "logo");
-        Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, 235), Widgets.Cream);
-        Widgets.Icon(s.Canvas, "BarFrame", new Vector2(800, 80), new Vector2(0, -520), "bar_frame");
-        var bar = Widgets.Icon(s.Canvas, "ProgressBar", new Vector2(770, 56), new Vector2(0, -520), "bar_fill");
+        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, 260), "props/logo");
+        Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, 235), Widgets.White);
+        Widgets.Icon(s.Canvas, "BarFrame", new Vector2(800, 80), new Vector2(0, -520), ArtProps.ProgressBack);
+        var bar = Widgets.Icon(s.Canvas, "ProgressBar", new Vector2(770, 56), new Vector2(0, -520), ArtProps.ProgressFill);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
-        Widgets.Text(s.Canvas, "Loading", "Loading...", 52, new Vector2(600, 80), new Vector2(0, -620), Widgets.Cream);
+        Widgets.Text(s.Canvas, "Loading", "Loading...", 52, new Vector2(600, 80), new Vector2(0, -620), Widgets.White);
         s.Camera.AddComponent<SplashScene>();
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Graphics;
 using Engine.UI;
-using Game.Content.Props;
+using Game.Content.Art;
 using Game.Shell;
 
 namespace Game.Content.Scenes;
@@ -10,10 +10,14 @@ namespace Game.Content.Scenes;
 /// <summary>Small builders for the widgets of the scenes: rectangles, pictures, texts and buttons in layout units.</summary>
 public static class Widgets
 {
-    public static readonly Color Ink = new(0.17f, 0.18f, 0.26f, 1f);
-    public static readonly Color Cream = new(1f, 0.96f, 0.88f, 1f);
-    public static readonly Color Teal = new(0.12f, 0.44f, 0.47f, 1f);
-    public static readonly Color Coral = new(1f, 0.48f, 0.35f, 1f);
+    /// <summary>The outline ink, also the colour of body text.</summary>
+    public static readonly Color Ink = Hex(0x2B2140);
+    /// <summary>Title and button text: white with an ink outline.</summary>
+    public static readonly Color White = Color.White;
+    public static readonly Color Primary = Hex(0x7C5CFF);
+    public static readonly Color Paper = Hex(0xFFF8EE);
+
+    private static Color Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);
 
     /// <summary>An empty widget rectangle centred on <paramref name="pos"/> in its parent.</summary>
     public static SceneObject Rect(SceneObject parent, string name, Vector2 size, Vector2 pos = default)
@@ -42,7 +46,7 @@ public static class Widgets
 
     public static Image AddPicture(SceneObject o, string? prop, Vector2 size, Color? color = null)
     {
-        Sprite? sprite = prop == null ? null : PropArt.Get(prop, Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
+        Sprite? sprite = prop == null ? null : ArtLibrary.Shared.GetSprite(prop, Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
         return o.AddComponent<Image>(i =>
         {
             i.Sprite = sprite;
@@ -53,12 +57,15 @@ public static class Widgets
     public static Label Text(SceneObject parent, string name, string text, float fontSize, Vector2 size, Vector2 pos, Color? color = null, bool bold = true)
     {
         var o = Rect(parent, name, size, pos);
+        var c = color ?? Ink;
         return o.AddComponent<Label>(l =>
         {
             l.Text = text;
             l.FontSize = fontSize;
-            l.Color = color ?? Ink;
+            l.Color = c;
             l.Bold = bold;
+            // Light text stands on pictures, so it gets the ink outline of the style.
+            if (c.r + c.g + c.b > 2.4f) { l.OutlineColor = Ink; l.OutlineWidth = 6f; }
         });
     }
 

@@ -1,2 +1,0 @@
-namespace Desktop.Tests;
-public class Placeholder { [Fact] public void Ok() { } }
