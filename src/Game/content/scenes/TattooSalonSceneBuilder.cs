@@ -273,13 +273,17 @@ public static class TattooSalonSceneBuilder
         laser.SetActive(false);
         var tip = Widgets.Rect(o, "NeedlePoint", new Vector2(4, 4), new Vector2(0, -274));
         needle = tip;
-        _ = grip; _ = beam;
-        return o.AddComponent<TattooMachine>(m =>
+        _ = beam; _ = grip;
+        var machine = o.AddComponent<TattooMachine>(m =>
         {
             m.TestPointNeedle = tip;
             m.brushNeedle = SalonBrushes.Needle();
             m.BloodPref = SalonAnimations.MakeBloodDrop;
         });
+        // Everything but the needle point shakes while the machine runs.
+        foreach (var part in new[] { o.GetChild(0), grip.Owner, inkColor.Owner, shine, laser })
+            part.AddComponent<MachineBuzz>(b => b.machine = machine);
+        return machine;
     }
 
     private static List<SceneObject> BuildToolBar(AnimationController bar, SceneObject activeItems, AnimationController tutorial,
