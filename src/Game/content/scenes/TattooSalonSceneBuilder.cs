@@ -43,10 +43,13 @@ public static class TattooSalonSceneBuilder
         // ---- close-ups ----
         var bgHolder = Widgets.Stretched(canvas, "Backgrounds");
         var closeUps = new SceneObject[ArtCatalog.CloseUpCount];
+        // The place's own close-up at full size; the others, never shown this visit, at half.
+        int shown = TattooSalonGameplay.LocationIndexOf(GameData.selectedModel, GameData.selectedLocation);
         for (int i = 0; i < closeUps.Length; i++)
         {
             var o = Widgets.Stretched(bgHolder, "CloseUp" + i);
-            o.AddComponent<Image>(img => { img.Sprite = Library.GetSprite(ArtCatalog.CloseUp(i), 540, 960); img.RaycastTarget = false; });
+            int w = i == shown ? 1080 : 540, h = i == shown ? 1920 : 960;
+            o.AddComponent<Image>(img => { img.Sprite = Library.GetSprite(ArtCatalog.CloseUp(i), w, h); img.RaycastTarget = false; });
             closeUps[i] = o;
         }
 
