@@ -90,6 +90,8 @@ public class SalonVisitTests
         Assert.Equal("TattooPicture", LevelTransition.nextLevelName);
         Assert.True(s.Blocking);
         Assert.True(s.StepUntil(() => s.Shell.Scene == "TattooPicture", 5f));
+        s.StepSeconds(1f);
+        s.Shell.AssertNoErrors();
     }
 
     private static List<int> Changed(byte[] a, byte[] b)
