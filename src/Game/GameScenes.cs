@@ -21,9 +21,5 @@ public static class GameScenes
         registry.Add(TattooPictureSceneBuilder.Name, TattooPictureSceneBuilder.Build);
         HospitalSceneBuilder.Register(registry);
         registry.Add(TattooSalonSceneBuilder.Name, TattooSalonSceneBuilder.Build);
-
-        // Stand-ins last: they only fill names that no screen above registered.
-        PlaceholderScenes.Register(registry);
-        SelectPlacePlaceholders.RegisterMissing(registry);
     }
 }

@@ -169,7 +169,7 @@ public class CarouselTests
         Assert.True(panel.GetComponent<AnimationController>()!.GetBool("bSelected"));
         Assert.True(ScreenScenes.BlockAll(host).BlocksRaycasts);
 
-        Assert.True(host.StepUntil(() => host.SceneName == SelectPlacePlaceholders.Hospital, 4f));
+        Assert.True(host.StepUntil(() => host.SceneName == "Hospital", 4f));
         Assert.Equal(2, GameData.selectedModel);
     }
 

@@ -78,7 +78,7 @@ public class SelectLocationTests
         var holder = c.Tattoos[2].Owner.Parent!.Parent!.GetComponent<AnimationController>()!;
         Assert.Equal("selected", holder.CurrentStateName);
         Assert.True(ScreenScenes.BlockAll(host).BlocksRaycasts);
-        Assert.True(host.StepUntil(() => host.SceneName == SelectPlacePlaceholders.TattooSalon, 4f));
+        Assert.True(host.StepUntil(() => host.SceneName == "TattooSalon", 4f));
         Assert.Equal(3, GameData.selectedLocation);
     }
 

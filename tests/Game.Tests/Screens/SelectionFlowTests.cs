@@ -24,28 +24,24 @@ public class SelectionFlowTests
     }
 
     [Fact]
-    public void AClientAndAPlaceLeadThroughTheCheckUpToTheSalonAndBack()
+    public void AClientLeadsToTheCheckUpAndAPlaceToTheSalon()
     {
         var host = ScreenScenes.Open(SelectModelScene.Name);
 
         ClickWhenFree(host, "Canvas/Next");
         host.StepSeconds(0.5f);
         ClickWhenFree(host, "Canvas/Carousel/ContentHolder/Panel1");
-        Reach(host, SelectPlacePlaceholders.Hospital);
+        Reach(host, "Hospital");
         Assert.Equal(1, GameData.selectedModel);
 
-        ClickWhenFree(host, "Canvas/ButtonContinue");
-        Reach(host, SelectPlaceScene.Name);
+        host = ScreenScenes.Open(SelectPlaceScene.Name, () => GameData.selectedModel = 1);
         var place = host.World.FindComponent<SelectLocation>()!;
         Assert.Same(place.locationModels[4], place.Tattoos[0].Sprite);
 
         ClickWhenFree(host, "Canvas/Place4/Holder");
         ClickWhenFree(host, "Canvas/ButtonNext");
-        Reach(host, SelectPlacePlaceholders.TattooSalon);
+        Reach(host, "TattooSalon");
         Assert.Equal(4, GameData.selectedLocation);
-
-        ClickWhenFree(host, "Canvas/ButtonContinue");
-        Reach(host, SelectPlaceScene.Name);
         Assert.Equal(1, GameData.selectedModel);
     }
 
