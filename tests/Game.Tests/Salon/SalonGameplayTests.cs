@@ -90,6 +90,19 @@ public class SalonGameplayTests
     }
 
     [Fact]
+    public void A_place_number_outside_1_to_4_shows_close_up_0_and_Next_stores_nothing()
+    {
+        var s = new SalonHost(model: 1, location: 0);
+        s.WaitSceneStart();
+        Assert.True(s.Gameplay.tattooLocationBG[0].ActiveSelf);
+        s.Gameplay.ButtonNextClicked();
+        Assert.All(GameData.UradjeneTetovaze, Assert.Null);
+        s.StepSeconds(1.05f);
+        Assert.Equal("Select Place", LevelTransition.nextLevelName);
+        s.Shell.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_design_without_an_opaque_pixel_colours_without_a_lock_area_and_says_so()
     {
         var s = new SalonHost();
