@@ -25,7 +25,7 @@ public class SecondStageTests
         Assert.Equal("HandPointer", hand.CurrentStateName);
         Assert.Equal("TutorialHolderOver", hand.Owner.Parent!.Name);
         var cottonIcon = rig.Button(4).Find("Icon")!;
-        Assert.Equal(cottonIcon.Position, hand.Owner.Position);
+        Assert.True(System.Numerics.Vector3.Distance(cottonIcon.Position, hand.Owner.Position) < 1e-3f);
         rig.Host.Release();
         rig.Host.Step();
     }

@@ -195,7 +195,7 @@ public static class HospitalSceneBuilder
             case 3:
             {
                 // First child: the digital display, whose first child is its text.
-                var lcd = Pic(item, "ThermometerIndicator", "lcd", new Vector2(210, 112), new Vector2(150, -70)).Owner;
+                var lcd = Pic(item, "ThermometerIndicator", "lcd", new Vector2(210, 112), new Vector2(175, 40)).Owner;
                 var text = Widgets.Rect(lcd, "Text", new Vector2(180, 80), new Vector2(0, -4));
                 text.AddComponent<Label>(l => { l.Text = "--.-"; l.FontSize = 56; l.Bold = true; l.Color = new Color(0.35f, 0.4f, 0.45f, 1f); });
                 lcd.SetActive(false);
