@@ -107,8 +107,8 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.WindowShouldClose() || World.QuitRequested) return false;
 
         UpdateLayout();
-        ReadInput();
         ReadWindowState();
+        ReadInput();
 
         double now = _clock.Elapsed.TotalSeconds;
         float elapsed = Options.FixedFrameTime > 0
@@ -128,6 +128,7 @@ public sealed class DesktopHost : IDisposable
         Stats.TextureUploads = _textures.UploadCount;
         Stats.TextureUploadsLastFrame = _textures.UploadsThisFrame;
         Stats.GpuTextures = _textures.Count;
+        Stats.SoundsStarted = _audio!.SoundsStarted;
 
         foreach (var path in _screenshotRequests) SaveScreenshot(path);
         _screenshotRequests.Clear();
@@ -234,11 +235,21 @@ public sealed class DesktopHost : IDisposable
     {
         var input = World.Input;
         input.SetPointerPosition(WindowToView(Raylib.GetMousePosition()));
-        input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left) && _focused);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressBackKey();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12) && Options.ScreenshotFolder != null)
-            RequestScreenshot(Path.Combine(Options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) && _focused;
+        input.SetPointerButton(held);
+
+        // The key queue keeps presses shorter than a frame, which the key state alone would miss.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Escape: input.PressBackKey(); break;
+                case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
+                case KeyboardKey.F12 when Options.ScreenshotFolder != null:
+                    RequestScreenshot(Path.Combine(Options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                    break;
+            }
+        }
     }
 
     private void ReadWindowState()
@@ -249,6 +260,8 @@ public sealed class DesktopHost : IDisposable
         if (_seenFocus && focused != _focused)
         {
             _focused = focused;
+            // A press held while the window loses focus ends without a click: the release never comes to us.
+            if (!focused) World.CurrentEventSystem?.CancelPointer();
             World.NotifyFocus(focused);
         }
         bool minimised = Raylib.IsWindowMinimized();

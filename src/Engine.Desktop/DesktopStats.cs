@@ -16,8 +16,10 @@ public sealed class DesktopStats
     /// <summary>Most uploads any single texture got in one frame (1 when every changed texture went up once).</summary>
     public int TextureUploadsLastFrame { get; internal set; }
     public int GpuTextures { get; internal set; }
+    /// <summary>Sounds sent to the sound device (plays and one-shots); stays 0 without a device.</summary>
+    public long SoundsStarted { get; internal set; }
 
     public override string ToString() =>
         $"{Frames} frames, draw {AverageDrawMilliseconds:0.000} ms average ({MaxDrawMilliseconds:0.000} ms max, {ItemsDrawn} drawables), " +
-        $"{TextureUploads} texture uploads, {GpuTextures} GPU textures";
+        $"{TextureUploads} texture uploads, {GpuTextures} GPU textures, {SoundsStarted} sounds started";
 }

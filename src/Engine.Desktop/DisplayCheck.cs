@@ -21,24 +21,24 @@ public static unsafe class DisplayCheck
         return !string.IsNullOrWhiteSpace(environment("DISPLAY"));
     }
 
+    private static readonly object s_gate = new();
+    private static nint s_probe;
+
     /// <summary>Whether a window can be opened: the display is named and, on X11, actually opens.</summary>
     public static bool HasDisplay()
     {
         if (!NamesDisplay()) return false;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
-        try
+        lock (s_gate)
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
-                !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return false;
-            var display = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
-            if (display == 0) return false;
-            ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
-            return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
+            if (s_probe != 0) return true;
+            // Xlib stays loaded: the window library opens the same one, and unloading it after use is not safe.
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return false;
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)) return false;
+            // The connection stays open too: an X server resets when its last client leaves, and a window
+            // opened during that reset fails (which the window library does not survive).
+            s_probe = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
+            return s_probe != 0;
         }
     }
 }

@@ -11,12 +11,15 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         ShellStatics.RegisterResets();
+        Salon.SalonStatics.RegisterResets();
         registry.Add(SplashSceneBuilder.Name, SplashSceneBuilder.Build);
         registry.Add(TransitionSceneBuilder.Name, TransitionSceneBuilder.Build);
         registry.Add(HomeSceneBuilder.Name, HomeSceneBuilder.Build);
+        registry.Add(SelectModelScene.Name, SelectModelScene.Build);
+        registry.Add(SelectPlaceScene.Name, SelectPlaceScene.Build);
+        registry.Add(SnapTestScene.Name, SnapTestScene.Build);
+        registry.Add(TattooPictureSceneBuilder.Name, TattooPictureSceneBuilder.Build);
         HospitalSceneBuilder.Register(registry);
-
-        // Stand-ins last: they only fill names that no screen above registered.
-        PlaceholderScenes.Register(registry);
+        registry.Add(TattooSalonSceneBuilder.Name, TattooSalonSceneBuilder.Build);
     }
 }

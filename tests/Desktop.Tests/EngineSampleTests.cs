@@ -10,8 +10,7 @@ public class EngineSampleTests
 {
     private static HeadlessHost Start()
     {
-        var (registry, start) = SceneCatalog.Build();
-        Assert.Equal(SceneCatalog.EngineSample, start);
+        var (registry, _) = SceneCatalog.Build();
         var host = new HeadlessHost(registry);
         host.Load(SceneCatalog.EngineSample);
         host.Step();

@@ -23,7 +23,7 @@ public class WindowSmokeTest
         {
             var shot = Path.Combine(dir, "shot.png");
             var data = Path.Combine(dir, "data");
-            var (exit, output) = RunApp("--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--mute", "--seed", "1");
+            var (exit, output) = RunApp("--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--mute", "--seed", "1", "--scene", "EngineSample");
             Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
             var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
@@ -39,7 +39,7 @@ public class WindowSmokeTest
             AssertNear("#e76f51", Pixel(rgba, w, 90, 532));
             AssertNear("#2a9d8f", Pixel(rgba, w, 270 + 65, 310));
 
-            var log = File.ReadAllText(Path.Combine(data, "logs", "tattoo-salon.log"));
+            var log = File.ReadAllText(Path.Combine(data, "logs", "game.log"));
             Assert.Contains("Screenshot saved", log);
             Assert.DoesNotContain(" Error ", log);
             Assert.Contains($"Closing after {Frames} frames", log);

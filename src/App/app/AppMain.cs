@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Engine.Storage;
 
 namespace App;
 
@@ -41,32 +42,23 @@ public static partial class AppMain
             return ExitNoDisplay;
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir);
-        FileLogSink? file = null;
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            file = new FileLogSink(Path.Combine(dataDir, "logs", "tattoo-salon.log"));
-        }
+        var dataDir = DataFolders.ResolveDataFolder(options.DataDir != null ? new[] { DataFolders.DataDirFlag, options.DataDir } : Array.Empty<string>());
+        try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"TattooSalon: cannot use the data folder '{dataDir}': {e.Message}");
             return ExitUsage;
         }
-
+        using var file = new FileLogSink(DataFolders.LogsFolder(dataDir));
         try
         {
             return RunGame(options, registry, scene, dataDir, file);
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"TattooSalon stopped on an unexpected error: {e.Message} (details in {file.Path})");
+            Console.Error.WriteLine($"TattooSalon stopped on an unexpected error: {e.Message} (details in {file.FilePath})");
             file.Write(new LogEntry(LogLevel.Error, e.ToString(), 0));
             return ExitCrash;
-        }
-        finally
-        {
-            file.Dispose();
         }
     }
 

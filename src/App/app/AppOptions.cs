@@ -28,7 +28,7 @@ public sealed class AppOptions
           --screenshot PATH     Save a PNG of the last frame to PATH before quitting.
           --mute                Run without sound.
           --seed N              Seed the game's random numbers (the seed of every run is logged).
-          --contact-sheet PATH  Save a sheet of every screen to PATH and exit.
+          --contact-sheet PATH  Save a sheet of every picture of the game to PATH (PNG) and exit.
 
         Controls: the mouse is your finger, Escape is the phone's back key, F11 toggles fullscreen,
         F12 saves a screenshot into the data folder.

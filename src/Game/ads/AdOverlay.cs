@@ -10,7 +10,7 @@ namespace Game.Ads;
 /// <summary>
 /// Draws the test-mode SDK's ads as widgets on a canvas above everything, kept across scenes: the
 /// interstitial with its close button, the rewarded video's countdown with a close button, and the
-/// banner strip at the top. It also advances the SDK once per frame.
+/// banner strip at the top. The host advances the SDK each frame.
 /// </summary>
 public class AdOverlay : Component
 {
@@ -48,11 +48,17 @@ public class AdOverlay : Component
         Sync();
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => Sync();
+
+    // A full-screen ad takes the back key, as it does on a phone; the game's back handling skips that frame.
+    protected override void OnLateUpdate()
     {
-        sdk?.Tick(Time.UnscaledDeltaTime);
+        if (Input.BackKeyDown && sdk != null && sdk.Showing != AdOverlayKind.None) sdk.CloseOverlay();
         Sync();
     }
+
+    /// <summary>True while the SDK of <paramref name="world"/> covers the game with a full-screen ad.</summary>
+    public static bool CoversGame(World world) => world.Services.Get<IAdSdk>() is TestModeAdSdk { Showing: not AdOverlayKind.None };
 
     private void Sync()
     {

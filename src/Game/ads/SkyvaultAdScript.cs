@@ -22,6 +22,7 @@ public class SkyvaultAdScript : Component
     public float readTimeoutSeconds = 10f;
 
     private ICloudDatabase? _client;
+    private ICloudDatabase? _ownClient;
     private readonly object _gate = new();
     private int? _pending;
     private bool _removed;
@@ -44,7 +45,10 @@ public class SkyvaultAdScript : Component
     protected override void OnStart()
     {
         if (_removed) return;
-        _client = CloudDatabase.Create(uri, Log, TimeSpan.FromSeconds(readTimeoutSeconds));
+        // The address set on this component wins; without one the host's client (if any) is asked.
+        _client = uri.Length == 0 && World.Services.Get<ICloudDatabase>() is { } hosted
+            ? hosted
+            : _ownClient = CloudDatabase.Create(uri, Log, TimeSpan.FromSeconds(readTimeoutSeconds));
         LoadAdCountServer();
     }
 
@@ -103,7 +107,7 @@ public class SkyvaultAdScript : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        (_client as IDisposable)?.Dispose();
+        (_ownClient as IDisposable)?.Dispose();
     }
 
     internal static void ResetStatics() => Instance = null;

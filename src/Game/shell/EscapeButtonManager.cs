@@ -44,7 +44,7 @@ public class EscapeButtonManager : Component
 
     protected override void OnUpdate()
     {
-        if (bDisableEsc || !Input.BackKeyDown) return;
+        if (bDisableEsc || !Input.BackKeyDown || Ads.AdOverlay.CoversGame(World)) return;
         if (EscapeButonFunctionStack.Count == 0) return;
         bDisableEsc = true;
         var top = EscapeButonFunctionStack.Peek();

@@ -69,21 +69,15 @@ public class SoundManager : Component
         OriginalMusicVolume = gameplayMusic?.Volume ?? 1f;
         Owner.KeepAcrossScenes();
         var store = ShellServices.Settings(World);
-        if (store.HasKey(Keys.SoundOn))
+        if (store.HasKey(SettingsKeys.SoundOn))
         {
-            soundOn = store.GetInt(Keys.SoundOn, 1);
+            soundOn = store.GetInt(SettingsKeys.SoundOn, 1);
             if (soundOn != 0) UnmuteAllSounds(); else MuteAllSounds();
         }
         else SetSound(true);
-        musicOn = store.GetInt(Keys.MusicOn, 1);
+        musicOn = store.GetInt(SettingsKeys.MusicOn, 1);
         if (musicOn == 1) Play_Music(); else Stop_Music();
         ShellServices.Device(World).SleepTimeout = ScreenSleep.NeverSleep;
-    }
-
-    private static class Keys
-    {
-        public const string SoundOn = SettingsKeys.SoundOn;
-        public const string MusicOn = SettingsKeys.MusicOn;
     }
 
     /// <summary>Plays the sound from its start unless it is playing already; only while sound is on.</summary>
@@ -174,15 +168,15 @@ public class SoundManager : Component
         var store = ShellServices.Settings(World);
         if (bEnabled)
         {
-            store.SetInt(Keys.SoundOn, 1);
+            store.SetInt(SettingsKeys.SoundOn, 1);
             UnmuteAllSounds();
         }
         else
         {
-            store.SetInt(Keys.SoundOn, 0);
+            store.SetInt(SettingsKeys.SoundOn, 0);
             MuteAllSounds();
         }
-        soundOn = store.GetInt(Keys.SoundOn, 1);
+        soundOn = store.GetInt(SettingsKeys.SoundOn, 1);
     }
 
     internal static void ResetStatics()

@@ -83,6 +83,19 @@ public class AdPacingTests
     }
 
     [Fact]
+    public void The_back_key_closes_a_full_screen_ad_and_nothing_else()
+    {
+        var h = ReadyHome();
+        AdManager.Inter();
+        h.Step();
+        h.Back();
+        Assert.Equal(AdOverlayKind.None, h.Sdk.Showing);
+        Assert.False(h.Device.IsQuitRequested);
+        h.Back();
+        Assert.True(h.Device.IsQuitRequested);
+    }
+
+    [Fact]
     public void Extra_coins_add_fifty_without_a_flush()
     {
         var h = AdTestRun.Home();

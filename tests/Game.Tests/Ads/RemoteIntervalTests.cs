@@ -112,6 +112,17 @@ public class RemoteIntervalTests
     }
 
     [Fact]
+    public void Without_an_address_of_its_own_the_hosts_client_is_read()
+    {
+        using var server = new LoopbackServer(200, "45");
+        using var hosted = new Engine.Services.HttpCloudDatabase(server.Address);
+        var h = AdTestRun.Home(new GameConfig { CloudDatabaseAddress = "" }, s => s.Host.UseCloudDatabase(hosted));
+        Assert.True(AdTestRun.StepUntilReal(h, () => Finished(h)));
+        h.Step();
+        Assert.Equal(45f, AdTestRun.Ads.intervalTime);
+    }
+
+    [Fact]
     public void A_second_reader_removes_itself_and_reads_nothing()
     {
         var h = AdTestRun.Home();

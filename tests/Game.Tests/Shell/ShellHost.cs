@@ -12,16 +12,19 @@ internal sealed class ShellHost
 {
     public ShellHost(SettingsStore? store = null, DateTime? now = null, GameConfig? config = null)
     {
+        // Made once per test run, so every scene test starts with the music ready.
+        Game.Content.Scenes.SoundManagerBuilder.Bank.BuildMusicAsync().Wait();
         var registry = new SceneRegistry();
         GameScenes.Register(registry);
         Host = new HeadlessHost(registry);
         Store = store ?? SettingsStore.CreateInMemory();
-        Device = new HeadlessDevice(Host.Log) { FixedNow = now ?? new DateTime(2026, 5, 14, 10, 30, 0), Culture = CultureInfo.InvariantCulture };
-        Sdk = new TestModeAdSdk(Host.Log, () => Device.InternetReachability) { LoadSeconds = 0 };
+        Host.UseSettings(Store);
+        Device = Host.Device;
+        Device.FixedNow = now ?? new DateTime(2026, 5, 14, 10, 30, 0);
+        Device.Culture = CultureInfo.InvariantCulture;
+        Sdk = Host.AdSdk;
+        Sdk.LoadSeconds = 0;
         Config = config ?? new GameConfig { StoreBaseUrl = "https://store.test", RateUrl = "https://rate.test/page" };
-        World.Services.Set(Store);
-        World.Services.Set<IDevice>(Device);
-        World.Services.Set<IAdSdk>(Sdk);
         World.Services.Set(Config);
     }
 

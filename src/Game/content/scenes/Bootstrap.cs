@@ -15,6 +15,8 @@ public static class Bootstrap
     public static void EnsureRunObjects(World world)
     {
         var config = ShellServices.Config(world);
+        // The static list operations of GameData use the store of the world being built.
+        ShellServices.Settings(world);
 
         if (world.FindComponent<LevelTransition>() == null) CurtainBuilder.Build(world);
         if (world.FindComponent<SoundManager>() == null) SoundManagerBuilder.Build(world);

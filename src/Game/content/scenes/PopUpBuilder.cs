@@ -92,7 +92,7 @@ public static class PopUpBuilder
         Widgets.Stretched(popUp, "Dim").AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.1f, 0.35f));
         var body = Widgets.Picture(popUp, "Body", new Vector2(960, 1180), Vector2.Zero, ArtProps.PopUp).Owner;
         Widgets.Text(body, "TextHeader", "Daily Reward", 66, new Vector2(760, 130), new Vector2(0, 490), Widgets.White);
-        var coins = Widgets.Rect(body, "Coins", new Vector2(400, 110), new Vector2(0, 350));
+        var coins = Widgets.Rect(body, "Coins", new Vector2(400, 110), new Vector2(0, 300));
         Widgets.Icon(coins, "Coin", new Vector2(100, 100), new Vector2(-110, 0), "props/coin");
         var money = Widgets.Text(coins, "MoneyText", "0", 70, new Vector2(240, 100), new Vector2(60, 0), Widgets.Ink);
         for (int d = 1; d <= 6; d++)

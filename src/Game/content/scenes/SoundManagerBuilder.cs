@@ -18,20 +18,47 @@ public static class SoundManagerBuilder
     {
         var root = world.CreateObject("SoundManager");
         var sources = new Dictionary<string, AudioSource>();
+        // The music takes a while to synthesize: the splash shows while it is made on a worker thread.
+        var music = Bank.BuildMusicAsync();
         foreach (var slot in SoundSlots.All)
         {
-            var holder = slot == SoundSlots.GameplayMusic ? root : world.CreateObject(slot, root);
+            bool isMusic = slot == SoundSlots.GameplayMusic;
+            var holder = isMusic ? root : world.CreateObject(slot, root);
             sources[slot] = holder.AddComponent<AudioSource>(s =>
             {
-                s.Clip = Bank.Get(slot);
+                s.Clip = !isMusic ? Bank.Get(slot) : music.IsCompletedSuccessfully ? music.Result : null;
                 s.Loop = SoundSlots.IsLooping(slot);
                 s.Volume = SoundSlots.SuggestedVolume(slot);
             });
+        }
+        if (sources[SoundSlots.GameplayMusic].Clip == null)
+        {
+            var source = sources[SoundSlots.GameplayMusic];
+            root.AddComponent<PendingMusic>(p => { p.Task = music; p.Source = source; });
         }
         return root.AddComponent<SoundManager>(m =>
         {
             foreach (var (slot, src) in sources)
                 typeof(SoundManager).GetField(slot, BindingFlags.Instance | BindingFlags.Public)?.SetValue(m, src);
         });
+    }
+
+    /// <summary>Hands the music to its source once it is made, and starts it when music is on.</summary>
+    private sealed class PendingMusic : Component
+    {
+        public Task<AudioClip>? Task;
+        public AudioSource? Source;
+
+        protected override void OnUpdate()
+        {
+            if (Task == null || Source == null || !Task.IsCompleted) return;
+            if (Task.IsCompletedSuccessfully)
+            {
+                Source.Clip = Task.Result;
+                if (SoundManager.musicOn == 1) SoundManager.Instance?.Play_Music();
+            }
+            else Log.Error($"Music could not be made: {Task.Exception?.GetBaseException().Message}");
+            Destroy(this);
+        }
     }
 }

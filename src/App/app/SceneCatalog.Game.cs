@@ -1,0 +1,15 @@
+using Engine;
+using Game;
+using Game.Content.Scenes;
+
+namespace App;
+
+public static partial class SceneCatalog
+{
+    /// <summary>The game's scenes; the game starts on its splash screen.</summary>
+    static partial void AddGameScenes(SceneRegistry registry, ref string startScene)
+    {
+        GameScenes.Register(registry);
+        startScene = SplashSceneBuilder.Name;
+    }
+}

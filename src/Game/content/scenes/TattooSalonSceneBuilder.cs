@@ -1,0 +1,427 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Graphics;
+using Engine.Space;
+using Engine.UI;
+using Game.Content.Art;
+using Game.Paint;
+using Game.Salon;
+using Game.Shell;
+
+namespace Game.Content.Scenes;
+
+/// <summary>
+/// "TattooSalon": the client's close-up with the stencil holder (canvas, stencil image, removal fluid,
+/// stencil paper), the machine and its ink bottle, the progress bar, the design and ink bars, the
+/// instrument bar with the four drag tools, Home, More games, Erase and Next, the tutorial hand and
+/// the particle burst, with every scene-set value of the salon's controller.
+/// </summary>
+public static class TattooSalonSceneBuilder
+{
+    public const string Name = TattooSalonGameplay.SceneName;
+
+    /// <summary>Per location index: the stencil holder's anchored position, the paper's scale and rotation.</summary>
+    public static readonly Vector2[] StencilPositions =
+        [new(0, 40), new(0, 0), new(0, 40), new(0, 0), new(0, 40), new(0, 20), new(0, 40), new(0, 20)];
+    public static readonly Vector3[] StencilScales =
+        [new(1f, 1f, 1f), new(0.95f, 1.05f, 1f), new(1.05f, 1.05f, 1f), new(1f, 1.1f, 1f),
+         new(1.1f, 1.1f, 1f), new(1.3f, 1.3f, 1f), new(1.15f, 1.15f, 1f), new(1.4f, 1.4f, 1f)];
+    public static readonly float[] StencilRotations = [0, 0, 0, 0, 352, 0, 350, 0];
+
+    /// <summary>Where the machine rests, in layout units of the canvas.</summary>
+    public static readonly Vector2 MachineRest = new(300, -560);
+
+    private static ArtLibrary Library => ArtLibrary.Shared;
+
+    public static void Build(World world)
+    {
+        SalonStatics.RegisterResets();
+        var s = SceneKit.Create(world, new Color(0.93f, 0.86f, 0.8f, 1f));
+        var canvas = s.Canvas;
+
+        // ---- close-ups ----
+        var bgHolder = Widgets.Stretched(canvas, "Backgrounds");
+        var closeUps = new SceneObject[ArtCatalog.CloseUpCount];
+        for (int i = 0; i < closeUps.Length; i++)
+        {
+            var o = Widgets.Stretched(bgHolder, "CloseUp" + i);
+            o.AddComponent<Image>(img => { img.Sprite = Library.GetSprite(ArtCatalog.CloseUp(i), 540, 960); img.RaycastTarget = false; });
+            closeUps[i] = o;
+        }
+
+        // ---- stencil holder ----
+        var holder = Widgets.Rect(canvas, "StencilHolder", new Vector2(256, 256));
+        var holderGroup = holder.AddComponent<InputBlockGroup>(g => g.Alpha = 0);
+
+        var paintObj = Widgets.Rect(holder, "PaintCanvas", new Vector2(256, 256));
+        paintObj.AddComponent<RawImage>(r => r.RaycastTarget = false);
+        paintObj.AddComponent<MeshRenderer>(r => r.Material = new Material("CanvasMasked", "_MainTex", "_MaskTex"));
+        var paint = paintObj.AddComponent<Brushwerk>(pe =>
+        {
+            pe.createCanvasMesh = true;
+            pe.paintLayerMask = 1;
+            pe.filterMode = FilterMode.Bilinear;
+            pe.connectBrushStokes = true;
+            pe.brushSize = 20;
+        });
+
+        var stencilObj = Widgets.Rect(holder, "Stencil", new Vector2(256, 256));
+        var stencil = stencilObj.AddComponent<RawImage>();
+
+        var fluidObj = Widgets.Rect(holder, "TattooRemoveFluid", new Vector2(320, 320));
+        var fluid = fluidObj.AddComponent<Image>(i =>
+        {
+            i.Sprite = Sprite("props/salon/fluid", 320, 320);
+            i.RaycastTarget = false;
+            i.Color = new Color(1, 1, 1, 0);
+        });
+        fluid.Enabled = false;
+
+        var paper = Widgets.Rect(holder, "StencilPaper", new Vector2(330, 330));
+        paper.AddComponent<Image>(i => i.Color = Color.Clear);
+        var sheet = Picture(paper, "Sheet", new Vector2(330, 330), Vector2.Zero, "props/salon/stencil_paper");
+        var peelCorner = Widgets.Rect(paper, "PeelCorner", new Vector2(8, 8), new Vector2(128, -128));
+        var paperAnim = paper.AddComponent<AnimationController>(SalonAnimations.StencilPaper);
+        var rubPoint = Widgets.Rect(holder, "RubPoint", new Vector2(8, 8), new Vector2(10, -10));
+        _ = sheet;
+
+        // ---- blood, bottle, bar ----
+        var bloodHolder = Widgets.Stretched(canvas, "BloodHolder");
+        var bottle = Picture(canvas, "InkBottle", new Vector2(130, 180), new Vector2(-420, -470), "props/salon/ink_bottle");
+
+        var progress = Widgets.Rect(canvas, "ProgressBar", new Vector2(70, 410), new Vector2(470, 200));
+        var trough = progress.AddComponent<Image>(i => { i.Color = new Color(1f, 0.97f, 0.93f, 0.95f); i.CornerRadius = 32; i.RaycastTarget = false; });
+        var fillObj = Widgets.Rect(progress, "Fill", new Vector2(46, 23));
+        var fillRt = fillObj.Rect!;
+        fillRt.AnchorMin = fillRt.AnchorMax = new Vector2(0.5f, 0);
+        fillRt.Pivot = new Vector2(0.5f, 0);
+        fillRt.AnchoredPosition = new Vector2(0, 13);
+        var fill = fillObj.AddComponent<Image>(i => { i.Color = Color.FromHex("3DD68C"); i.CornerRadius = 22; i.RaycastTarget = false; });
+        var bar = progress.AddComponent<ProgressBar>(p => { p.BarBottom = trough; p.BarTop = fill; p.BarTopMin = 23; p.BarTopMax = 384; });
+
+        // ---- machine ----
+        var machine = BuildMachine(canvas, out var needle, out var inkColor, out var laserAnim);
+
+        // ---- menus ----
+        var menus = Widgets.Stretched(canvas, "Menus");
+        var designBar = BarObject(menus, "TattooButtonsHolder", 300);
+        var inkBar = BarObject(menus, "InkButtonsHolder", 300);
+        var toolBar = BarObject(menus, "BottomButtonsHolder", 260);
+
+        var activeItems = Widgets.Stretched(canvas, "ActiveItemHolder");
+
+        // ---- buttons ----
+        TattooSalonGameplay? g = null;
+        var home = RoundButton(canvas, "ButtonHome", new Vector2(-430, 840), PropArt.ButtonRound, PropArt.IconHome, () => g!.ButtonHomeClicked());
+        var more = RoundButton(canvas, "ButtonMoreGames", new Vector2(430, 840), PropArt.ButtonRound, PropArt.IconMoreGames, () => g!.ButtonMoreGamesClicked());
+        var next = RoundButton(canvas, "ButtonNext", new Vector2(430, 650), PropArt.ButtonRoundConfirm, PropArt.IconNext, () => g!.ButtonNextClicked());
+        var erase = Widgets.Rect(canvas, "ButtonEraseTattoo", new Vector2(150, 158), new Vector2(-430, 650));
+        erase.AddComponent<Image>(i => i.Sprite = Sprite(PropArt.ButtonRoundAccent, 150, 158));
+        erase.AddComponent<Button>().AddListener(() => g!.ButtonEraseTattooClicked());
+        erase.AddComponent<ButtonControll>();
+        Icon(erase, "Erase", new Vector2(96, 96), new Vector2(0, 6), PropArt.IconErase);
+        Icon(erase, "Again", new Vector2(96, 96), new Vector2(0, 6), PropArt.IconFlip).Owner.SetActive(false);
+        _ = home; _ = more;
+
+        // ---- tutorial hand ----
+        var tutorialHolder = Widgets.Stretched(canvas, "TutorialHolderOver");
+        var tutorial = Widgets.Rect(tutorialHolder, "TutorialAnim", new Vector2(10, 10));
+        var hand = Picture(tutorial, "Hand", new Vector2(128, 160), Vector2.Zero, PropArt.HandPointer);
+        hand.Owner.Rect!.Pivot = new Vector2(75f / 160f, 1f - 14f / 200f);
+        var tutorialAnim = tutorial.AddComponent<AnimationController>(SalonAnimations.TutorialHand);
+
+        // ---- particles ----
+        var ps = world.CreateObject("PSTattoo");
+        var burst = ps.AddComponent<ParticleEmitter>(p =>
+        {
+            p.BurstCount = 40;
+            p.Rate = 14;
+            p.Duration = 1.4f;
+            p.Speed = 2.6f;
+            p.Size = 0.16f;
+            p.Gravity = -1.2f;
+            p.Colors = [Color.FromHex("FFC83D"), Color.White, Color.FromHex("FF5C7A"), Color.FromHex("7C5CFF")];
+        });
+
+        // ---- tools ----
+        var tools = BuildToolBar(toolBar, activeItems, tutorialAnim, bar, fluid, machine);
+
+        // ---- controller ----
+        var moreGames = PopUpBuilder.MoreGames(s);
+        s.AddMessagePopUp();
+
+        var designMenuContent = BuildDesignMenu(designBar.Owner, out var designScroll, out var designSprites);
+        var inkContent = BuildInkMenu(inkBar.Owner, out var inkScroll, out var inkLabel);
+
+        g = s.Camera.AddComponent<TattooSalonGameplay>(c =>
+        {
+            c.PupUpMoreGames = moreGames;
+            c.menuManager = s.MenuManager;
+            c.paintEngine = paint;
+            c.inkBrush = SalonBrushes.Ink();
+            c.eraserBrush = SalonBrushes.Eraser();
+            c.stencilHolder = holderGroup;
+            c.psTattoo = burst;
+            c.stencil = stencil;
+            c.animStencilPaper = paperAnim;
+            c.ButtonsHolderAnim = designBar;
+            c.InkHolderAnim = inkBar;
+            c.animTutorial = tutorialAnim;
+            c.ButtonsHolderAnim2 = toolBar;
+            c.progressBar = bar;
+            c.TutorialPositions = [rubPoint, peelCorner];
+            c.tattooMachineRaySource = needle;
+            c.tattooMachineInkColor = inkColor;
+            c.tattooMachineInkBottle = bottle;
+            c.tattooMachine = machine;
+            c.tattooLocationBG = closeUps;
+            c.tattooStencilPostitons = StencilPositions;
+            c.tattooStencilScale = StencilScales;
+            c.tattooStencilRotations = StencilRotations;
+            c.modelColor = Enumerable.Range(0, ArtCatalog.ModelCount).Select(ArtPalette.SkinColor).ToArray();
+            c.ButtonEraseTattoo = erase;
+            c.ButtonNext = next.Owner;
+            c.TattooRemoveFluid = fluidObj;
+        });
+        s.Camera.AddComponent<AdsManager>();
+
+        machine.gameplay = g;
+        machine.progressBar = bar;
+        machine.BloodHolder = bloodHolder;
+        machine.StencilRawImage = stencil;
+        machine.graphicRaycaster = world.CurrentEventSystem ?? world.FindComponent<EventSystem>();
+        machine.animLaser = laserAnim;
+        foreach (var t in tools) if (t.GetComponent<SalonClipEvents>() is { } relay) relay.tattooMachine = machine;
+
+        paperAnim.Owner.AddComponent<ApplyStencil>(a => { a.gameplay = g; a.progressBar = bar; });
+
+        designBar.Owner.AddComponent<DecorationsMenuScript>(m =>
+        {
+            m.gameplay = g;
+            m.DecorationsButtonsHolder = designMenuContent;
+            m.scrollRect = designScroll;
+            m.tattoos = designSprites;
+        });
+        inkBar.Owner.AddComponent<InkMenuScript>(m =>
+        {
+            m.gameplay = g;
+            m.InkButtonsHolder = inkContent;
+            m.scrollRect = inkScroll;
+            m.InkColors = InkPalette.Colors;
+        });
+        WireArrows(designBar.Owner);
+        WireArrows(inkBar.Owner);
+        _ = inkLabel;
+
+        // Pop-ups and the input blocker stay above everything the salon added.
+        bgHolder.SetAsFirstSibling();
+        s.PopUps.SetAsLastSibling();
+        s.BlockAll.SetAsLastSibling();
+    }
+
+    // ---- pieces ----
+
+    private static Sprite Sprite(string name, int w, int h) => Library.GetSprite(name, w, h);
+
+    private static Image Picture(SceneObject parent, string name, Vector2 size, Vector2 pos, string art)
+    {
+        var o = Widgets.Rect(parent, name, size, pos);
+        return o.AddComponent<Image>(i => { i.Sprite = Sprite(art, (int)size.X, (int)size.Y); i.RaycastTarget = false; });
+    }
+
+    private static Image Icon(SceneObject parent, string name, Vector2 size, Vector2 pos, string art) => Picture(parent, name, size, pos, art);
+
+    private static Button RoundButton(SceneObject parent, string name, Vector2 pos, string face, string icon, Action onClick)
+    {
+        var o = Widgets.Rect(parent, name, new Vector2(150, 158), pos);
+        o.AddComponent<Image>(i => i.Sprite = Sprite(face, 150, 158));
+        var b = o.AddComponent<Button>();
+        b.AddListener(onClick);
+        o.AddComponent<ButtonControll>();
+        Icon(o, "Icon", new Vector2(96, 96), new Vector2(0, 6), icon);
+        return b;
+    }
+
+    /// <summary>A bar anchored to the bottom edge that slides in while its "bShow" is true.</summary>
+    private static AnimationController BarObject(SceneObject menus, string name, float height)
+    {
+        var o = Widgets.Rect(menus, name, new Vector2(1080, height));
+        var rt = o.Rect!;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0);
+        rt.Pivot = new Vector2(0.5f, 0);
+        rt.AnchoredPosition = new Vector2(0, -height - 40);
+        return o.AddComponent<AnimationController>(a => SalonAnimations.SlideBar(a, new Vector2(0, 16), new Vector2(0, -height - 40)));
+    }
+
+    private static TattooMachine BuildMachine(SceneObject canvas, out SceneObject needle, out Image inkColor, out AnimationController laserAnim)
+    {
+        var size = new Vector2(240, 560);
+        var o = Widgets.Rect(canvas, "TattooMachine", size, MachineRest);
+        // The machine's origin is its needle tip, so the height limit keeps the tip, not the grip, on the skin.
+        o.Rect!.Pivot = new Vector2(0.5f, 6f / size.Y);
+        o.AddComponent<Image>(i => i.Color = Color.Clear);
+        Picture(o, "Body", size, Vector2.Zero, "props/salon/machine_body");
+        var grip = Picture(o, "Grip", size, Vector2.Zero, "props/salon/machine_grip");
+        inkColor = Picture(o, "InkColor", new Vector2(44, 66), new Vector2(0, -66), "props/salon/machine_ink");
+        inkColor.Color = new Color(1, 0, 0, 1);
+        var shine = Widgets.Rect(o, "Shine", new Vector2(12, 90), new Vector2(-22, -60));
+        shine.AddComponent<Image>(i => { i.Color = new Color(1, 1, 1, 0.35f); i.CornerRadius = 6; i.RaycastTarget = false; });
+        var laser = Picture(o, "LaserHead", size, Vector2.Zero, "props/salon/laser_head").Owner;
+        var beam = Picture(laser, "Beam", new Vector2(90, 90), new Vector2(0, -256), "props/salon/laser_beam");
+        laserAnim = laser.AddComponent<AnimationController>(SalonAnimations.Laser);
+        laser.SetActive(false);
+        var tip = Widgets.Rect(o, "NeedlePoint", new Vector2(4, 4), new Vector2(0, -274));
+        needle = tip;
+        _ = grip; _ = beam;
+        return o.AddComponent<TattooMachine>(m =>
+        {
+            m.TestPointNeedle = tip;
+            m.brushNeedle = SalonBrushes.Needle();
+            m.BloodPref = SalonAnimations.MakeBloodDrop;
+        });
+    }
+
+    private static List<SceneObject> BuildToolBar(AnimationController bar, SceneObject activeItems, AnimationController tutorial,
+        ProgressBar progress, Image fluid, TattooMachine machine)
+    {
+        var o = bar.Owner;
+        var panel = Widgets.Rect(o, "Panel", new Vector2(720, 230), new Vector2(0, 0));
+        panel.AddComponent<Image>(i => { i.Sprite = Sprite("props/salon/bar_panel", 720, 230); i.RaycastTarget = false; });
+        var tools = new List<SceneObject>
+        {
+            Tool(o, "ButtonCotton", new Vector2(0, 0), "props/salon/cotton", activeItems, tutorial, progress, fluid, cotton: true),
+            Tool(o, "ButtonCream", new Vector2(-140, 0), "props/salon/cream", activeItems, tutorial, progress, fluid),
+            Tool(o, "ButtonCloth", new Vector2(140, 0), "props/salon/cloth", activeItems, tutorial, progress, fluid, cloth: true),
+            Tool(o, "ButtonBloodCloth", new Vector2(0, 0), "props/salon/blood_cloth", activeItems, tutorial, progress, fluid, bloodCloth: true),
+        };
+        _ = machine;
+        return tools;
+    }
+
+    private static SceneObject Tool(SceneObject bar, string name, Vector2 pos, string art, SceneObject activeItems, AnimationController tutorial,
+        ProgressBar progress, Image fluid, bool cotton = false, bool cloth = false, bool bloodCloth = false)
+    {
+        var button = Widgets.Rect(bar, name, new Vector2(200, 200), pos + new Vector2(0, -115 + 130));
+        var done = Picture(button, "Done", new Vector2(64, 64), new Vector2(66, 66), "props/salon/done_mark").Owner;
+        done.SetActive(false);
+        var icon = Picture(button, "Icon", new Vector2(160, 160), Vector2.Zero, art);
+        if (cotton)
+        {
+            var wet = Picture(icon.Owner, "Wet", new Vector2(160, 160), Vector2.Zero, "props/salon/cotton_wet");
+            wet.Enabled = false;
+        }
+        var tool = Widgets.Rect(button, "Tool", new Vector2(200, 200));
+        tool.AddComponent<Image>(i => i.Color = Color.Clear);
+        var dragItem = Picture(tool, "DragItem", new Vector2(240, 240), Vector2.Zero, art).Owner;
+        var target = Widgets.Rect(tool, "TargetPoint", new Vector2(4, 4));
+        var testPoint = Widgets.Rect(activeItems, "TestPoint" + name, new Vector2(4, 4));
+        var anim = tool.AddComponent<AnimationController>(a => SalonAnimations.Tool(a, cotton));
+        if (bloodCloth) tool.AddComponent<SalonClipEvents>();
+        tool.AddComponent<Cotton_RemoveTattoo>(t =>
+        {
+            t.icon = icon;
+            t.dragItem = dragItem;
+            t.anim = anim;
+            t.bCotton = cotton;
+            t.bCloth = cloth;
+            t.bClothBlood = bloodCloth;
+            t.ActiveItemHolder = activeItems;
+            t.TargetPoint = target;
+            t.TestPoint = testPoint;
+            t.tutorialAnim = tutorial;
+            t.progressBar = progress;
+            t.TattooRemoveFluid = fluid;
+            t.TattooRemoveFluidSprite = Sprite("props/salon/cream_fluid", 320, 320);
+        });
+        return tool;
+    }
+
+    private static ScrollView MenuScroll(SceneObject bar, float viewWidth, float contentWidth, out SceneObject content)
+    {
+        var panel = Widgets.Rect(bar, "Panel", new Vector2(1080, 280), new Vector2(0, 0));
+        panel.AddComponent<Image>(i => i.Sprite = Sprite("props/salon/bar_panel", 1080, 280));
+        var view = Widgets.Rect(bar, "Scroll", new Vector2(viewWidth, 240), new Vector2(0, 0));
+        view.AddComponent<Image>(i => i.Color = Color.Clear);
+        view.AddComponent<RectMask>();
+        content = Widgets.Rect(view, "Content", new Vector2(contentWidth, 240));
+        var crt = content.Rect!;
+        crt.AnchorMin = crt.AnchorMax = new Vector2(0, 0.5f);
+        crt.Pivot = new Vector2(0, 0.5f);
+        crt.AnchoredPosition = Vector2.Zero;
+        var contentRect = crt;
+        var scroll = view.AddComponent<ScrollView>(sv => { sv.Content = contentRect; sv.Horizontal = true; });
+        var left = Widgets.Rect(bar, "ArrowLeft", new Vector2(84, 120), new Vector2(-495, 0));
+        left.AddComponent<Image>(i => i.Sprite = Sprite(PropArt.ArrowLeft, 84, 120));
+        left.AddComponent<ScrollArrowButton>(a => a.command = "MoveLeft");
+        var right = Widgets.Rect(bar, "ArrowRight", new Vector2(84, 120), new Vector2(495, 0));
+        right.AddComponent<Image>(i => i.Sprite = Sprite(PropArt.ArrowRight, 84, 120));
+        right.AddComponent<ScrollArrowButton>(a => a.command = "MoveRight");
+        return scroll;
+    }
+
+    private static void WireArrows(SceneObject bar)
+    {
+        var design = bar.GetComponent<DecorationsMenuScript>();
+        var ink = bar.GetComponent<InkMenuScript>();
+        foreach (var name in new[] { "ArrowLeft", "ArrowRight" })
+        {
+            var arrow = bar.Find(name)?.GetComponent<ScrollArrowButton>();
+            if (arrow == null) continue;
+            if (design != null) { arrow.pointerDown = design.ButtonPointerDown; arrow.pointerUp = design.ButtonPointerUp; }
+            else if (ink != null) { arrow.pointerDown = ink.ButtonPointerDown; arrow.pointerUp = ink.ButtonPointerUp; }
+        }
+    }
+
+    private const float DesignSlot = 212f, InkSlot = 150f;
+
+    private static SceneObject BuildDesignMenu(SceneObject bar, out ScrollView scroll, out Sprite[] designs)
+    {
+        int n = ArtCatalog.DesignCount;
+        scroll = MenuScroll(bar, 900, n * DesignSlot, out var content);
+        designs = new Sprite[n];
+        for (int i = 0; i < n; i++) designs[i] = Library.GetDesignSprite(i);
+        for (int i = 0; i < n; i++)
+        {
+            var b = Widgets.Rect(content, "Design" + i, new Vector2(196, 196), new Vector2(DesignSlot * (i + 0.5f) - n * DesignSlot / 2f, 0));
+            b.AddComponent<Image>(img => img.Sprite = Sprite("props/salon/slot", 196, 196));
+            int arg = i + 1;
+            var menuHolder = bar;
+            b.AddComponent<Button>().AddListener(() => menuHolder.GetComponent<DecorationsMenuScript>()?.ButtonSelectDecoration(arg));
+            b.AddComponent<ButtonControll>();
+            var pic = Widgets.Rect(b, "Design", new Vector2(160, 160), new Vector2(0, 6));
+            var picImg = pic.AddComponent<Image>(img => { img.RaycastTarget = false; img.PreserveAspect = true; });
+            // The first button's picture comes with the scene; the menu sets the others.
+            if (i == 0) picImg.Sprite = designs[0];
+            Picture(b, "Lock", new Vector2(72, 72), new Vector2(58, -52), PropArt.Lock).Enabled = false;
+        }
+        return content;
+    }
+
+    private static SceneObject BuildInkMenu(SceneObject bar, out ScrollView scroll, out Label nameLabel)
+    {
+        int n = InkPalette.Count;
+        scroll = MenuScroll(bar, 900, n * InkSlot, out var content);
+        var label = Widgets.Text(bar, "InkName", "", 52, new Vector2(520, 80), new Vector2(0, 190), Color.White);
+        label.OutlineColor = Color.FromHex("2B2140");
+        label.OutlineWidth = 6;
+        label.Owner.SetActive(false);
+        nameLabel = label;
+        for (int i = 0; i < n; i++)
+        {
+            var b = Widgets.Rect(content, "Ink" + i, new Vector2(136, 170), new Vector2(InkSlot * (i + 0.5f) - n * InkSlot / 2f, 0));
+            b.AddComponent<Image>(img => img.Sprite = Sprite("props/salon/slot", 136, 170));
+            int arg = i + 1;
+            var menuHolder = bar;
+            b.AddComponent<Button>().AddListener(() => menuHolder.GetComponent<InkMenuScript>()?.ButtonSelectDecoration(arg));
+            b.AddComponent<ButtonControll>();
+            string inkName = InkPalette.Names[i];
+            b.AddComponent<InkNameTag>(t => { t.inkName = inkName; t.nameLabel = label; });
+            Picture(b, "Ink", new Vector2(100, 100), new Vector2(0, 8), PropArt.InkDrop);
+            var gloss = Widgets.Rect(b, "Gloss", new Vector2(14, 30), new Vector2(-22, 16));
+            gloss.AddComponent<Image>(img => { img.Color = new Color(1, 1, 1, 0.5f); img.CornerRadius = 7; img.RaycastTarget = false; });
+            Picture(b, "Lock", new Vector2(64, 64), new Vector2(40, -50), PropArt.Lock).Enabled = false;
+        }
+        return content;
+    }
+}

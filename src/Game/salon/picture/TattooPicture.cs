@@ -1,0 +1,243 @@
+using System.Collections;
+using Engine;
+using Engine.Animation;
+using Engine.Graphics;
+using Engine.UI;
+using Game.Ads;
+using Game.Shell;
+
+namespace Game.Salon.Picture;
+
+/// <summary>
+/// The finished picture: the client's body place with the new tattoo on it, a check mark, and the ways
+/// on (Next to the next place, Home, More games), plus saving the picture as files for the player.
+/// </summary>
+public class TattooPicture : Component
+{
+    public const string SelectPlaceScene = "Select Place";
+    public const string HomeSceneName = "HomeScene";
+
+    /// <summary>Body picture per location (element location − 1), two levels below an object with the state "selected".</summary>
+    public Image?[] Tattoos = new Image?[4];
+    /// <summary>Four body-place pictures per model: element model × 4 + i shows location i + 1.</summary>
+    public Sprite?[] locationModels = [];
+    /// <summary>Per location, where the tattoo sits on a man's body.</summary>
+    public RawImage?[] TattoosMan = new RawImage?[4];
+    /// <summary>Per location, where the tattoo sits on a woman's body.</summary>
+    public RawImage?[] TattoosWoman = new RawImage?[4];
+    /// <summary>One panel per location; child 6 of child 0 is the check mark.</summary>
+    public SceneObject?[] Panels = new SceneObject?[4];
+    private AnimationController? animChecked;
+    private bool bMan;
+    public SceneObject? PupUpMoreGames;
+    public MenuManager? menuManager;
+    /// <summary>The "Save picture" button, shown only when there is a tattoo to save.</summary>
+    public SceneObject? ButtonSavePicture;
+
+    /// <summary>Whether the client is a man (set on the first frame).</summary>
+    public bool IsMan => bMan;
+
+    /// <summary>The shown panel's check mark, once the panel is set up.</summary>
+    public AnimationController? CheckMark => animChecked;
+
+    // A scene started without a chosen place (straight from the command line) shows the first place bare.
+    private static bool PlaceChosen => GameData.selectedLocation is >= 1 and <= 4;
+    private static int LocationIndex => PlaceChosen ? GameData.selectedLocation - 1 : 0;
+
+    protected override void OnStart() => StartRoutine(nameof(ShowPicture));
+
+    private IEnumerator ShowPicture()
+    {
+        if (GameData.selectedModel < 0) GameData.selectedModel = 0;
+        int model = GameData.selectedModel;
+        bMan = model == 1 || model == 3;
+
+        for (int i = 0; i < Tattoos.Length; i++)
+        {
+            var body = Tattoos[i];
+            int element = model * 4 + i;
+            if (body == null) continue;
+            if (element < locationModels.Length) body.Sprite = locationModels[element];
+            else Log.Warning($"TattooPicture: no body picture {element} for model {model}");
+        }
+
+        Input.MultiTouchEnabled = false;
+
+        int L = LocationIndex;
+        for (int k = 0; k < Panels.Length; k++)
+        {
+            var panel = Panels[k];
+            if (k == L)
+            {
+                panel?.SetActive(true);
+                At(TattoosMan, L)?.Owner.SetActive(bMan);
+                At(TattoosWoman, L)?.Owner.SetActive(!bMan);
+                var shown = At(bMan ? TattoosMan : TattoosWoman, k);
+                if (shown != null)
+                {
+                    var texture = PlaceChosen && k < GameData.UradjeneTetovaze.Length ? GameData.UradjeneTetovaze[k] : null;
+                    shown.Texture = texture;
+                    // An empty texture widget would draw a blank square over the body.
+                    shown.Enabled = texture != null;
+                    shown.Owner.LocalRotation = GameData.locationRotZ;
+                    shown.Owner.LocalScale = 0.8f * GameData.locationScale;
+                }
+                animChecked = CheckMarkOf(panel);
+            }
+            else
+            {
+                panel?.SetActive(false);
+            }
+        }
+        ButtonSavePicture?.SetActive(SavableTattoo() != null);
+
+        yield return new WaitSeconds(0.3f);
+        LevelTransition.Instance?.ShowScene();
+        yield return new WaitSeconds(1f);
+
+        animChecked?.Play("Checked");
+        BlockClicks.Instance?.SetBlockAll(true);
+        BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
+        var sm = SoundManager.Instance;
+        sm?.Play_Sound(sm.ParticlesSound);
+    }
+
+    public void ButtonNextClicked()
+    {
+        AdManager.Inter();
+        var body = At(Tattoos, LocationIndex);
+        body?.Owner.Parent?.Parent?.GetComponent<AnimationController>()?.Play("selected");
+        BlockClicks.Instance?.SetBlockAll(true);
+        StartRoutine(nameof(LoadNext));
+        GameData.IncrementButtonNextClickedCount();
+        SoundManager.Instance?.Play_ButtonClick();
+    }
+
+    private IEnumerator LoadNext()
+    {
+        AdManager.Inter();
+        yield return new WaitSeconds(1f);
+        LevelTransition.Instance?.HideSceneAndLoadNext(SelectPlaceScene);
+    }
+
+    public void ButtonHomeClicked()
+    {
+        AdManager.Inter();
+        BlockClicks.Instance?.SetBlockAll(true);
+        LevelTransition.Instance?.HideSceneAndLoadNext(HomeSceneName);
+        SoundManager.Instance?.Play_ButtonClick();
+        GameData.IncrementButtonHomeClickedCount();
+    }
+
+    public void ButtonMoreGamesClicked()
+    {
+        AdManager.Inter();
+        BlockClicks.Instance?.SetBlockAll(true);
+        if (PupUpMoreGames != null) menuManager?.ShowPopUpMenu(PupUpMoreGames);
+        SoundManager.Instance?.Play_ButtonClick();
+    }
+
+    /// <summary>Saves the picture and tells the player where it went, in the message box.</summary>
+    public void ButtonSavePictureClicked()
+    {
+        AdManager.Inter();
+        SoundManager.Instance?.Play_ButtonClick();
+        var (title, text) = SaveAndDescribe();
+        menuManager?.ShowPopUpMessage(title, text);
+    }
+
+    /// <summary>
+    /// Writes the tattoo on the client and the tattoo alone into the pictures folder, else the data
+    /// folder. Returns the files, or null with the reason in <paramref name="failure"/>.
+    /// </summary>
+    public SavedPictures? SavePicture(out string failure)
+    {
+        var tattoo = SavableTattoo();
+        var onClient = tattoo == null ? null : CreateClientPicture();
+        if (tattoo == null || onClient == null)
+        {
+            failure = "There is no finished tattoo to save here.";
+            return null;
+        }
+
+        var folders = PictureFolders.For(World);
+        var now = ShellServices.Device(World).Now;
+        var candidates = new List<string> { folders.PicturesFolder };
+        if (!SameFolder(candidates[0], folders.DataFolder)) candidates.Add(folders.DataFolder);
+        failure = "";
+        foreach (var folder in candidates)
+        {
+            try
+            {
+                var saved = PictureWriter.Save(folder, now, onClient, tattoo);
+                Log.Info($"TattooPicture: saved {saved.ClientFile} and {saved.TattooFile}");
+                return saved;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"TattooPicture: could not save into {folder}: {e.Message}");
+                failure = e.Message;
+            }
+        }
+        return null;
+    }
+
+    private (string title, string text) SaveAndDescribe()
+    {
+        var saved = SavePicture(out var failure);
+        return saved == null
+            ? ("Not saved", failure)
+            : ("Picture saved", $"Your tattoo, on the client and on its own, is in\n{saved.Folder}");
+    }
+
+    /// <summary>The saved tattoo of the chosen place when its pixels can be read, else null.</summary>
+    public Texture2D? SavableTattoo()
+    {
+        int L = LocationIndex;
+        if (!PlaceChosen || L >= GameData.UradjeneTetovaze.Length) return null;
+        return GameData.UradjeneTetovaze[L] is Texture2D { IsReadable: true, Width: > 0, Height: > 0 } t ? t : null;
+    }
+
+    /// <summary>
+    /// The body picture of the chosen place with the tattoo laid over it exactly as the scene shows it
+    /// (place, rotation and scale), at the body picture's pixel size; null when either is missing.
+    /// </summary>
+    public Texture2D? CreateClientPicture()
+    {
+        int L = LocationIndex;
+        var body = At(Tattoos, L);
+        var shown = At(bMan ? TattoosMan : TattoosWoman, L);
+        var tattoo = SavableTattoo();
+        var bodyPixels = body?.Sprite == null ? null : SpritePixels(body.Sprite);
+        if (body == null || shown == null || tattoo == null || bodyPixels == null) return null;
+        var tattooToBody = shown.Owner.LocalToWorld * body.Owner.WorldToLocal;
+        return ClientPicture.Compose(bodyPixels, body.RectTransform.Rect, tattoo, shown.RectTransform.Rect, tattooToBody);
+    }
+
+    private static Texture2D? SpritePixels(Sprite sprite)
+    {
+        if (sprite.Texture is not Texture2D { IsReadable: true } t) return null;
+        var r = sprite.Rect;
+        if (r.X == 0 && r.Y == 0 && r.Width == t.Width && r.Height == t.Height) return t;
+        if (r.Width <= 0 || r.Height <= 0 || r.X < 0 || r.Y < 0 || r.X + r.Width > t.Width || r.Y + r.Height > t.Height) return null;
+        var src = t.RawPixels;
+        var dst = new byte[r.Width * r.Height * 4];
+        for (int y = 0; y < r.Height; y++)
+            Buffer.BlockCopy(src, ((r.Y + y) * t.Width + r.X) * 4, dst, y * r.Width * 4, r.Width * 4);
+        return new Texture2D(r.Width, r.Height, dst);
+    }
+
+    private static AnimationController? CheckMarkOf(SceneObject? panel)
+    {
+        if (panel == null || panel.ChildCount < 1) return null;
+        var holder = panel.GetChild(0);
+        return holder.ChildCount > 6 ? holder.GetChild(6).GetComponent<AnimationController>() : null;
+    }
+
+    private static T? At<T>(T?[] items, int index) where T : class =>
+        index >= 0 && index < items.Length ? items[index] : null;
+
+    private static bool SameFolder(string a, string b) =>
+        string.Equals(Path.GetFullPath(a).TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(b).TrimEnd(Path.DirectorySeparatorChar),
+            OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.UI;
+using Game.Salon;
+
+namespace Game.Tests.Salon;
+
+[Collection(ScenesCollection.Name)]
+public class MachineDragTests
+{
+    /// <summary>The real scene taken to the first pass through the controller's own stage calls.</summary>
+    private static SalonHost FirstPass()
+    {
+        var s = new SalonHost(model: 0, location: 1);
+        s.WaitSceneStart();
+        s.ChooseDesign(0);
+        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 1, 5f));
+        s.Gameplay.StencilApplied();
+        s.Gameplay.StencilPelledOff();
+        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 7, 4f));
+        return s;
+    }
+
+    private static void NeedleOver(SalonHost s, Vector3 world)
+    {
+        var m = s.Machine.Owner;
+        m.Position += world - s.Machine.TestPointNeedle!.Position;
+    }
+
+    [Fact]
+    public void Drag_events_allocate_nothing_while_tracing_or_colouring()
+    {
+        var s = FirstPass();
+        var e = new PointerEventData();
+        NeedleOver(s, s.Gameplay.stencil!.Owner.Position);
+        s.Machine.OnBeginDrag(e);
+        Assert.True(s.Machine.bDrag);
+        s.Machine.OnDrag(e);
+        Assert.True(CoverageGrid.CountLeft(s.Machine.TextureProgress) < s.Machine.StartStencilDrawPoints);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) s.Machine.OnDrag(e);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        s.Machine.OnEndDrag(e);
+
+        s.Gameplay.EraseBloodPhase();
+        s.Gameplay.StencilFirstPassDone();
+        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 9, 4f));
+        NeedleOver(s, s.Gameplay.stencil!.Owner.Position);
+        s.Machine.OnBeginDrag(e);
+        Assert.True(s.Canvas.drawEnabled);
+        var px = (byte[])s.Canvas.pixels!.Clone();
+        s.Machine.OnDrag(e);
+        s.Machine.OnDrag(e);
+        Assert.NotEqual(px, s.Canvas.pixels);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) s.Machine.OnDrag(e);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(10)]
+    public void A_drag_begun_while_nothing_reacts_does_nothing(int phase)
+    {
+        var s = FirstPass();
+        s.Gameplay.Phase = phase;
+        s.Machine.OnBeginDrag(new PointerEventData());
+        Assert.False(s.Machine.bDrag);
+        Assert.False(s.Machine.IsInvoking());
+    }
+
+    [Fact]
+    public void The_machine_never_rises_above_2_2_while_the_pointer_goes_higher()
+    {
+        var s = FirstPass();
+        var grip = s.Screen(s.Machine.Owner.Position + new Vector3(0, 1.5f, 0));
+        s.Host.Press(grip);
+        s.Step();
+        foreach (var p in SalonHost.Line(grip, new Vector2(grip.X, 1900), 20)) { s.Host.MoveTo(p); s.Step(); }
+        s.StepSeconds(1);
+        Assert.True(s.Machine.bDrag);
+        Assert.Equal(2.2f, s.Machine.Owner.Position.Y, 3);
+        s.Host.Release();
+        s.Step();
+        Assert.False(s.Machine.bDrag);
+        Assert.False(s.Machine.IsInvoking(nameof(TattooMachine.TestFirstPassTextureProgress)));
+    }
+
+    [Fact]
+    public void Regaining_focus_ends_a_drag()
+    {
+        var s = FirstPass();
+        var grip = s.Screen(s.Machine.Owner.Position + new Vector3(0, 1.5f, 0));
+        s.Host.Press(grip);
+        s.Step();
+        foreach (var p in SalonHost.Line(grip, grip + new Vector2(-100, 100), 10)) { s.Host.MoveTo(p); s.Step(); }
+        Assert.True(s.Machine.IsInvoking(nameof(TattooMachine.TestFirstPassTextureProgress)));
+        s.Host.SetFocus(false);
+        Assert.True(s.Machine.bDrag);
+        s.Host.SetFocus(true);
+        Assert.False(s.Machine.bDrag);
+        Assert.False(s.Machine.IsInvoking(nameof(TattooMachine.TestFirstPassTextureProgress)));
+    }
+}

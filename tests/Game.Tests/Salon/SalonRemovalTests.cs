@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Salon;
+using Game.Shell;
+
+namespace Game.Tests.Salon;
+
+[Collection(ScenesCollection.Name)]
+public class SalonRemovalTests
+{
+    /// <summary>The real scene taken to colouring through the controller's stage calls, with some ink on the canvas.</summary>
+    internal static SalonHost Colouring(int model = 3, int location = 4)
+    {
+        var s = new SalonHost(model, location);
+        s.WaitSceneStart();
+        s.ChooseDesign(2);
+        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 1, 5f));
+        s.Gameplay.StencilApplied();
+        s.Gameplay.StencilPelledOff();
+        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 7, 4f));
+        s.Gameplay.EraseBloodPhase();
+        s.Gameplay.StencilFirstPassDone();
+        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 9, 4f));
+        s.WaitUnblocked();
+        s.SweepMachine(spacing: 0.6f);
+        return s;
+    }
+
+    [Fact]
+    public void Erase_runs_the_removal_to_a_fresh_start()
+    {
+        var s = Colouring();
+        var g = s.Gameplay;
+        var bar = s.Obj("Canvas/Menus/BottomButtonsHolder");
+        var cotton = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCotton/Tool");
+        var cream = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCream/Tool");
+        var cloth = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCloth/Tool");
+        var fluid = g.TattooRemoveFluid!.GetComponent<Image>()!;
+        var merged = StencilTextures.Combine(s.Canvas.tex!, (Engine.Graphics.Texture2D)g.stencil!.Texture!)!;
+
+        s.Tap(g.ButtonEraseTattoo!);
+        Assert.Equal(10, g.Phase);
+        Assert.False(s.Canvas.drawEnabled);
+        s.StepSeconds(2.1f);
+        Assert.False(g.stencil.Enabled);
+        Assert.False(s.Machine.Owner.ActiveSelf);
+        Assert.Equal(merged.RawPixels, s.Canvas.pixels);
+        Assert.Equal(new[] { true, true, false, false, false }, Enumerable.Range(0, 5).Select(i => bar.GetChild(i).ActiveSelf));
+        Assert.True(s.World.FindIncludingInactive("Canvas/Menus/InkButtonsHolder") == null);
+        s.WaitUnblocked();
+
+        // Cotton: soaked by the first press, then rubbed on until the bar is full; the fluid shows as it fills.
+        s.Tap(cotton);
+        Assert.False(Cotton_RemoveTattoo.bEnableDrag);
+        s.StepSeconds(1.4f);
+        Assert.True(Cotton_RemoveTattoo.bEnableDrag);
+        s.UseTool(cotton, rubFrames: 60);
+        Assert.True(g.progressBar!.Value > 0.1f && g.progressBar.Value < 1f);
+        Assert.Equal(g.progressBar.Value, fluid.Color.a, 4);
+        // Let go, it glides home; taken again it goes on rubbing.
+        s.StepSeconds(1f);
+        Assert.True(Cotton_RemoveTattoo.bEnableDrag);
+        Assert.Same(bar.GetChild(1), cotton.Parent);
+        s.UseTool(cotton, rubFrames: 260);
+        Assert.True(s.StepUntil(() => g.Phase == 11, 3f), $"phase {g.Phase}");
+        Assert.True(s.Machine.Owner.ActiveSelf);
+        Assert.True(s.Machine.Owner.GetChild(4).ActiveSelf);
+        Assert.False(s.Machine.Owner.GetChild(1).ActiveSelf);
+
+        // Laser: sweeping erases the canvas until fewer than 150 inked pixels are left.
+        s.StepSeconds(0.5f);
+        s.SweepMachine(spacing: 0.15f, stop: () => g.Phase != 11, area: s.Canvas.Owner.Rect);
+        Assert.True(s.StepUntil(() => g.Phase == 12, 1f), $"left {TattooSalonGameplay.CountRemainingInk(s.Canvas.pixels!)}");
+        Assert.True(TattooSalonGameplay.CountRemainingInk(s.Canvas.pixels!) < 150);
+        Assert.Equal(0f, s.Canvas.GetComponent<RawImage>()!.Color.a);
+        Assert.Equal(new[] { false, true, true, false }, Enumerable.Range(1, 4).Select(i => bar.GetChild(i).ActiveSelf));
+        s.StepSeconds(2.5f);
+
+        // The cloth before the cream only points at the cream.
+        var hand = g.animTutorial!;
+        s.Host.Press(s.Screen(cloth));
+        s.Step();
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        Assert.True(Vector3.Distance(s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCream/Icon").Position, hand.Owner.Position) < 1e-4f);
+        Assert.False(cloth.GetComponent<Cotton_RemoveTattoo>()!.dragItem!.ActiveSelf);
+        s.Host.Release();
+        s.StepSeconds(0.5f);
+
+        s.UseTool(cream, rubFrames: 10);
+        Assert.True(s.StepUntil(() => g.Phase == 14, 1f), $"phase {g.Phase}");
+        Assert.True(fluid.Enabled && fluid.Owner.ActiveSelf);
+        s.StepSeconds(1f);
+
+        s.UseTool(cloth, rubFrames: 300);
+        Assert.True(s.StepUntil(() => g.Phase == 15, 2f), $"phase {g.Phase}, bar {g.progressBar.Value}");
+        Assert.True(s.StepUntil(() => g.ButtonEraseTattoo!.ActiveSelf, 3f));
+        Assert.False(g.ButtonEraseTattoo!.GetChild(0).ActiveSelf);
+        Assert.True(g.ButtonEraseTattoo.GetChild(1).ActiveSelf);
+        s.StepSeconds(1.5f);
+        s.WaitUnblocked();
+
+        s.Tap(g.ButtonEraseTattoo);
+        Assert.True(s.StepUntil(() => LevelTransition.nextLevelName == TattooSalonGameplay.SceneName, 1f));
+    }
+
+    [Fact]
+    public void Next_during_the_removal_discards_the_place_and_keeps_its_placement()
+    {
+        var s = Colouring(model: 0, location: 3);
+        var old = new Engine.Graphics.Texture2D(2, 2);
+        GameData.UradjeneTetovaze[2] = old;
+        GameData.UradjeneTetovazeScale[2] = new Vector3(2, 2, 1);
+        GameData.UradjeneTetovazeRotZ[2] = 45;
+        s.Tap(s.Gameplay.ButtonEraseTattoo!);
+        s.StepSeconds(0.3f);
+        s.Gameplay.ButtonNextClicked();
+        Assert.Null(GameData.UradjeneTetovaze[2]);
+        Assert.Equal(new Vector3(2, 2, 1), GameData.UradjeneTetovazeScale[2]);
+        Assert.Equal(45f, GameData.UradjeneTetovazeRotZ[2]);
+        Assert.Equal(Vector3.One, GameData.locationScale);
+        Assert.Equal(0f, GameData.locationRotZ);
+        Assert.True(s.StepUntil(() => LevelTransition.nextLevelName == "Select Place", 2f));
+    }
+}
