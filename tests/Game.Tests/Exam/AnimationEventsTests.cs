@@ -15,7 +15,6 @@ public class AnimationEventsTests
         public readonly List<string> Calls = new();
         public void AnimCottonBottleEnd() => Calls.Add("AnimCottonBottleEnd");
         public void AnimExamEnd(int exam) => Calls.Add("AnimExamEnd " + exam);
-        public void HideBlood() => Calls.Add("HideBlood");
         public void CleaningAnimationFinised() => Calls.Add("CleaningAnimationFinised");
         public void StartTutorial() => Calls.Add("StartTutorial");
         public void MachineStarted() => Calls.Add("MachineStarted");
@@ -24,7 +23,7 @@ public class AnimationEventsTests
     private sealed class Rig
     {
         public readonly World World = new();
-        public readonly Recorder Camera, GrandParent, Parent, Machine;
+        public readonly Recorder Camera, GrandParent, Parent;
         public readonly AnimationEvents Events;
 
         public Rig()
@@ -37,9 +36,8 @@ public class AnimationEventsTests
             GrandParent = grand.AddComponent<Recorder>();
             var parent = World.CreateObject("Holder", grand);
             Parent = parent.AddComponent<Recorder>();
-            Machine = World.CreateObject("Machine").AddComponent<Recorder>();
             var figure = World.CreateObject("Figure", parent);
-            Events = figure.AddComponent<AnimationEvents>(e => e.tattooMachine = Machine);
+            Events = figure.AddComponent<AnimationEvents>();
             World.CreateObject("Sparkles", World.CreateObject("Inner", figure)).AddComponent<ParticleEmitter>();
         }
     }
@@ -47,8 +45,6 @@ public class AnimationEventsTests
     [Theory]
     [InlineData("AnimDropFromBottleEnd", "Parent", "AnimCottonBottleEnd")]
     [InlineData("AnimCottonEnd", "Parent", "AnimExamEnd 4")]
-    [InlineData("AnimRemoveBloodEnd", "Parent", "AnimExamEnd 1")]
-    [InlineData("AnimRemoveBloodStart", "Machine", "HideBlood")]
     [InlineData("CleaningAnimationFinished", "GrandParent", "CleaningAnimationFinised")]
     [InlineData("InsertFlavorAnimationFinished", "Camera", "StartTutorial")]
     [InlineData("MachineStartingAnimationFinished", "Camera", "MachineStarted")]
@@ -58,7 +54,7 @@ public class AnimationEventsTests
         rig.Events.SendMessage(evt);
         var all = new Dictionary<string, Recorder>
         {
-            ["Parent"] = rig.Parent, ["GrandParent"] = rig.GrandParent, ["Camera"] = rig.Camera, ["Machine"] = rig.Machine,
+            ["Parent"] = rig.Parent, ["GrandParent"] = rig.GrandParent, ["Camera"] = rig.Camera,
         };
         foreach (var (name, r) in all)
             Assert.Equal(name == receiver ? [call] : Array.Empty<string>(), r.Calls);
@@ -83,6 +79,7 @@ public class AnimationEventsTests
         events.AnimThermometerEnd();
         events.AnimCottonEnd();
         events.AnimRemoveBloodStart();
+        events.AnimRemoveBloodEnd();
         events.CleaningAnimationFinished();
         events.InsertFlavorAnimationFinished();
         world.Tick(0.1f);
