@@ -110,5 +110,6 @@ public class CheckUpFlowTests
         Assert.True(BlockClicks.Instance!.IsBlocking);
         host.StepSeconds(1.05f);
         Assert.Equal(HospitalScene.NextSceneName, LevelTransition.nextLevelName);
+        Assert.True(host.StepUntil(() => host.SceneName == HospitalScene.NextSceneName, 3f));
     }
 }
