@@ -111,5 +111,6 @@ public class CheckUpFlowTests
         host.StepSeconds(1.05f);
         Assert.Equal(HospitalScene.NextSceneName, LevelTransition.nextLevelName);
         Assert.True(host.StepUntil(() => host.SceneName == HospitalScene.NextSceneName, 3f));
+        Assert.Empty(host.Log.Entries.Where(e => e.Level != Engine.LogLevel.Info).Select(e => e.Message));
     }
 }
