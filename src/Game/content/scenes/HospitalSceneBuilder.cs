@@ -72,16 +72,18 @@ public static class HospitalSceneBuilder
         var figures = new SceneObject[ArtCatalog.ModelCount];
         for (int m = 0; m < figures.Length; m++)
         {
+            // Only the chosen client stays (the controller removes the others), so only that one is drawn up.
+            bool chosen = m == GameData.selectedModel;
             var fig = Widgets.Rect(characters, "Character" + m, HospitalLayout.FigureSize, HospitalLayout.FigurePosition);
-            fig.AddComponent<Image>(i => { i.Sprite = HospitalArt.Shared(ArtCatalog.Figure(m), HospitalLayout.FigureSize); i.Color = i.Sprite == null ? ArtPalette.SkinColor(m) : Color.White; i.RaycastTarget = false; });
+            fig.AddComponent<Image>(i => { i.Sprite = chosen ? HospitalArt.Shared(ArtCatalog.Figure(m), HospitalLayout.FigureSize) : null; i.Color = i.Sprite == null ? ArtPalette.SkinColor(m) : Color.White; i.RaycastTarget = false; });
             var mouth = Widgets.Rect(fig, "MouthOpen", HospitalLayout.FigureSize, Vector2.Zero);
-            mouth.AddComponent<Image>(i => { i.Sprite = HospitalArt.Shared(ArtCatalog.MouthOpen(m), HospitalLayout.FigureSize); i.Color = i.Sprite == null ? Clear : Color.White; i.RaycastTarget = false; });
+            mouth.AddComponent<Image>(i => { i.Sprite = chosen ? HospitalArt.Shared(ArtCatalog.MouthOpen(m), HospitalLayout.FigureSize) : null; i.Color = i.Sprite == null ? Clear : Color.White; i.RaycastTarget = false; });
             fig.SetActive(false);
             figures[m] = fig;
         }
         var targets = Widgets.Stretched(canvas, "Targets");
 
-        var holderUnder = Widgets.Stretched(canvas, "TutorialHolderUnder");
+        Widgets.Stretched(canvas, "TutorialHolderUnder");
 
         var menus = Widgets.Stretched(canvas, "Menus");
         var bar = Widgets.Rect(menus, "BottomButtonsHolder", new Vector2(1080, HospitalLayout.BarHeight), new Vector2(0, HospitalLayout.BarHiddenY));
