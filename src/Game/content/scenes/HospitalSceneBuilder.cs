@@ -35,7 +35,7 @@ public static class HospitalSceneBuilder
     private static readonly Vector2 WomanArm = HospitalLayout.OnFigure(108, 345), ManArm = HospitalLayout.OnFigure(91, 352);
     private static readonly Vector2 WomanElbow = HospitalLayout.OnFigure(108, 440), ManElbow = HospitalLayout.OnFigure(91, 440);
 
-    private const float ThermometerTilt = 40f, SwabTilt = 35f, SyringeTilt = 50f;
+    private const float ThermometerTilt = 40f, SwabTilt = -35f, SyringeTilt = -50f;
     private static Vector2 Tip(float length, float tiltDegrees)
     {
         float r = tiltDegrees * MathF.PI / 180f;
