@@ -5,15 +5,13 @@ namespace Game.Tests.EndToEnd;
 [Collection(ScenesCollection.Name)]
 public class BannerTests
 {
-    private const string UnderBanner = "Home and More games sit at y 840, under the banner strip (y above 810): unreachable while the banner shows";
-
     [Theory]
     [InlineData("HomeScene")]
     [InlineData("SelectModel")]
     [InlineData("Select Place")]
     [InlineData("TattooPicture")]
-    [InlineData("Hospital", Skip = UnderBanner)]
-    [InlineData("TattooSalon", Skip = UnderBanner)]
+    [InlineData("Hospital")]
+    [InlineData("TattooSalon")]
     public void No_button_of_the_scene_lies_under_the_banner(string scene)
     {
         using var run = new GameRun();

@@ -301,7 +301,8 @@ internal sealed class Playthrough : IDisposable
     public void RubStencil()
     {
         WaitFree();
-        Tap(new Vector2(100, 1700));
+        // Any press starts the rubbing; this one is clear of the buttons.
+        Tap(new Vector2(150, 1200));
         var centre = Host.ScreenPointOf(Obj("Canvas/StencilHolder/StencilPaper"));
         Host.Press(centre);
         Step();
