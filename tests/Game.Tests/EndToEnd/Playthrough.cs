@@ -121,6 +121,7 @@ internal sealed class Playthrough : IDisposable
         Assert.True(StepUntil(() => anim.GetBool("IsOpen"), 3f), "no daily reward was offered");
         Click("PopUps/DailyReward/Body/ButtonCollect");
         Assert.True(StepUntil(() => !anim.GetBool("IsOpen") || TryFind("PopUps/DailyReward") == null, 5f), "the reward stayed open");
+        Assert.Equal(1, Host.Settings.GetInt(SettingsKeys.LevelReward, 0));
         StepSeconds(1.5f);
     }
 
