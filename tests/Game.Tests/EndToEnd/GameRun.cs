@@ -20,12 +20,14 @@ internal sealed class GameRun : IDisposable
 
     private readonly List<LogEntry> _errors = new();
 
-    public GameRun(int seed = 1234, float frameTime = 1f / 60f)
+    /// <param name="extraScenes">Adds scenes to the game's own (a test's planted faults).</param>
+    public GameRun(int seed = 1234, float frameTime = 1f / 60f, Action<SceneRegistry>? extraScenes = null)
     {
         // Made once per test run; the splash would otherwise wait for it on a worker thread.
         Game.Content.Scenes.SoundManagerBuilder.Bank.BuildMusicAsync().Wait();
         Registry = new SceneRegistry();
         GameScenes.Register(Registry);
+        extraScenes?.Invoke(Registry);
         Host = new HeadlessHost(Registry, frameTime, seed);
         Host.Device.FixedNow = Today;
         Host.Device.Culture = CultureInfo.InvariantCulture;

@@ -35,8 +35,11 @@ internal sealed class Soak
     private int _session;
     private string _lastScene = "";
 
-    public Soak(int seed, float frameTime = 1f / 30f)
+    private readonly Action<SceneRegistry>? _extraScenes;
+
+    public Soak(int seed, float frameTime = 1f / 30f, Action<SceneRegistry>? extraScenes = null)
     {
+        _extraScenes = extraScenes;
         _seed = seed;
         _rng = new Random(seed);
         _frameTime = frameTime;
@@ -63,7 +66,7 @@ internal sealed class Soak
         string[] starts = null!;
         while (_elapsed < gameSeconds)
         {
-            _run = new GameRun(_seed * 1000 + _session, _frameTime);
+            _run = new GameRun(_seed * 1000 + _session, _frameTime, _extraScenes);
             starts ??= StartScenes(_run.Registry);
             // Every other session starts as a player does; the others go through the scenes one by one.
             string first = _session % 2 == 0 ? SplashSceneBuilder.Name : starts[(_session / 2) % starts.Length];
@@ -257,13 +260,31 @@ internal sealed class Soak
         // By path, so the choice from the seed does not hang on the order components were made in.
         foreach (var b in _run.World.FindComponents<Button>().OrderBy(b => b.Owner.Path, StringComparer.Ordinal))
         {
-            if (!b.Enabled || !b.IsInteractable || b.Owner.Rect == null) continue;
+            // The game's own buttons: the ads' are no way forward.
+            if (!b.Enabled || !Pressable(b) || b.Owner.Rect == null || b.Owner.Path.StartsWith("AdOverlay/", StringComparison.Ordinal)) continue;
             var at = _run.Host.ScreenPointOf(b.Owner);
             if (at.X < 0 || at.X > Width || at.Y < 0 || at.Y > Height) continue;
             events.HitTest(at, _hits);
             if (_hits.Count > 0 && EventSystem.HandlerOf<IPointerClickHandler>(_hits[0]) == b.Owner) list.Add((b, at));
         }
         return list;
+    }
+
+    /// <summary>
+    /// Interactable, or switched off only by a press that slid off it: the game's buttons take the next
+    /// press again then.
+    /// </summary>
+    private static bool Pressable(Button b)
+    {
+        if (b.IsInteractable) return true;
+        if (b.Interactable || b.Owner.GetComponent<ButtonControll>() is not { changeInteractable: true }) return false;
+        for (var o = b.Owner; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<InputBlockGroup>() is not { Enabled: true } g) continue;
+            if (!g.Interactable) return false;
+            if (g.IgnoreParentGroups) break;
+        }
+        return true;
     }
 
     // ---- the checks ----
@@ -304,6 +325,17 @@ internal sealed class Soak
     {
         var sb = new StringBuilder();
         sb.AppendLine($"Soak seed {_seed} (session {_session}, game time {_elapsed:0.00} s, scene '{_run.Scene}'): {what}");
+        if (Environment.GetEnvironmentVariable("SOAK_DEBUG") == "1")
+        {
+            var events = _run.World.CurrentEventSystem;
+            foreach (var b in _run.World.FindComponents<Button>())
+            {
+                if (b.Owner.Rect == null || events == null) continue;
+                var at = _run.Host.ScreenPointOf(b.Owner);
+                var top = events.HitTest(at).FirstOrDefault();
+                sb.AppendLine($"  button {b.Owner.Path} at {Fmt(at)} enabled {b.Enabled} interactable {b.IsInteractable} top {top?.Path}");
+            }
+        }
         sb.AppendLine("Last moves:");
         foreach (var m in _recent) sb.AppendLine("  " + m);
         Assert.Fail(sb.ToString());
