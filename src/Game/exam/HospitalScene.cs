@@ -18,7 +18,7 @@ public class HospitalScene : Component
 {
     public const string SceneName = "Hospital";
     public const string NextSceneName = "Select Place";
-    public const string HomeSceneName = "HomeScene";
+    public const string HomeSceneName = ScreenButtons.HomeSceneName;
 
     public bool bBloodPressureOK;
     public bool bHeartOK;
@@ -78,9 +78,7 @@ public class HospitalScene : Component
         ButtonsHolderAnim ??= SceneLookup.Find(World, "Canvas/Menus/MainMenu/BottomButtonsHolder")?.GetComponent<AnimationController>();
         ButtonsHolderAnim?.SetBool("bShow", true);
 
-        LevelTransition.Instance?.ShowScene();
-        BlockClicks.Instance?.SetBlockAll(true);
-        BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
+        ScreenButtons.EnterScene();
     }
 
     /// <summary>An instrument's closing clip has finished; <paramref name="exam"/> is its exam number.</summary>
@@ -150,38 +148,22 @@ public class HospitalScene : Component
         ButtonsHolderAnim?.SetBool("bShow", false);
     }
 
-    public void ButtonHomeClicked()
-    {
-        AdManager.Inter();
-        BlockClicks.Instance?.SetBlockAll(true);
-        LevelTransition.Instance?.HideSceneAndLoadNext(HomeSceneName);
-        GameData.IncrementButtonHomeClickedCount();
-        SoundManager.Instance?.Play_ButtonClick();
-    }
+    public void ButtonHomeClicked() => ScreenButtons.GoHome();
 
     public void ButtonNextClicked()
     {
         AdManager.Inter();
         BlockClicks.Instance?.SetBlockAll(true);
-        StartRoutine(nameof(LoadNext));
+        StartRoutine(ScreenButtons.LoadAfterPause(NextSceneName));
         GameData.IncrementButtonNextClickedCount();
         SoundManager.Instance?.Play_ButtonClick();
     }
 
-    private IEnumerator LoadNext()
-    {
-        AdManager.Inter();
-        yield return new WaitSeconds(1f);
-        LevelTransition.Instance?.HideSceneAndLoadNext(NextSceneName);
-    }
-
     public void ButtonMoreGamesClicked()
     {
-        AdManager.Inter();
-        BlockClicks.Instance?.SetBlockAll(true);
+        // Time stands still while the pop-up is open.
         World.Time.TimeScale = 0f;
-        if (menuManager != null && PupUpMoreGames != null) menuManager.ShowPopUpMenu(PupUpMoreGames);
-        SoundManager.Instance?.Play_ButtonClick();
+        ScreenButtons.ShowMoreGames(menuManager, PupUpMoreGames);
     }
 
     /// <summary>Stops animations and timed waits (global time scale 0).</summary>

@@ -100,9 +100,7 @@ public class TattooSalonGameplay : Component
         tattooMachineInkColor?.Owner.SetActive(false);
         SetScene();
         yield return new WaitSeconds(0.5f);
-        LevelTransition.Instance?.ShowScene();
-        BlockClicks.Instance?.SetBlockAll(true);
-        BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
+        ScreenButtons.EnterScene();
     }
 
     /// <summary>The location index of a model and a location number (1 to 4); any other number gives 0.</summary>
@@ -488,11 +486,7 @@ public class TattooSalonGameplay : Component
 
     public void ButtonHomeClicked()
     {
-        AdManager.Inter();
-        BlockClicks.Instance?.SetBlockAll(true);
-        LevelTransition.Instance?.HideSceneAndLoadNext("HomeScene");
-        GameData.IncrementButtonHomeClickedCount();
-        SoundManager.Instance?.Play_ButtonClick();
+        ScreenButtons.GoHome();
         StopSound(static s => s.Laser);
         StopSound(static s => s.TattooMachine);
     }
@@ -551,13 +545,7 @@ public class TattooSalonGameplay : Component
         LevelTransition.Instance?.HideSceneAndLoadNext(bDone ? "TattooPicture" : "Select Place");
     }
 
-    public void ButtonMoreGamesClicked()
-    {
-        AdManager.Inter();
-        BlockClicks.Instance?.SetBlockAll(true);
-        if (menuManager != null && PupUpMoreGames != null) menuManager.ShowPopUpMenu(PupUpMoreGames);
-        SoundManager.Instance?.Play_ButtonClick();
-    }
+    public void ButtonMoreGamesClicked() => ScreenButtons.ShowMoreGames(menuManager, PupUpMoreGames);
 
     public void ButtonEraseTattooClicked()
     {
