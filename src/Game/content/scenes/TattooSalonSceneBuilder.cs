@@ -369,14 +369,14 @@ public static class TattooSalonSceneBuilder
 
     private static void WireArrows(SceneObject bar)
     {
-        var design = bar.GetComponent<DecorationsMenuScript>();
-        var ink = bar.GetComponent<InkMenuScript>();
+        var menu = bar.GetComponent<SalonItemMenu>();
+        if (menu == null) return;
         foreach (var name in new[] { "ArrowLeft", "ArrowRight" })
         {
             var arrow = bar.Find(name)?.GetComponent<ScrollArrowButton>();
             if (arrow == null) continue;
-            if (design != null) { arrow.pointerDown = design.ButtonPointerDown; arrow.pointerUp = design.ButtonPointerUp; }
-            else if (ink != null) { arrow.pointerDown = ink.ButtonPointerDown; arrow.pointerUp = ink.ButtonPointerUp; }
+            arrow.pointerDown = menu.ButtonPointerDown;
+            arrow.pointerUp = menu.ButtonPointerUp;
         }
     }
 
