@@ -175,12 +175,8 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
         var pointer = Input.MousePosition;
         x = pointer.X;
         y = pointer.Y;
-        var q = cam.ScreenToWorldPoint(new Vector3(x, y, 10f));
-        q.X = Math.Clamp(q.X, -2.5f, 2.5f);
-        q.Y = Math.Clamp(q.Y, -5.5f, 1.6f);
-        var p = Owner.Position;
-        float k = Math.Clamp(Time.DeltaTime * mouseFollowSpeed, 0f, 1f);
-        Owner.Position = p + (q - p) * k;
+        var q = DragMotion.PointerTarget(cam, new Vector2(x, y));
+        Owner.Position = DragMotion.Approach(Owner.Position, q, Time.DeltaTime, mouseFollowSpeed);
     }
 
     private void TestDistance()
@@ -318,22 +314,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
         bMovingBack = true;
         yield return new WaitSeconds(0.3f);
 
-        var p0 = Owner.Position;
-        float d = Vector3.Distance(p0, StartPosition);
-        if (d > 0.05f)
-        {
-            yield return WaitEndOfFrame.Instance;
-            float t = 0f;
-            float step = Time.DeltaTime;
-            do
-            {
-                t += step * 17f / d;
-                step = Time.FixedDeltaTime;
-                Owner.Position = p0 + (StartPosition - p0) * Math.Clamp(t, 0f, 1f);
-                yield return WaitFixedTick.Instance;
-            }
-            while (t < 1f);
-        }
+        yield return DragMotion.Glide(Owner, StartPosition, 17f, 0.05f);
 
         dragItem?.SetActive(false);
         if (icon != null) icon.Enabled = true;
