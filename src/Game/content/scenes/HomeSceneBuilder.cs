@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Game.Content.Art;
 using Game.Screens;
 using Game.Shell;
 using ArtProps = Game.Content.Art.PropArt;
@@ -16,9 +17,7 @@ public static class HomeSceneBuilder
     {
         var s = SceneKit.Create(world);
         var config = ShellServices.Config(world);
-        var bg = Widgets.Stretched(s.Canvas, "Background");
-        Widgets.AddPicture(bg, ArtProps.Background, new Vector2(540, 960)).RaycastTarget = false;
-        bg.SetAsFirstSibling();
+        Widgets.StretchedPicture(s.Canvas, "Background", ArtLibrary.Shared.GetSprite(ArtProps.Background, 540, 960)).Owner.SetAsFirstSibling();
 
         Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, 470), "props/logo");
         Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, 445), Widgets.White);

@@ -31,8 +31,7 @@ public static class SelectModelScene
         var s = SceneKit.Create(world, ArtPalette.Background.ToColor());
         var canvas = s.Canvas;
 
-        var backdrop = Widgets.Stretched(canvas, "Backdrop");
-        backdrop.AddComponent<Image>(i => { i.Sprite = ScreenProps.Get(ScreenProps.Backdrop, 540, 960); i.RaycastTarget = false; });
+        Widgets.StretchedPicture(canvas, "Backdrop", ScreenProps.Get(ScreenProps.Backdrop, 540, 960));
 
         Widgets.Text(canvas, "Title", "Choose your client", 92f, new Vector2(1000, 140), new Vector2(0, 560), Color.White, outlineWidth: 9f);
 

@@ -45,8 +45,7 @@ public static class SelectPlaceScene
         var canvas = SceneKit.Create(world, ArtPalette.Background.ToColor()).Canvas;
         int model = Math.Clamp(GameData.selectedModel, 0, ArtCatalog.ModelCount - 1);
 
-        var backdrop = Widgets.Stretched(canvas, "Backdrop");
-        backdrop.AddComponent<Image>(i => { i.Sprite = ScreenProps.Get(ScreenProps.Backdrop, 540, 960); i.RaycastTarget = false; });
+        Widgets.StretchedPicture(canvas, "Backdrop", ScreenProps.Get(ScreenProps.Backdrop, 540, 960));
         Widgets.Text(canvas, "Title", "Choose a place", 84f, new Vector2(760, 140), new Vector2(60, SelectModelScene.TopBarY), Color.White, outlineWidth: 9f);
 
         SelectLocation? controller = null;

@@ -33,8 +33,7 @@ public static class SnapTestScene
     public static void Build(World world)
     {
         var canvas = SceneKit.Create(world, ArtPalette.Background.ToColor()).Canvas;
-        var backdrop = Widgets.Stretched(canvas, "Backdrop");
-        backdrop.AddComponent<Image>(i => { i.Sprite = ScreenProps.Get(ScreenProps.Backdrop, 540, 960); i.RaycastTarget = false; });
+        Widgets.StretchedPicture(canvas, "Backdrop", ScreenProps.Get(ScreenProps.Backdrop, 540, 960));
         Widgets.Text(canvas, "Title", "Snap lists", 84f, new Vector2(1000, 120), new Vector2(0, 700), Color.White, outlineWidth: 8f);
 
         BuildList(canvas, "Row", new Vector2(0, RowY), RowCell, RowSpacing, RowItems, horizontal: true,

@@ -35,6 +35,10 @@ public static class Widgets
         return o;
     }
 
+    /// <summary>A picture over the whole parent that the pointer goes through: backgrounds and backdrops.</summary>
+    public static Image StretchedPicture(SceneObject parent, string name, Sprite? sprite) =>
+        Stretched(parent, name).AddComponent<Image>(i => { i.Sprite = sprite; i.RaycastTarget = false; });
+
     /// <summary>A picture of a prop (rasterised at the widget's size), or a plain rectangle of <paramref name="color"/>.</summary>
     public static Image Picture(SceneObject parent, string name, Vector2 size, Vector2 pos, string? prop, Color? color = null)
     {
@@ -86,6 +90,14 @@ public static class Widgets
         var b = img.Owner.AddComponent<Button>();
         b.AddListener(onClick);
         img.Owner.AddComponent<ButtonControll>();
+        return b;
+    }
+
+    /// <summary>The round 150 × 158 button of the play screens with an icon on its face.</summary>
+    public static Button RoundButton(SceneObject parent, string name, Vector2 pos, string face, string icon, float iconSize, Action onClick)
+    {
+        var b = Button(parent, name, new Vector2(150, 158), pos, face, onClick);
+        Icon(b.Owner, "Icon", new Vector2(iconSize, iconSize), new Vector2(0, 6), icon);
         return b;
     }
 
