@@ -366,11 +366,10 @@ public static class TattooSalonSceneBuilder
         for (int i = 0; i < n; i++) designs[i] = Library.GetDesignSprite(i);
         for (int i = 0; i < n; i++)
         {
-            var b = Widgets.Picture(content, "Design" + i, new Vector2(196, 196), new Vector2(DesignSlot * (i + 0.5f) - n * DesignSlot / 2f, 0), "props/salon/slot").Owner;
             int arg = i + 1;
             var menuHolder = bar;
-            b.AddComponent<Button>().AddListener(() => menuHolder.GetComponent<DecorationsMenuScript>()?.ButtonSelectDecoration(arg));
-            b.AddComponent<ButtonControll>();
+            var b = Widgets.Button(content, "Design" + i, new Vector2(196, 196), new Vector2(DesignSlot * (i + 0.5f) - n * DesignSlot / 2f, 0), "props/salon/slot",
+                () => menuHolder.GetComponent<DecorationsMenuScript>()?.ButtonSelectDecoration(arg)).Owner;
             var pic = Widgets.Rect(b, "Design", new Vector2(160, 160), new Vector2(0, 6));
             var picImg = pic.AddComponent<Image>(img => { img.RaycastTarget = false; img.PreserveAspect = true; });
             // The first button's picture comes with the scene; the menu sets the others.
@@ -385,17 +384,14 @@ public static class TattooSalonSceneBuilder
         int n = InkPalette.Count;
         scroll = MenuScroll(bar, 900, n * InkSlot, out var content);
         var label = Widgets.Text(bar, "InkName", "", 52, new Vector2(520, 80), new Vector2(0, 190), Color.White);
-        label.OutlineColor = Color.FromHex("2B2140");
-        label.OutlineWidth = 6;
         label.Owner.SetActive(false);
         nameLabel = label;
         for (int i = 0; i < n; i++)
         {
-            var b = Widgets.Picture(content, "Ink" + i, new Vector2(136, 170), new Vector2(InkSlot * (i + 0.5f) - n * InkSlot / 2f, 0), "props/salon/slot").Owner;
             int arg = i + 1;
             var menuHolder = bar;
-            b.AddComponent<Button>().AddListener(() => menuHolder.GetComponent<InkMenuScript>()?.ButtonSelectDecoration(arg));
-            b.AddComponent<ButtonControll>();
+            var b = Widgets.Button(content, "Ink" + i, new Vector2(136, 170), new Vector2(InkSlot * (i + 0.5f) - n * InkSlot / 2f, 0), "props/salon/slot",
+                () => menuHolder.GetComponent<InkMenuScript>()?.ButtonSelectDecoration(arg)).Owner;
             string inkName = InkPalette.Names[i];
             b.AddComponent<InkNameTag>(t => { t.inkName = inkName; t.nameLabel = label; });
             Widgets.Icon(b, "Ink", new Vector2(100, 100), new Vector2(0, 8), PropArt.InkDrop);
