@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Game.Content.Art;
 using Game.Screens;
 using Game.Shell;
 using ArtProps = Game.Content.Art.PropArt;
@@ -17,10 +16,7 @@ public static class HomeSceneBuilder
     {
         var s = SceneKit.Create(world);
         var config = ShellServices.Config(world);
-        Widgets.StretchedPicture(s.Canvas, "Background", ArtLibrary.Shared.GetSprite(ArtProps.Background, 540, 960)).Owner.SetAsFirstSibling();
-
-        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, 470), "props/logo");
-        Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, 445), Widgets.White);
+        SceneKit.AddBackgroundAndLogo(s, 470);
 
         HomeScene? home = null;
         var play = Widgets.Button(s.Canvas, "ButtonPlay", new Vector2(560, 220), new Vector2(0, -40), ArtProps.ButtonConfirm, () => home!.btnPlayClick());

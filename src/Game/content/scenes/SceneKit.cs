@@ -1,7 +1,9 @@
+using System.Numerics;
 using Engine;
 using Engine.Graphics;
 using Engine.Space;
 using Engine.UI;
+using Game.Content.Art;
 using Game.Shell;
 
 namespace Game.Content.Scenes;
@@ -33,5 +35,14 @@ public static class SceneKit
 
         world.CreateObject("EventSystem").AddComponent<EventSystem>();
         return new StandardScene(world, cam, canvas, popUps, block, manager);
+    }
+
+    /// <summary>The menu screens' painted "Background" behind everything on the canvas, and the game's logo with its "Title" centred at <paramref name="logoY"/>.</summary>
+    public static void AddBackgroundAndLogo(StandardScene s, float logoY)
+    {
+        Widgets.StretchedPicture(s.Canvas, "Background", ArtLibrary.Shared.GetSprite(PropArt.Background, 540, 960)).Owner.SetAsFirstSibling();
+        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, logoY), "props/logo");
+        // The title sits a little below the logo's centre.
+        Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, logoY - 25), Widgets.White);
     }
 }
