@@ -54,7 +54,7 @@ public static class PopUpBuilder
     public static SceneObject MoreGames(StandardScene s)
     {
         var (popUp, content) = Frame(s, "PopUpMoreGames", "More Games");
-        string[] names = ["Nail Studio", "Hair Salon", "Pet Doctor", "Cake Shop"];
+        var names = SelectModelMoreGames.Games.Select(g => g.Name).ToArray();
         for (int i = 0; i < names.Length; i++)
         {
             var pos = new Vector2(i % 2 == 0 ? -200 : 200, i < 2 ? 170 : -170);

@@ -17,7 +17,8 @@ public static class SelectModelMoreGames
     public static readonly Vector2 Card = new(420, 540);
     public const float Gap = 40f;
 
-    private static readonly (string Name, string Emblem, Color32 Tint)[] Games =
+    /// <summary>The games to come, as both more-games pop-ups list them: name, emblem design and disc colour.</summary>
+    internal static readonly (string Name, string Emblem, Color32 Tint)[] Games =
     [
         ("Nail Studio", "butterfly", ArtPalette.Alert),
         ("Hair Salon", "crown", ArtPalette.Accent),
