@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Engine.Animation;
-using Engine.Audio;
 using Engine.UI;
 using Game.Ads;
 using Game.Shell;
@@ -119,7 +118,7 @@ public class HospitalScene : Component
         AdManager.Inter();
         if (exam - 1 >= 0 && exam - 1 < ExamCheck.Length) ExamCheck[exam - 1].SetActive(true);
         yield return new WaitSeconds(0.3f);
-        PlaySound(s => s.CheckButton);
+        SoundManager.StopAndPlay(s => s.CheckButton);
         yield return new WaitSeconds(1.2f);
         MedicalRecord?.Play("MedicalRecordHide");
     }
@@ -143,7 +142,7 @@ public class HospitalScene : Component
         AdManager.Inter();
         yield return new WaitSeconds(0.5f);
         ButtonNext?.SetActive(true);
-        PlaySound(s => s.ParticlesSound);
+        SoundManager.StopAndPlay(s => s.ParticlesSound);
         yield return new WaitSeconds(3.5f);
         ButtonsHolderAnim?.SetBool("bShow", false);
     }
@@ -171,10 +170,4 @@ public class HospitalScene : Component
 
     /// <summary>Lets time run again (global time scale 1).</summary>
     public void UnfreezeTime() => World.Time.TimeScale = 1f;
-
-    private static void PlaySound(Func<SoundManager, AudioSource?> slot)
-    {
-        var sm = SoundManager.Instance;
-        if (sm != null) sm.StopAndPlay_Sound(slot(sm));
-    }
 }

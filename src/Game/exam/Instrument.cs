@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Audio;
 using Engine.UI;
 using Game.Shell;
 
@@ -113,14 +112,14 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
             SetBarShown(false);
             Owner.SetParent(ActiveItemHolder, true);
             bEnableDrag = false;
-            PlaySound(s => s.ButtonClick);
+            SoundManager.StopAndPlay(s => s.ButtonClick);
             return;
         }
 
         if (icon != null) icon.Enabled = false;
         dragItem?.SetActive(true);
         SetBarShown(false);
-        PlaySound(s => s.ButtonClick);
+        SoundManager.StopAndPlay(s => s.ButtonClick);
         Owner.SetParent(ActiveItemHolder, true);
     }
 
@@ -150,7 +149,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
             {
                 anim?.Play("BloodPressureActive");
                 StartRoutine(nameof(EnableTestBloodPressureFP));
-                PlaySound(s => s.BloodPressure);
+                SoundManager.StopAndPlay(s => s.BloodPressure);
                 HandDefault();
             }
             else if (FingerPressCount == 3)
@@ -159,7 +158,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
                 bEnableDrag = false;
                 anim?.Play("BloodPressureEnd");
                 CancelInvoke(nameof(TestDistance));
-                PlaySound(s => s.BloodPressure);
+                SoundManager.StopAndPlay(s => s.BloodPressure);
                 HandDefault();
             }
             else HandDefault();
@@ -260,7 +259,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
         {
             case ThermometerName:
                 yield return new WaitSeconds(1.5f);
-                PlaySound(s => s.Temperature);
+                SoundManager.StopAndPlay(s => s.Temperature);
                 break;
             case StethoscopeName:
                 anim?.Play("StethoscopeAnim");
@@ -269,7 +268,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
                     CardiographAnim.Owner.SetActive(true);
                     CardiographAnim.Play("cardiograph");
                     yield return new WaitSeconds(0.8f);
-                    PlaySound(s => s.Temperature);
+                    SoundManager.StopAndPlay(s => s.Temperature);
                 }
                 break;
             case BloodPressureName:
@@ -283,7 +282,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
                 if (hospital?.MouthOpen != null) hospital.MouthOpen.Enabled = true;
                 anim?.Play("Injection2");
                 yield return new WaitSeconds(1.3f);
-                PlaySound(s => s.Needle);
+                SoundManager.StopAndPlay(s => s.Needle);
                 break;
         }
         yield return WaitFixedTick.Instance;
@@ -400,10 +399,4 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
     }
 
     private void HandDefault() => tutorialAnim?.Play("default");
-
-    private static void PlaySound(Func<SoundManager, AudioSource?> slot)
-    {
-        var sm = SoundManager.Instance;
-        if (sm != null) sm.StopAndPlay_Sound(slot(sm));
-    }
 }

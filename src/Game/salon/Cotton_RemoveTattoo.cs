@@ -266,7 +266,7 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
                 TattooRemoveFluid.Owner.LocalScale = (0.3f + 0.7f * v) * TattooRemoveFluidScale;
                 TattooRemoveFluid.Color = Color.White;
             }
-            TattooSalonGameplay.PlaySound(static s => s.Cotton);
+            SoundManager.Play(static s => s.Cotton);
             return;
         }
         if (bClothBlood)
@@ -279,7 +279,7 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
             CancelInvoke(nameof(TestDistance));
             tutorialAnim?.Play("Circle");
             anim?.Play("RemoveBlood");
-            TattooSalonGameplay.PlaySound(static s => s.Cotton);
+            SoundManager.Play(static s => s.Cotton);
             return;
         }
         // The cream.
