@@ -195,8 +195,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
                 if (!bMoveCotton) return;
                 bMoveCotton = false;
                 progressBar.SetProgress(progressBar.Value + (ModelMan ? 0.03f : 0.05f));
-                var sm = SoundManager.Instance;
-                sm?.Play_Sound(sm.Cotton);
+                SoundManager.Play(static s => s.Cotton);
             }
             else
             {

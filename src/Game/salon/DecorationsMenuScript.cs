@@ -59,8 +59,7 @@ public class DecorationsMenuScript : SalonItemMenu
         int d = decorationInex - 1;
         if (!IsItem(d) || AskVideoIfLocked(d, "bVideoTattoo")) return;
         if (d < tattoos.Length) gameplay?.ShowStencil(tattoos[d], d);
-        var sm = SoundManager.Instance;
-        sm?.StopAndPlay_Sound(sm.SelectDecoration);
+        SoundManager.StopAndPlay(static s => s.SelectDecoration);
     }
 
     /// <summary>The rewarded video for the waiting design was watched: it is unlocked (not selected).</summary>

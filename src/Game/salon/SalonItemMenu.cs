@@ -91,8 +91,7 @@ public abstract class SalonItemMenu : Component
         if (holder != null && itemToUnlock < holder.ChildCount)
             SetLock(holder.GetChild(itemToUnlock), lockChild, false);
         GameData.SaveUnlocekedItemsToPP(itemKind, unlocked);
-        var sm = SoundManager.Instance;
-        sm?.StopAndPlay_Sound(sm.UnlockedDecoration);
+        SoundManager.StopAndPlay(static s => s.UnlockedDecoration);
     }
 
     public void ButtonPointerDown(string scrollMenu)
@@ -113,14 +112,12 @@ public abstract class SalonItemMenu : Component
     public void SubMenuScrollLeft()
     {
         if (scrollRect != null) scrollRect.NormalizedPosition = Math.Max(0, scrollRect.NormalizedPosition - speedSubMenu * Time.DeltaTime);
-        var sm = SoundManager.Instance;
-        sm?.Play_Sound(sm.ButtonClick2);
+        SoundManager.Play(static s => s.ButtonClick2);
     }
 
     public void SubMenuScrollRight()
     {
         if (scrollRect != null) scrollRect.NormalizedPosition = Math.Min(1, scrollRect.NormalizedPosition + speedSubMenu * Time.DeltaTime);
-        var sm = SoundManager.Instance;
-        sm?.Play_Sound(sm.ButtonClick2);
+        SoundManager.Play(static s => s.ButtonClick2);
     }
 }

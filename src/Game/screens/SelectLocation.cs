@@ -147,8 +147,7 @@ public sealed class SelectLocation : Component
         if (frame != null) frame.Sprite = FrameSelected;
         ButtonNext?.SetActive(true);
 
-        var sound = SoundManager.Instance;
-        if (sound != null) sound.StopAndPlay_Sound(sound.CheckButton);
+        SoundManager.StopAndPlay(static s => s.CheckButton);
     }
 
     public void ButtonNextClicked()
