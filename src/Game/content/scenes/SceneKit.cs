@@ -28,7 +28,7 @@ public static class SceneKit
         var popUps = Widgets.Stretched(canvas, "PopUps");
 
         var block = Widgets.Stretched(canvas, "BlockAll");
-        block.AddComponent<Image>(i => i.Color = Color.Clear);
+        Widgets.Fill(block, Color.Clear, hits: true);
         block.AddComponent<InputBlockGroup>(g => g.BlocksRaycasts = false);
         block.AddComponent<BlockClicks>();
         manager.BlockAll = block.GetComponent<InputBlockGroup>();
