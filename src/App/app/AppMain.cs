@@ -97,10 +97,19 @@ public static partial class AppMain
             return ExitNoDisplay;
         }
         host.FlushSettings = flushSettings;
+        host.FrameEnded += LogFirstFrame;
         world.Scenes.LoadImmediately(scene);
         while (host.Step()) { }
         host.Close();
+        world.Log.Info(ProcessFigures.MemoryLine());
         return ExitOk;
+    }
+
+    // Measured from the operating system's start of the process, so the runtime's own start-up is included.
+    private static void LogFirstFrame(DesktopHost host)
+    {
+        host.FrameEnded -= LogFirstFrame;
+        host.World.Log.Info($"Start-up: first frame drawn {ProcessFigures.MillisecondsSinceStart():0} ms after process start");
     }
 
     /// <summary>Puts the settings store and the other host services into the world; sets the flush to call on quit.</summary>
