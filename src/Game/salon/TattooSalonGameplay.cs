@@ -375,17 +375,8 @@ public class TattooSalonGameplay : Component
         if (tattooMachineInkColor != null) tattooMachineInkColor.Color = inkColor;
     }
 
-    // A design without an opaque pixel leaves the seed at −1: then there is nothing to fill.
-    private void CreateLockArea()
-    {
-        if (paintEngine == null) return;
-        if (tX < 0 || tY < 0)
-        {
-            Log.Info("No lock area: the design has no opaque pixel");
-            return;
-        }
-        paintEngine.CreateAreaLockMask(tX, tY);
-    }
+    // A design without an opaque pixel leaves the seed at −1; the canvas's fill then only logs.
+    private void CreateLockArea() => paintEngine?.CreateAreaLockMask(tX, tY);
 
     // ---- removal ----
 

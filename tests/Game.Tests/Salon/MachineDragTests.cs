@@ -79,9 +79,12 @@ public class MachineDragTests
         s.StepSeconds(1);
         Assert.True(s.Machine.bDrag);
         Assert.Equal(2.2f, s.Machine.Owner.Position.Y, 3);
+        var sound = Game.Shell.SoundManager.Instance!.TattooMachine!;
+        Assert.True(sound.IsPlaying);
         s.Host.Release();
         s.Step();
         Assert.False(s.Machine.bDrag);
+        Assert.False(sound.IsPlaying);
         Assert.False(s.Machine.IsInvoking(nameof(TattooMachine.TestFirstPassTextureProgress)));
     }
 

@@ -120,7 +120,7 @@ internal sealed class SalonHost
     /// <summary>From phase 1: a press anywhere, then rubbing over the paper until it is applied.</summary>
     public void RubStencil()
     {
-        Tap(new Vector2(100, 1700));
+        Tap(new Vector2(150, 1200));
         Assert.Equal(2, Gameplay.Phase);
         var centre = Screen(Obj("Canvas/StencilHolder/StencilPaper"));
         var pts = new List<Vector2>();

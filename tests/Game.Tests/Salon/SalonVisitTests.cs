@@ -49,6 +49,7 @@ public class SalonVisitTests
 
         // Colouring: red before any ink, then two chosen inks; nothing outside the design.
         var canvas = s.Canvas;
+        Assert.DoesNotContain(so, s.World.CurrentEventSystem!.HitTest(s.Screen(so)));
         var mask = g.MaskTexture!.RawPixels;
         var start = (byte[])canvas.pixels!.Clone();
         Assert.True(Vector3.Distance(canvas.Owner.Position, so.Position) < 1e-5f);
@@ -89,6 +90,8 @@ public class SalonVisitTests
         Assert.Equal("TattooPicture", LevelTransition.nextLevelName);
         Assert.True(s.Blocking);
         Assert.True(s.StepUntil(() => s.Shell.Scene == "TattooPicture", 5f));
+        s.StepSeconds(1f);
+        s.Shell.AssertNoErrors();
     }
 
     private static List<int> Changed(byte[] a, byte[] b)

@@ -43,10 +43,13 @@ public static class TattooSalonSceneBuilder
         // ---- close-ups ----
         var bgHolder = Widgets.Stretched(canvas, "Backgrounds");
         var closeUps = new SceneObject[ArtCatalog.CloseUpCount];
+        // The place's own close-up at full size; the others, never shown this visit, at half.
+        int shown = TattooSalonGameplay.LocationIndexOf(GameData.selectedModel, GameData.selectedLocation);
         for (int i = 0; i < closeUps.Length; i++)
         {
             var o = Widgets.Stretched(bgHolder, "CloseUp" + i);
-            o.AddComponent<Image>(img => { img.Sprite = Library.GetSprite(ArtCatalog.CloseUp(i), 540, 960); img.RaycastTarget = false; });
+            int w = i == shown ? 1080 : 540, h = i == shown ? 1920 : 960;
+            o.AddComponent<Image>(img => { img.Sprite = Library.GetSprite(ArtCatalog.CloseUp(i), w, h); img.RaycastTarget = false; });
             closeUps[i] = o;
         }
 
@@ -113,10 +116,10 @@ public static class TattooSalonSceneBuilder
 
         // ---- buttons ----
         TattooSalonGameplay? g = null;
-        var home = RoundButton(canvas, "ButtonHome", new Vector2(-430, 840), PropArt.ButtonRound, PropArt.IconHome, () => g!.ButtonHomeClicked());
-        var more = RoundButton(canvas, "ButtonMoreGames", new Vector2(430, 840), PropArt.ButtonRound, PropArt.IconMoreGames, () => g!.ButtonMoreGamesClicked());
-        var next = RoundButton(canvas, "ButtonNext", new Vector2(430, 650), PropArt.ButtonRoundConfirm, PropArt.IconNext, () => g!.ButtonNextClicked());
-        var erase = Widgets.Rect(canvas, "ButtonEraseTattoo", new Vector2(150, 158), new Vector2(-430, 650));
+        var home = RoundButton(canvas, "ButtonHome", new Vector2(-430, 720), PropArt.ButtonRound, PropArt.IconHome, () => g!.ButtonHomeClicked());
+        var more = RoundButton(canvas, "ButtonMoreGames", new Vector2(430, 720), PropArt.ButtonRound, PropArt.IconMoreGames, () => g!.ButtonMoreGamesClicked());
+        var next = RoundButton(canvas, "ButtonNext", new Vector2(430, 540), PropArt.ButtonRoundConfirm, PropArt.IconNext, () => g!.ButtonNextClicked());
+        var erase = Widgets.Rect(canvas, "ButtonEraseTattoo", new Vector2(150, 158), new Vector2(-430, 540));
         erase.AddComponent<Image>(i => i.Sprite = Sprite(PropArt.ButtonRoundAccent, 150, 158));
         erase.AddComponent<Button>().AddListener(() => g!.ButtonEraseTattooClicked());
         erase.AddComponent<ButtonControll>();
@@ -273,13 +276,17 @@ public static class TattooSalonSceneBuilder
         laser.SetActive(false);
         var tip = Widgets.Rect(o, "NeedlePoint", new Vector2(4, 4), new Vector2(0, -274));
         needle = tip;
-        _ = grip; _ = beam;
-        return o.AddComponent<TattooMachine>(m =>
+        _ = beam; _ = grip;
+        var machine = o.AddComponent<TattooMachine>(m =>
         {
             m.TestPointNeedle = tip;
             m.brushNeedle = SalonBrushes.Needle();
             m.BloodPref = SalonAnimations.MakeBloodDrop;
         });
+        // Everything but the needle point shakes while the machine runs.
+        foreach (var part in new[] { o.GetChild(0), grip.Owner, inkColor.Owner, shine, laser })
+            part.AddComponent<MachineBuzz>(b => b.machine = machine);
+        return machine;
     }
 
     private static List<SceneObject> BuildToolBar(AnimationController bar, SceneObject activeItems, AnimationController tutorial,
