@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<string> _screenshotRequests = new();
     private TextureCache<GpuTexture>? _textures;
     private SceneRenderer? _renderer;
+    private RaylibCameraRenderer? _cameraRenderer;
     private FontSet? _fonts;
     private AudioMirror? _audio;
     private RenderTexture2D _target;
@@ -81,6 +82,8 @@ public sealed class DesktopHost : IDisposable
         _textures = new TextureCache<GpuTexture>(new RaylibTextureDevice());
         _fonts = FontSet.Load(World.Log);
         _renderer = new SceneRenderer(_textures, _fonts, World.Log);
+        _cameraRenderer = new RaylibCameraRenderer(_renderer, World.Log);
+        World.Services.Set<Space.ICameraRenderer>(_cameraRenderer);
         _audio = new AudioMirror(World.Log, Options.Mute);
         World.Render = RenderWorld;
         UpdateLayout();
@@ -196,6 +199,7 @@ public sealed class DesktopHost : IDisposable
         World.Render = null;
         _audio?.Dispose();
         _textures?.Clear();
+        _cameraRenderer?.Dispose();
         _renderer?.Dispose();
         _fonts?.Dispose();
         if (_targetWidth > 0) Raylib.UnloadRenderTexture(_target);

@@ -82,10 +82,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Drawables drawn in the last frame.</summary>
     public int ItemsDrawn { get; private set; }
 
-    /// <summary>Draws the world into a target of the given pixel size (already bound by the caller).</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws the world into a target of the given pixel size (already bound by the caller), through <paramref name="camera"/> or else the main camera.</summary>
+    public void Draw(World world, int width, int height, Camera? camera = null)
     {
-        var cam = world.MainCamera;
+        var cam = camera ?? world.MainCamera;
         float ortho = cam?.OrthographicSize ?? 5f;
         var centre = cam?.Owner.Position ?? Vector3.Zero;
         _pixelsPerWorldUnit = height / (2f * Math.Max(1e-4f, ortho));

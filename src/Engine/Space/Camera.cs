@@ -13,6 +13,19 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in ascending depth.</summary>
     public float Depth { get; set; }
 
+    /// <summary>Where <see cref="Render"/> draws; null when the camera only feeds the screen.</summary>
+    public Graphics.RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>The size in pixels of what the camera draws into: its target's, else the screen's.</summary>
+    public int PixelWidth => TargetTexture?.Width ?? (int)ScreenW;
+    public int PixelHeight => TargetTexture?.Height ?? (int)ScreenH;
+
+    /// <summary>
+    /// Draws the world as this camera sees it into <see cref="TargetTexture"/> now, through the host's
+    /// <see cref="ICameraRenderer"/>; the pixels land in the target's CPU buffer, row 0 at the bottom.
+    /// </summary>
+    public void Render() => CameraCapture.Render(this);
+
     protected internal override void OnCreate() => World.Cameras.Add(this);
     protected internal override void OnDestroy() => World.Cameras.Remove(this);
 

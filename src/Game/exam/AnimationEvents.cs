@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine;
 using Engine.Space;
 using Engine.UI;
+using Game.Salon;
 
 namespace Game.Exam;
 
@@ -13,7 +14,7 @@ namespace Game.Exam;
 public class AnimationEvents : Component
 {
     /// <summary>The salon's tattoo machine, on the figures whose clips hide its blood drops.</summary>
-    public Component? tattooMachine;
+    public TattooMachine? tattooMachine;
 
     private Label? indicatorText;
     private int indicatorLoop;
@@ -32,8 +33,8 @@ public class AnimationEvents : Component
     public void AnimCottonEnd() => Owner.Parent?.SendMessage("AnimExamEnd", 4);
     public void AnimInjectionEnd() => ParentInstrument?.AnimExamEnd(5);
     public void AnimCardiograph() => Owner.SetActive(false);
-    public void AnimRemoveBloodEnd() => Owner.Parent?.SendMessage("AnimExamEnd", 1);
-    public void AnimRemoveBloodStart() => tattooMachine?.SendMessage("HideBlood");
+    public void AnimRemoveBloodEnd() => Owner.Parent?.GetComponent<Cotton_RemoveTattoo>()?.AnimExamEnd(1);
+    public void AnimRemoveBloodStart() => tattooMachine?.HideBlood();
     public void StartParticles() => Owner.GetComponentInChildren<ParticleEmitter>()?.Play();
     public void CleaningAnimationFinished() => Owner.Parent?.Parent?.SendMessage("CleaningAnimationFinised");
     public void InsertFlavorAnimationFinished() => World.MainCamera?.Owner.SendMessage("StartTutorial");

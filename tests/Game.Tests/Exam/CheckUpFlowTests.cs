@@ -97,9 +97,20 @@ public class CheckUpFlowTests
         host.StepSeconds(0.55f);
         Assert.True(rig.Hospital.ButtonNext.ActiveSelf);
 
+        var sm = SoundManager.Instance!;
+        Assert.Equal(2, sm.Temperature!.PlayCount); // thermometer, and the heart monitor's beep
+        Assert.Equal(3, sm.BloodPressure!.PlayCount);
+        Assert.Equal(3, sm.CheckButton!.PlayCount);
+        Assert.Equal(1, sm.Needle!.PlayCount);
+        Assert.Equal(1, sm.ParticlesSound!.PlayCount);
+        Assert.True(sm.Cotton!.PlayCount >= 1);
+        Assert.True(sm.ButtonClick!.PlayCount >= 6); // every pick-up and the soaking press
+
         host.Click("Canvas/ButtonNext");
         Assert.True(BlockClicks.Instance!.IsBlocking);
         host.StepSeconds(1.05f);
         Assert.Equal(HospitalScene.NextSceneName, LevelTransition.nextLevelName);
+        Assert.True(host.StepUntil(() => host.SceneName == HospitalScene.NextSceneName, 3f));
+        Assert.Empty(host.Log.Entries.Where(e => e.Level != Engine.LogLevel.Info).Select(e => e.Message));
     }
 }

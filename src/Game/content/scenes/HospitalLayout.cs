@@ -24,11 +24,11 @@ public static class HospitalLayout
     public static readonly Vector2 ButtonSize = new(270, 270);
     public static readonly Vector2 IconSize = new(210, 210);
 
-    public static readonly Vector2 RecordShown = new(352, 520);
-    public static readonly Vector2 RecordHidden = new(900, 520);
+    public static readonly Vector2 RecordShown = new(352, 395);
+    public static readonly Vector2 RecordHidden = new(900, 395);
     public static readonly Vector2 RecordSize = new(330, 450);
 
-    public static readonly Vector2 MonitorPosition = new(-345, 540);
+    public static readonly Vector2 MonitorPosition = new(-345, 470);
     public static readonly Vector2 MonitorSize = new(340, 250);
 
     public static readonly Vector2 ProgressPosition = new(450, -120);

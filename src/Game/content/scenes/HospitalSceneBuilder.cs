@@ -21,6 +21,8 @@ public static class HospitalSceneBuilder
     public const string Name = HospitalScene.SceneName;
 
     private static readonly Color Clear = new(1, 1, 1, 0);
+    // Below the banner that the ads keep along the top of the screen.
+    private const float TopButtonsY = 960 - 150 - 100;
 
     /// <summary>One instrument's set-up: its button, its figure and the spots it must reach.</summary>
     private sealed record Kind(
@@ -33,7 +35,7 @@ public static class HospitalSceneBuilder
     private static readonly Vector2 WomanArm = HospitalLayout.OnFigure(108, 345), ManArm = HospitalLayout.OnFigure(91, 352);
     private static readonly Vector2 WomanElbow = HospitalLayout.OnFigure(108, 440), ManElbow = HospitalLayout.OnFigure(91, 440);
 
-    private const float ThermometerTilt = 40f, SwabTilt = 35f, SyringeTilt = 50f;
+    private const float ThermometerTilt = 40f, SwabTilt = -35f, SyringeTilt = -50f;
     private static Vector2 Tip(float length, float tiltDegrees)
     {
         float r = tiltDegrees * MathF.PI / 180f;
@@ -70,16 +72,18 @@ public static class HospitalSceneBuilder
         var figures = new SceneObject[ArtCatalog.ModelCount];
         for (int m = 0; m < figures.Length; m++)
         {
+            // Only the chosen client stays (the controller removes the others), so only that one is drawn up.
+            bool chosen = m == GameData.selectedModel;
             var fig = Widgets.Rect(characters, "Character" + m, HospitalLayout.FigureSize, HospitalLayout.FigurePosition);
-            fig.AddComponent<Image>(i => { i.Sprite = HospitalArt.Shared(ArtCatalog.Figure(m), HospitalLayout.FigureSize); i.Color = i.Sprite == null ? ArtPalette.SkinColor(m) : Color.White; i.RaycastTarget = false; });
+            fig.AddComponent<Image>(i => { i.Sprite = chosen ? HospitalArt.Shared(ArtCatalog.Figure(m), HospitalLayout.FigureSize) : null; i.Color = i.Sprite == null ? ArtPalette.SkinColor(m) : Color.White; i.RaycastTarget = false; });
             var mouth = Widgets.Rect(fig, "MouthOpen", HospitalLayout.FigureSize, Vector2.Zero);
-            mouth.AddComponent<Image>(i => { i.Sprite = HospitalArt.Shared(ArtCatalog.MouthOpen(m), HospitalLayout.FigureSize); i.Color = i.Sprite == null ? Clear : Color.White; i.RaycastTarget = false; });
+            mouth.AddComponent<Image>(i => { i.Sprite = chosen ? HospitalArt.Shared(ArtCatalog.MouthOpen(m), HospitalLayout.FigureSize) : null; i.Color = i.Sprite == null ? Clear : Color.White; i.RaycastTarget = false; });
             fig.SetActive(false);
             figures[m] = fig;
         }
         var targets = Widgets.Stretched(canvas, "Targets");
 
-        var holderUnder = Widgets.Stretched(canvas, "TutorialHolderUnder");
+        Widgets.Stretched(canvas, "TutorialHolderUnder");
 
         var menus = Widgets.Stretched(canvas, "Menus");
         var bar = Widgets.Rect(menus, "BottomButtonsHolder", new Vector2(1080, HospitalLayout.BarHeight), new Vector2(0, HospitalLayout.BarHiddenY));
@@ -110,8 +114,8 @@ public static class HospitalSceneBuilder
         buttons[4].SetActive(false);
 
         HospitalScene? hospital = null;
-        var home = RoundButton(canvas, "ButtonHome", ArtProps.IconHome, new Vector2(-425, 840), () => hospital!.ButtonHomeClicked());
-        var more = RoundButton(canvas, "ButtonMoreGames", ArtProps.IconMoreGames, new Vector2(425, 840), () => hospital!.ButtonMoreGamesClicked());
+        var home = RoundButton(canvas, "ButtonHome", ArtProps.IconHome, new Vector2(-425, TopButtonsY), () => hospital!.ButtonHomeClicked());
+        var more = RoundButton(canvas, "ButtonMoreGames", ArtProps.IconMoreGames, new Vector2(425, TopButtonsY), () => hospital!.ButtonMoreGamesClicked());
         var nextButton = Widgets.Button(canvas, "ButtonNext", new Vector2(400, 168), new Vector2(0, -470), ArtProps.ButtonConfirm, () => hospital!.ButtonNextClicked());
         var next = nextButton.Owner;
         Widgets.Icon(next, "Icon", new Vector2(110, 110), new Vector2(0, 6), ArtProps.IconNext);
@@ -193,7 +197,7 @@ public static class HospitalSceneBuilder
             case 3:
             {
                 // First child: the digital display, whose first child is its text.
-                var lcd = Pic(item, "ThermometerIndicator", "lcd", new Vector2(210, 112), new Vector2(150, -70)).Owner;
+                var lcd = Pic(item, "ThermometerIndicator", "lcd", new Vector2(210, 112), new Vector2(175, 40)).Owner;
                 var text = Widgets.Rect(lcd, "Text", new Vector2(180, 80), new Vector2(0, -4));
                 text.AddComponent<Label>(l => { l.Text = "--.-"; l.FontSize = 56; l.Bold = true; l.Color = new Color(0.35f, 0.4f, 0.45f, 1f); });
                 lcd.SetActive(false);

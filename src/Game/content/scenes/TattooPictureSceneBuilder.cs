@@ -9,8 +9,9 @@ namespace Game.Content.Scenes;
 
 /// <summary>
 /// "TattooPicture": one panel per body place ("Panels/Panel1".."Panel4", only the chosen one shown) with
-/// the client's body picture and the tattoo on it, the check mark, and the buttons Save picture,
-/// Home, More games and Next.
+/// the client's body picture and the tattoo on it, the check mark, the title (in "Decorations"), and the
+/// buttons Save picture, Home, More games and Next. The camera's capture component leaves the buttons and the
+/// backdrop out of its pictures, and the decorations out of the second.
 /// A panel is "PanelN" / "AnimationHolder" (state "selected") with the children, by index:
 /// 0 "Shadow", 1 "BodyHolder" / "Body" (with "TattooWoman" and "TattooMan"), 2 "Frame",
 /// 3 "NameBand", 4 "NameText", 5 "Stars", 6 "CheckMark" (state "Checked").
@@ -38,12 +39,15 @@ public static class TattooPictureSceneBuilder
         var s = SceneKit.Create(world);
         var art = ArtLibrary.Shared;
 
+        CaptureCottonStickImg.RegisterResets();
         var bg = Widgets.Stretched(s.Canvas, "Background");
-        bg.AddComponent<Image>(i => { i.Sprite = art.GetSprite(PropArt.Background); i.RaycastTarget = false; });
+        var backdrop = bg.AddComponent<Image>(i => { i.Sprite = art.GetSprite(PropArt.Background); i.RaycastTarget = false; });
         bg.SetAsFirstSibling();
 
         // Below the ad banner strip at the top of the screen.
-        Title(s.Canvas, "Title", "Beautiful work!", 84, new Vector2(960, 140), new Vector2(0, 720)).OutlineWidth = 9;
+        // Decorations are left out of the second capture of the picture.
+        var decorations = Widgets.Stretched(s.Canvas, "Decorations");
+        Title(decorations, "Title", "Beautiful work!", 84, new Vector2(960, 140), new Vector2(0, 720)).OutlineWidth = 9;
 
         var locationModels = new Sprite?[ArtCatalog.ModelCount * 4];
         for (int e = 0; e < locationModels.Length; e++)
@@ -86,9 +90,9 @@ public static class TattooPictureSceneBuilder
         var save = Button(s.Canvas, "ButtonSavePicture", new Vector2(560, 190), new Vector2(0, -545), PropArt.ButtonPrimary, () => controller!.ButtonSavePictureClicked());
         Title(save, "Text", "Save picture", 56, new Vector2(480, 110), new Vector2(0, 8));
 
-        RoundButton(s.Canvas, "ButtonHome", "Home", -330, PropArt.ButtonRound, PropArt.IconHome, () => controller!.ButtonHomeClicked());
-        RoundButton(s.Canvas, "ButtonMoreGames", "More games", 0, PropArt.ButtonRoundAccent, PropArt.IconMoreGames, () => controller!.ButtonMoreGamesClicked());
-        RoundButton(s.Canvas, "ButtonNext", "Next", 330, PropArt.ButtonRoundConfirm, PropArt.IconNext, () => controller!.ButtonNextClicked());
+        var home = RoundButton(s.Canvas, "ButtonHome", "Home", -330, PropArt.ButtonRound, PropArt.IconHome, () => controller!.ButtonHomeClicked());
+        var moreGamesButton = RoundButton(s.Canvas, "ButtonMoreGames", "More games", 0, PropArt.ButtonRoundAccent, PropArt.IconMoreGames, () => controller!.ButtonMoreGamesClicked());
+        var next = RoundButton(s.Canvas, "ButtonNext", "Next", 330, PropArt.ButtonRoundConfirm, PropArt.IconNext, () => controller!.ButtonNextClicked());
 
         var moreGames = PopUpBuilder.MoreGames(s);
         s.AddMessagePopUp();
@@ -103,6 +107,15 @@ public static class TattooPictureSceneBuilder
             c.PupUpMoreGames = moreGames;
             c.menuManager = s.MenuManager;
             c.ButtonSavePicture = save;
+        });
+
+        var buttons = new[] { save, home, moreGamesButton, next };
+        s.Camera.AddComponent<CaptureCottonStickImg>(c =>
+        {
+            c.HideOnScreenCapture = buttons.Concat(buttons.Skip(1).Select(b => s.Canvas.Find(b.Name + "Caption"))).ToArray();
+            c.Background = backdrop;
+            c.DecorationHolder = decorations;
+            c.ToysHolder = panels;
         });
     }
 
