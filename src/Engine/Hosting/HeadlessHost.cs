@@ -22,6 +22,7 @@ public sealed class HeadlessHost
         World.Services.Set<IDevice>(Device);
         World.Services.Set<IAdSdk>(AdSdk);
         World.Services.Set<ICloudDatabase>(new NullCloudDatabase());
+        World.Services.Set<Engine.Space.ICameraRenderer>(new HeadlessCameraRenderer());
         World.FrameStarted += dt => AdSdk.Tick(dt);
     }
 
