@@ -12,8 +12,12 @@ public static partial class AppMain
     public const int ExitUsage = 2;
     public const int ExitCrash = 70;
 
+    // Start-up milestones, in ms after process start, for the first-frame line.
+    private static double s_mainAt, s_windowAt, s_sceneAt;
+
     public static int Run(string[] args)
     {
+        s_mainAt = ProcessFigures.MillisecondsSinceStart();
         AppOptions options;
         try { options = AppOptions.Parse(args); }
         catch (FormatException e)
@@ -96,11 +100,23 @@ public static partial class AppMain
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return ExitNoDisplay;
         }
+        s_windowAt = ProcessFigures.MillisecondsSinceStart();
         host.FlushSettings = flushSettings;
+        host.FrameEnded += LogFirstFrame;
         world.Scenes.LoadImmediately(scene);
+        s_sceneAt = ProcessFigures.MillisecondsSinceStart();
         while (host.Step()) { }
         host.Close();
+        world.Log.Info(ProcessFigures.MemoryLine());
         return ExitOk;
+    }
+
+    // Measured from the operating system's start of the process, so the runtime's own start-up is included.
+    private static void LogFirstFrame(DesktopHost host)
+    {
+        host.FrameEnded -= LogFirstFrame;
+        host.World.Log.Info($"Start-up: first frame drawn {ProcessFigures.MillisecondsSinceStart():0} ms after process start " +
+                            $"(program entered at {s_mainAt:0} ms, window open at {s_windowAt:0}, first scene built at {s_sceneAt:0})");
     }
 
     /// <summary>Puts the settings store and the other host services into the world; sets the flush to call on quit.</summary>

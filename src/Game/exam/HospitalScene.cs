@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Engine.Animation;
-using Engine.Audio;
 using Engine.UI;
 using Game.Ads;
 using Game.Shell;
@@ -18,7 +17,7 @@ public class HospitalScene : Component
 {
     public const string SceneName = "Hospital";
     public const string NextSceneName = "Select Place";
-    public const string HomeSceneName = "HomeScene";
+    public const string HomeSceneName = ScreenButtons.HomeSceneName;
 
     public bool bBloodPressureOK;
     public bool bHeartOK;
@@ -78,9 +77,7 @@ public class HospitalScene : Component
         ButtonsHolderAnim ??= SceneLookup.Find(World, "Canvas/Menus/MainMenu/BottomButtonsHolder")?.GetComponent<AnimationController>();
         ButtonsHolderAnim?.SetBool("bShow", true);
 
-        LevelTransition.Instance?.ShowScene();
-        BlockClicks.Instance?.SetBlockAll(true);
-        BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
+        ScreenButtons.EnterScene();
     }
 
     /// <summary>An instrument's closing clip has finished; <paramref name="exam"/> is its exam number.</summary>
@@ -121,7 +118,7 @@ public class HospitalScene : Component
         AdManager.Inter();
         if (exam - 1 >= 0 && exam - 1 < ExamCheck.Length) ExamCheck[exam - 1].SetActive(true);
         yield return new WaitSeconds(0.3f);
-        PlaySound(s => s.CheckButton);
+        SoundManager.StopAndPlay(s => s.CheckButton);
         yield return new WaitSeconds(1.2f);
         MedicalRecord?.Play("MedicalRecordHide");
     }
@@ -145,43 +142,27 @@ public class HospitalScene : Component
         AdManager.Inter();
         yield return new WaitSeconds(0.5f);
         ButtonNext?.SetActive(true);
-        PlaySound(s => s.ParticlesSound);
+        SoundManager.StopAndPlay(s => s.ParticlesSound);
         yield return new WaitSeconds(3.5f);
         ButtonsHolderAnim?.SetBool("bShow", false);
     }
 
-    public void ButtonHomeClicked()
-    {
-        AdManager.Inter();
-        BlockClicks.Instance?.SetBlockAll(true);
-        LevelTransition.Instance?.HideSceneAndLoadNext(HomeSceneName);
-        GameData.IncrementButtonHomeClickedCount();
-        SoundManager.Instance?.Play_ButtonClick();
-    }
+    public void ButtonHomeClicked() => ScreenButtons.GoHome();
 
     public void ButtonNextClicked()
     {
         AdManager.Inter();
         BlockClicks.Instance?.SetBlockAll(true);
-        StartRoutine(nameof(LoadNext));
+        StartRoutine(ScreenButtons.LoadAfterPause(NextSceneName));
         GameData.IncrementButtonNextClickedCount();
         SoundManager.Instance?.Play_ButtonClick();
     }
 
-    private IEnumerator LoadNext()
-    {
-        AdManager.Inter();
-        yield return new WaitSeconds(1f);
-        LevelTransition.Instance?.HideSceneAndLoadNext(NextSceneName);
-    }
-
     public void ButtonMoreGamesClicked()
     {
-        AdManager.Inter();
-        BlockClicks.Instance?.SetBlockAll(true);
+        // Time stands still while the pop-up is open.
         World.Time.TimeScale = 0f;
-        if (menuManager != null && PupUpMoreGames != null) menuManager.ShowPopUpMenu(PupUpMoreGames);
-        SoundManager.Instance?.Play_ButtonClick();
+        ScreenButtons.ShowMoreGames(menuManager, PupUpMoreGames);
     }
 
     /// <summary>Stops animations and timed waits (global time scale 0).</summary>
@@ -189,10 +170,4 @@ public class HospitalScene : Component
 
     /// <summary>Lets time run again (global time scale 1).</summary>
     public void UnfreezeTime() => World.Time.TimeScale = 1f;
-
-    private static void PlaySound(Func<SoundManager, AudioSource?> slot)
-    {
-        var sm = SoundManager.Instance;
-        if (sm != null) sm.StopAndPlay_Sound(slot(sm));
-    }
 }

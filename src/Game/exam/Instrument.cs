@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Audio;
 using Engine.UI;
 using Game.Shell;
 
@@ -113,14 +112,14 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
             SetBarShown(false);
             Owner.SetParent(ActiveItemHolder, true);
             bEnableDrag = false;
-            PlaySound(s => s.ButtonClick);
+            SoundManager.StopAndPlay(s => s.ButtonClick);
             return;
         }
 
         if (icon != null) icon.Enabled = false;
         dragItem?.SetActive(true);
         SetBarShown(false);
-        PlaySound(s => s.ButtonClick);
+        SoundManager.StopAndPlay(s => s.ButtonClick);
         Owner.SetParent(ActiveItemHolder, true);
     }
 
@@ -150,7 +149,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
             {
                 anim?.Play("BloodPressureActive");
                 StartRoutine(nameof(EnableTestBloodPressureFP));
-                PlaySound(s => s.BloodPressure);
+                SoundManager.StopAndPlay(s => s.BloodPressure);
                 HandDefault();
             }
             else if (FingerPressCount == 3)
@@ -159,7 +158,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
                 bEnableDrag = false;
                 anim?.Play("BloodPressureEnd");
                 CancelInvoke(nameof(TestDistance));
-                PlaySound(s => s.BloodPressure);
+                SoundManager.StopAndPlay(s => s.BloodPressure);
                 HandDefault();
             }
             else HandDefault();
@@ -175,12 +174,8 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
         var pointer = Input.MousePosition;
         x = pointer.X;
         y = pointer.Y;
-        var q = cam.ScreenToWorldPoint(new Vector3(x, y, 10f));
-        q.X = Math.Clamp(q.X, -2.5f, 2.5f);
-        q.Y = Math.Clamp(q.Y, -5.5f, 1.6f);
-        var p = Owner.Position;
-        float k = Math.Clamp(Time.DeltaTime * mouseFollowSpeed, 0f, 1f);
-        Owner.Position = p + (q - p) * k;
+        var q = DragMotion.PointerTarget(cam, new Vector2(x, y));
+        Owner.Position = DragMotion.Approach(Owner.Position, q, Time.DeltaTime, mouseFollowSpeed);
     }
 
     private void TestDistance()
@@ -200,8 +195,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
                 if (!bMoveCotton) return;
                 bMoveCotton = false;
                 progressBar.SetProgress(progressBar.Value + (ModelMan ? 0.03f : 0.05f));
-                var sm = SoundManager.Instance;
-                sm?.Play_Sound(sm.Cotton);
+                SoundManager.Play(static s => s.Cotton);
             }
             else
             {
@@ -264,7 +258,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
         {
             case ThermometerName:
                 yield return new WaitSeconds(1.5f);
-                PlaySound(s => s.Temperature);
+                SoundManager.StopAndPlay(s => s.Temperature);
                 break;
             case StethoscopeName:
                 anim?.Play("StethoscopeAnim");
@@ -273,7 +267,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
                     CardiographAnim.Owner.SetActive(true);
                     CardiographAnim.Play("cardiograph");
                     yield return new WaitSeconds(0.8f);
-                    PlaySound(s => s.Temperature);
+                    SoundManager.StopAndPlay(s => s.Temperature);
                 }
                 break;
             case BloodPressureName:
@@ -287,7 +281,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
                 if (hospital?.MouthOpen != null) hospital.MouthOpen.Enabled = true;
                 anim?.Play("Injection2");
                 yield return new WaitSeconds(1.3f);
-                PlaySound(s => s.Needle);
+                SoundManager.StopAndPlay(s => s.Needle);
                 break;
         }
         yield return WaitFixedTick.Instance;
@@ -318,22 +312,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
         bMovingBack = true;
         yield return new WaitSeconds(0.3f);
 
-        var p0 = Owner.Position;
-        float d = Vector3.Distance(p0, StartPosition);
-        if (d > 0.05f)
-        {
-            yield return WaitEndOfFrame.Instance;
-            float t = 0f;
-            float step = Time.DeltaTime;
-            do
-            {
-                t += step * 17f / d;
-                step = Time.FixedDeltaTime;
-                Owner.Position = p0 + (StartPosition - p0) * Math.Clamp(t, 0f, 1f);
-                yield return WaitFixedTick.Instance;
-            }
-            while (t < 1f);
-        }
+        yield return DragMotion.Glide(Owner, StartPosition, 17f, 0.05f);
 
         dragItem?.SetActive(false);
         if (icon != null) icon.Enabled = true;
@@ -419,10 +398,4 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
     }
 
     private void HandDefault() => tutorialAnim?.Play("default");
-
-    private static void PlaySound(Func<SoundManager, AudioSource?> slot)
-    {
-        var sm = SoundManager.Instance;
-        if (sm != null) sm.StopAndPlay_Sound(slot(sm));
-    }
 }

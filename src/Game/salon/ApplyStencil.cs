@@ -53,7 +53,7 @@ public class ApplyStencil : Component, IPointerDownHandler, IBeginDragHandler, I
             if (progressBar.Value < 1)
             {
                 progressBar.SetProgress(progressBar.Value + 0.7f * Time.DeltaTime);
-                TattooSalonGameplay.PlaySound(static s => s.Cotton);
+                SoundManager.Play(static s => s.Cotton);
             }
             else gameplay.StencilApplied();
             return;

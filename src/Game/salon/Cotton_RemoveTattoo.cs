@@ -156,13 +156,10 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
         var mp = Input.MousePosition;
         x = mp.X;
         y = mp.Y;
-        var target = cam.ScreenToWorldPoint(new Vector3(x, y, 10f));
-        target.X = Math.Clamp(target.X, -2.5f, 2.5f);
-        target.Y = Math.Clamp(target.Y, -5.5f, 1.6f);
+        var target = DragMotion.PointerTarget(cam, new Vector2(x, y));
         var pos = Owner.Position;
         target.Z = pos.Z;
-        float f = Math.Clamp(Time.DeltaTime * mouseFollowSpeed, 0f, 1f);
-        Owner.Position = pos + (target - pos) * f;
+        Owner.Position = DragMotion.Approach(pos, target, Time.DeltaTime, mouseFollowSpeed);
     }
 
     // ---- timeline events ----
@@ -269,7 +266,7 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
                 TattooRemoveFluid.Owner.LocalScale = (0.3f + 0.7f * v) * TattooRemoveFluidScale;
                 TattooRemoveFluid.Color = Color.White;
             }
-            TattooSalonGameplay.PlaySound(static s => s.Cotton);
+            SoundManager.Play(static s => s.Cotton);
             return;
         }
         if (bClothBlood)
@@ -282,7 +279,7 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
             CancelInvoke(nameof(TestDistance));
             tutorialAnim?.Play("Circle");
             anim?.Play("RemoveBlood");
-            TattooSalonGameplay.PlaySound(static s => s.Cotton);
+            SoundManager.Play(static s => s.Cotton);
             return;
         }
         // The cream.
@@ -344,20 +341,7 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
         yield return new WaitSeconds(0.2f);
 
         bMovingBack = true;
-        var p0 = Owner.Position;
-        float dist = Vector3.Distance(p0, StartPosition);
-        if (dist > 0.1f)
-        {
-            float k = 20f / dist;
-            yield return WaitEndOfFrame.Instance;
-            float s = 0;
-            do
-            {
-                s += Time.DeltaTime * k;
-                Owner.Position = p0 + (StartPosition - p0) * Math.Clamp(s, 0f, 1f);
-                yield return WaitFixedTick.Instance;
-            } while (s < 1);
-        }
+        yield return DragMotion.Glide(Owner, StartPosition, 20f, 0.1f);
         dragItem?.SetActive(false);
         if (icon != null) icon.Enabled = true;
         bMovingBack = false;

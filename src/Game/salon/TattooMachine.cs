@@ -94,12 +94,12 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
             case 7:
                 StartGrip(e);
                 InvokeRepeating(nameof(TestFirstPassTextureProgress), 0.2f, 0.2f);
-                TattooSalonGameplay.PlaySound(static s => s.TattooMachine);
+                SoundManager.Play(static s => s.TattooMachine);
                 break;
             case 9:
                 if (TestPointNeedle != null) TestPointNeedle.LocalPosition = TestPointNeedle_StartPosition;
                 StartGrip(e);
-                TattooSalonGameplay.PlaySound(static s => s.TattooMachine);
+                SoundManager.Play(static s => s.TattooMachine);
                 if (gameplay?.paintEngine is { drawEnabled: false } pe) pe.drawEnabled = true;
                 break;
             case 11:
@@ -107,7 +107,7 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
                 animLaser?.Play("LaserOn");
                 StartGrip(e);
                 gameplay?.InvokeRepeating(nameof(TattooSalonGameplay.TestErasedTattoo), 0f, 0.5f);
-                TattooSalonGameplay.PlaySound(static s => s.Laser);
+                SoundManager.Play(static s => s.Laser);
                 break;
         }
     }
@@ -175,8 +175,8 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
             gameplay?.CancelInvoke(nameof(TattooSalonGameplay.TestErasedTattoo));
         }
         if ((phase == 9 || phase == 11) && TestPointNeedle != null) TestPointNeedle.LocalPosition = TestPointNeedle_DisabledPosition;
-        TattooSalonGameplay.StopSound(static s => s.Laser);
-        TattooSalonGameplay.StopSound(static s => s.TattooMachine);
+        SoundManager.Stop(static s => s.Laser);
+        SoundManager.Stop(static s => s.TattooMachine);
     }
 
     /// <summary>Traces the needle's footprint at stencil pixel (PX, PY) and uploads the stencil.</summary>
@@ -210,7 +210,7 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
         if (left < startStenicilDrawPoints * 0.001f)
         {
             progressBar?.SetProgress(1);
-            TattooSalonGameplay.StopSound(static s => s.TattooMachine);
+            SoundManager.Stop(static s => s.TattooMachine);
             gameplay?.EraseBloodPhase();
             CancelInvoke(nameof(TestFirstPassTextureProgress));
             bEnableDrag = false;
@@ -233,7 +233,7 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
     /// <summary>The blood drops fade; their holder goes 3 s later.</summary>
     public void HideBlood()
     {
-        TattooSalonGameplay.PlaySound(static s => s.Cotton);
+        SoundManager.Play(static s => s.Cotton);
         for (int i = 0; i < bloodDropsCount && i < animBloodDrops.Length; i++) animBloodDrops[i]?.Play("hide");
         if (BloodHolder != null) Destroy(BloodHolder, 3f);
     }
@@ -244,8 +244,8 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
         for (int i = 1; i <= 3 && i < Owner.ChildCount; i++) Owner.GetChild(i).SetActive(false);
         if (Owner.ChildCount > 4) Owner.GetChild(4).SetActive(true);
         animLaser?.Play("LaserOff");
-        TattooSalonGameplay.StopSound(static s => s.Laser);
-        TattooSalonGameplay.StopSound(static s => s.TattooMachine);
+        SoundManager.Stop(static s => s.Laser);
+        SoundManager.Stop(static s => s.TattooMachine);
     }
 
     protected override void OnFocusChanged(bool hasFocus)
@@ -254,8 +254,8 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
         {
             bDrag = false;
             CancelInvoke(nameof(TestFirstPassTextureProgress));
-            TattooSalonGameplay.StopSound(static s => s.Laser);
-            TattooSalonGameplay.StopSound(static s => s.TattooMachine);
+            SoundManager.Stop(static s => s.Laser);
+            SoundManager.Stop(static s => s.TattooMachine);
         }
         appFoucs = hasFocus;
     }

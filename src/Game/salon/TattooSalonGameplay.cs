@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Audio;
 using Engine.Graphics;
 using Engine.Space;
 using Engine.UI;
@@ -100,9 +99,7 @@ public class TattooSalonGameplay : Component
         tattooMachineInkColor?.Owner.SetActive(false);
         SetScene();
         yield return new WaitSeconds(0.5f);
-        LevelTransition.Instance?.ShowScene();
-        BlockClicks.Instance?.SetBlockAll(true);
-        BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
+        ScreenButtons.EnterScene();
     }
 
     /// <summary>The location index of a model and a location number (1 to 4); any other number gives 0.</summary>
@@ -183,7 +180,7 @@ public class TattooSalonGameplay : Component
         AdManager.Inter();
         BlockClicks.Instance?.SetBlockAll(true);
         PlayBurst();
-        PlaySound(static s => s.ParticlesSound);
+        SoundManager.Play(static s => s.ParticlesSound);
         yield return WaitFixedTick.Instance;
 
         if (paintSurface != null) stencilTex = GenerateStencilTexture2D(paintSurface);
@@ -263,10 +260,10 @@ public class TattooSalonGameplay : Component
             progressBar.Owner.SetActive(true);
             progressBar.SetProgress(0);
         }
-        PlaySound(static s => s.RemoveStencil);
+        SoundManager.Play(static s => s.RemoveStencil);
         BlockClicks.Instance?.SetBlockAll(true);
         PlayBurst();
-        PlaySound(static s => s.ParticlesSound);
+        SoundManager.Play(static s => s.ParticlesSound);
         yield return new WaitSeconds(2f);
 
         var paper = StencilPaper;
@@ -304,7 +301,7 @@ public class TattooSalonGameplay : Component
         AdManager.Inter();
         if (ButtonsHolderAnim2 != null) SetBarChildren(ButtonsHolderAnim2.Owner, (4, false));
         PlayBurst();
-        PlaySound(static s => s.ParticlesSound);
+        SoundManager.Play(static s => s.ParticlesSound);
         StartRoutine(nameof(WShowBWK));
         Phase = 8;
     }
@@ -459,8 +456,8 @@ public class TattooSalonGameplay : Component
         }
         CancelInvoke(nameof(TestErasedTattoo));
         if (tattooMachine != null) tattooMachine.Owner.Position = new Vector3(-100, 100, 0);
-        StopSound(static s => s.Laser);
-        StopSound(static s => s.TattooMachine);
+        SoundManager.Stop(static s => s.Laser);
+        SoundManager.Stop(static s => s.TattooMachine);
     }
 
     /// <summary>Pixels 1 .. n − 1 whose red byte is above 15.</summary>
@@ -488,13 +485,9 @@ public class TattooSalonGameplay : Component
 
     public void ButtonHomeClicked()
     {
-        AdManager.Inter();
-        BlockClicks.Instance?.SetBlockAll(true);
-        LevelTransition.Instance?.HideSceneAndLoadNext("HomeScene");
-        GameData.IncrementButtonHomeClickedCount();
-        SoundManager.Instance?.Play_ButtonClick();
-        StopSound(static s => s.Laser);
-        StopSound(static s => s.TattooMachine);
+        ScreenButtons.GoHome();
+        SoundManager.Stop(static s => s.Laser);
+        SoundManager.Stop(static s => s.TattooMachine);
     }
 
     public void ButtonNextClicked()
@@ -532,8 +525,8 @@ public class TattooSalonGameplay : Component
         }
         GameData.IncrementButtonNextClickedCount();
         SoundManager.Instance?.Play_ButtonClick();
-        StopSound(static s => s.Laser);
-        StopSound(static s => s.TattooMachine);
+        SoundManager.Stop(static s => s.Laser);
+        SoundManager.Stop(static s => s.TattooMachine);
     }
 
     /// <summary>An angle as an Euler angle in 0 .. 360.</summary>
@@ -551,13 +544,7 @@ public class TattooSalonGameplay : Component
         LevelTransition.Instance?.HideSceneAndLoadNext(bDone ? "TattooPicture" : "Select Place");
     }
 
-    public void ButtonMoreGamesClicked()
-    {
-        AdManager.Inter();
-        BlockClicks.Instance?.SetBlockAll(true);
-        if (menuManager != null && PupUpMoreGames != null) menuManager.ShowPopUpMenu(PupUpMoreGames);
-        SoundManager.Instance?.Play_ButtonClick();
-    }
+    public void ButtonMoreGamesClicked() => ScreenButtons.ShowMoreGames(menuManager, PupUpMoreGames);
 
     public void ButtonEraseTattooClicked()
     {
@@ -580,8 +567,8 @@ public class TattooSalonGameplay : Component
             Phase = 10;
         }
         SoundManager.Instance?.Play_ButtonClick();
-        StopSound(static s => s.Laser);
-        StopSound(static s => s.TattooMachine);
+        SoundManager.Stop(static s => s.Laser);
+        SoundManager.Stop(static s => s.TattooMachine);
     }
 
     // ---- texture operations ----
@@ -665,17 +652,5 @@ public class TattooSalonGameplay : Component
     {
         foreach (var (i, on) in states)
             if (i < bar.ChildCount) bar.GetChild(i).SetActive(on);
-    }
-
-    internal static void PlaySound(Func<SoundManager, AudioSource?> pick)
-    {
-        var sm = SoundManager.Instance;
-        if (sm != null) sm.Play_Sound(pick(sm));
-    }
-
-    internal static void StopSound(Func<SoundManager, AudioSource?> pick)
-    {
-        var sm = SoundManager.Instance;
-        if (sm != null) sm.Stop_Sound(pick(sm));
     }
 }

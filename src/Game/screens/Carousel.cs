@@ -237,8 +237,7 @@ public sealed class Carousel : Component, IBeginDragHandler, IDragHandler, IEndD
         if (BlockAll != null) BlockAll.BlocksRaycasts = true;
         StartRoutine(SetBlockAll(0.4f, false));
 
-        var sound = SoundManager.Instance;
-        if (sound != null) sound.StopAndPlay_Sound(sound.ButtonClick2);
+        SoundManager.StopAndPlay(static s => s.ButtonClick2);
     }
 
     private IEnumerator SetBlockAll(float time, bool blockRays)
@@ -268,8 +267,7 @@ public sealed class Carousel : Component, IBeginDragHandler, IDragHandler, IEndD
         b_Enabled = false;
 
         // Without a sound manager (a scene opened on its own) the choice still goes on.
-        var sound = SoundManager.Instance;
-        if (sound != null) sound.Play_Sound(sound.CheckButton);
+        SoundManager.Play(static s => s.CheckButton);
 
         StartRoutine(nameof(LoadNext));
     }

@@ -24,10 +24,8 @@ public class HomeScene : Component
         AdManager.ShowBanner();
         if (ShellServices.Settings(World).GetInt(SettingsKeys.AlreadyRated, 0) == 1) ButtonRate?.SetActive(false);
         Input.MultiTouchEnabled = false;
-        LevelTransition.Instance?.ShowScene();
-        BlockClicks.Instance?.SetBlockAll(true);
-        BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
-        if (SoundOff != null) SoundOff.Enabled = SoundManager.soundOn != 1;
+        ScreenButtons.EnterScene();
+        SoundToggle.ShowMark(SoundOff);
     }
 
     public void btnPlayClick()
@@ -40,41 +38,7 @@ public class HomeScene : Component
         BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
     }
 
-    public void btnSoundClicked()
-    {
-        AdManager.Inter();
-        var sm = SoundManager.Instance;
-        if (SoundManager.soundOn == 1)
-        {
-            if (SoundOff != null) SoundOff.Enabled = true;
-            SoundManager.soundOn = 0;
-            sm?.MuteAllSounds();
-        }
-        else
-        {
-            if (SoundOff != null) SoundOff.Enabled = false;
-            SoundManager.soundOn = 1;
-            sm?.UnmuteAllSounds();
-            sm?.Play_ButtonClick();
-        }
-        // Stop_Music acts only while musicOn is 1, so it comes before the switch is cleared.
-        if (SoundManager.musicOn == 1)
-        {
-            sm?.Stop_Music();
-            SoundManager.musicOn = 0;
-        }
-        else
-        {
-            SoundManager.musicOn = 1;
-            sm?.Play_Music();
-        }
-        var store = ShellServices.Settings(World);
-        store.SetInt(SettingsKeys.SoundOn, SoundManager.soundOn);
-        store.SetInt(SettingsKeys.MusicOn, SoundManager.musicOn);
-        store.Flush();
-        BlockClicks.Instance?.SetBlockAll(true);
-        BlockClicks.Instance?.SetBlockAllDelay(0.3f, false);
-    }
+    public void btnSoundClicked() => SoundToggle.ToggleSoundAndMusic(World, SoundOff);
 
     public void btnRateClick()
     {
@@ -84,13 +48,7 @@ public class HomeScene : Component
         SoundManager.Instance?.Play_ButtonClick();
     }
 
-    public void ButtonMoreGamesClicked()
-    {
-        AdManager.Inter();
-        BlockClicks.Instance?.SetBlockAll(true);
-        if (PupUpMoreGames != null) menuManager?.ShowPopUpMenu(PupUpMoreGames);
-        SoundManager.Instance?.Play_ButtonClick();
-    }
+    public void ButtonMoreGamesClicked() => ScreenButtons.ShowMoreGames(menuManager, PupUpMoreGames);
 
     public void ExitGame()
     {

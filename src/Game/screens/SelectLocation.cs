@@ -49,9 +49,7 @@ public sealed class SelectLocation : Component
             Tattoos[n - 1].Sprite = locationModels[4 * model + n - 1];
 
         Input.MultiTouchEnabled = false;
-        LevelTransition.Instance?.ShowScene();
-        BlockClicks.Instance?.SetBlockAll(true);
-        BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
+        ScreenButtons.EnterScene();
 
         int tattooed = 0;
         for (int n = 1; n <= 4; n++)
@@ -149,8 +147,7 @@ public sealed class SelectLocation : Component
         if (frame != null) frame.Sprite = FrameSelected;
         ButtonNext?.SetActive(true);
 
-        var sound = SoundManager.Instance;
-        if (sound != null) sound.StopAndPlay_Sound(sound.CheckButton);
+        SoundManager.StopAndPlay(static s => s.CheckButton);
     }
 
     public void ButtonNextClicked()
@@ -160,16 +157,9 @@ public sealed class SelectLocation : Component
         if (location is >= 1 and <= 4)
             Tattoos[location - 1].Owner.Parent?.Parent?.GetComponent<AnimationController>()?.Play("selected");
         BlockClicks.Instance?.SetBlockAll(true);
-        StartRoutine(nameof(LoadNext));
+        StartRoutine(ScreenButtons.LoadAfterPause("TattooSalon"));
         GameData.IncrementButtonNextClickedCount();
         SoundManager.Instance?.Play_ButtonClick();
-    }
-
-    private IEnumerator LoadNext()
-    {
-        AdManager.Inter();
-        yield return new WaitSeconds(1f);
-        LevelTransition.Instance?.HideSceneAndLoadNext("TattooSalon");
     }
 
     /// <summary>Cross-fades the whole-body view between front and back.</summary>
@@ -202,12 +192,5 @@ public sealed class SelectLocation : Component
         bodySideNo = next;
     }
 
-    public void ButtonHomeClicked()
-    {
-        AdManager.Inter();
-        BlockClicks.Instance?.SetBlockAll(true);
-        LevelTransition.Instance?.HideSceneAndLoadNext("HomeScene");
-        GameData.IncrementButtonHomeClickedCount();
-        SoundManager.Instance?.Play_ButtonClick();
-    }
+    public void ButtonHomeClicked() => ScreenButtons.GoHome();
 }

@@ -134,8 +134,7 @@ public class DailyRewards : Component
             return;
         }
         StartRoutine(nameof(moneyCounter), DailyRewardAmount[LevelReward - 1]);
-        var sm = SoundManager.Instance;
-        sm?.Play_Sound(sm.Coins);
+        SoundManager.Play(static s => s.Coins);
         rewardCompleted = true;
     }
 

@@ -93,8 +93,7 @@ public class MenuManager : Component
         currentPopUpMenu.OpenMenu();
         activeMenu = menu.Name;
         bPopUpVisible = true;
-        var sm = SoundManager.Instance;
-        if (sm != null) sm.Play_Sound(sm.PopUpShow);
+        SoundManager.Play(static s => s.PopUpShow);
         EscapeButtonManager.AddEscapeButonFunction("ClosePopUpMenuEsc", menu.Name);
     }
 

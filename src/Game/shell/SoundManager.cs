@@ -95,6 +95,27 @@ public class SoundManager : Component
         if (soundOn == 1) sound.Play();
     }
 
+    /// <summary><see cref="Play_Sound"/> on the sound that <paramref name="pick"/> chooses of the live manager, if there is one.</summary>
+    public static void Play(Func<SoundManager, AudioSource?> pick)
+    {
+        var sm = Instance;
+        if (sm != null) sm.Play_Sound(pick(sm));
+    }
+
+    /// <summary><see cref="StopAndPlay_Sound"/> on the sound that <paramref name="pick"/> chooses of the live manager, if there is one.</summary>
+    public static void StopAndPlay(Func<SoundManager, AudioSource?> pick)
+    {
+        var sm = Instance;
+        if (sm != null) sm.StopAndPlay_Sound(pick(sm));
+    }
+
+    /// <summary><see cref="Stop_Sound"/> on the sound that <paramref name="pick"/> chooses of the live manager, if there is one.</summary>
+    public static void Stop(Func<SoundManager, AudioSource?> pick)
+    {
+        var sm = Instance;
+        if (sm != null) sm.Stop_Sound(pick(sm));
+    }
+
     /// <summary>Stops the sound whatever the switch says.</summary>
     public void Stop_Sound(AudioSource? sound)
     {

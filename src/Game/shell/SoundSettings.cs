@@ -33,7 +33,7 @@ public class SoundSettings : Component
             sm?.Play_ButtonClick();
             SetMark("SoundOnOff", false);
         }
-        Save();
+        SoundToggle.Save(World);
     }
 
     public void MusicOnOff()
@@ -52,15 +52,7 @@ public class SoundSettings : Component
             sm?.Play_Music();
             SetMark("MusicOnOff", false);
         }
-        Save();
-    }
-
-    private void Save()
-    {
-        var store = ShellServices.Settings(World);
-        store.SetInt(SettingsKeys.SoundOn, SoundManager.soundOn);
-        store.SetInt(SettingsKeys.MusicOn, SoundManager.musicOn);
-        store.Flush();
+        SoundToggle.Save(World);
     }
 
     private void SetMark(string name, bool shown)

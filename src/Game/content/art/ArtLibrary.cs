@@ -109,7 +109,13 @@ public sealed class ArtLibrary
 
     /// <summary>The shared texture of a picture at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public Texture2D GetTexture(string name, int width, int height) =>
-        _textures.GetOrAdd((name, width, height), key => MakeTexture(key.Item1, key.Item2, key.Item3));
+        _textures.GetOrAdd((name, width, height), key =>
+        {
+            var texture = MakeTexture(key.Item1, key.Item2, key.Item3);
+            // The shared texture now holds the pixels; keeping the rasterised bytes too doubled the memory.
+            _pixels.TryRemove(key, out _);
+            return texture;
+        });
 
     /// <summary>A new texture of the picture that the caller owns and may change.</summary>
     public Texture2D CreateTexture(string name, int width, int height) => MakeTexture(name, width, height);
@@ -143,7 +149,9 @@ public sealed class ArtLibrary
     }
 
     private byte[] Pixels(string name, int width, int height) =>
-        _pixels.GetOrAdd((name, width, height), key => Rasterize(key.Item1, key.Item2, key.Item3));
+        _textures.TryGetValue((name, width, height), out var shared)
+            ? shared.RawPixels
+            : _pixels.GetOrAdd((name, width, height), key => Rasterize(key.Item1, key.Item2, key.Item3));
 
     private byte[] Rasterize(string name, int width, int height)
     {

@@ -16,12 +16,7 @@ public static class HomeSceneBuilder
     {
         var s = SceneKit.Create(world);
         var config = ShellServices.Config(world);
-        var bg = Widgets.Stretched(s.Canvas, "Background");
-        Widgets.AddPicture(bg, ArtProps.Background, new Vector2(540, 960)).RaycastTarget = false;
-        bg.SetAsFirstSibling();
-
-        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, 470), "props/logo");
-        Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, 445), Widgets.White);
+        SceneKit.AddBackgroundAndLogo(s, 470);
 
         HomeScene? home = null;
         var play = Widgets.Button(s.Canvas, "ButtonPlay", new Vector2(560, 220), new Vector2(0, -40), ArtProps.ButtonConfirm, () => home!.btnPlayClick());

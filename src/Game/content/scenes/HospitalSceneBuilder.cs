@@ -86,8 +86,7 @@ public static class HospitalSceneBuilder
         Widgets.Stretched(canvas, "TutorialHolderUnder");
 
         var menus = Widgets.Stretched(canvas, "Menus");
-        var bar = Widgets.Rect(menus, "BottomButtonsHolder", new Vector2(1080, HospitalLayout.BarHeight), new Vector2(0, HospitalLayout.BarHiddenY));
-        bar.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("bar", new Vector2(1080, HospitalLayout.BarHeight)); i.RaycastTarget = false; });
+        var bar = Pic(menus, "BottomButtonsHolder", "bar", new Vector2(1080, HospitalLayout.BarHeight), new Vector2(0, HospitalLayout.BarHiddenY)).Owner;
         var barAnim = bar.AddComponent<AnimationController>(HospitalClips.Bar);
 
         var activeHolder = Widgets.Stretched(canvas, "ActiveItemHolder");
@@ -100,9 +99,8 @@ public static class HospitalSceneBuilder
         var hand = Widgets.Rect(holderOver, "TutorialAnim", new Vector2(10, 10), new Vector2(0, -400));
         // The art's hand is 160 × 200 with its fingertip 75 from the left and 14 from the top: that is the pivot.
         var handSize = new Vector2(160, 200);
-        var handPic = Widgets.Rect(hand, "Hand", handSize, Vector2.Zero);
+        var handPic = Widgets.Picture(hand, "Hand", handSize, Vector2.Zero, HospitalArt.Shared(ArtProps.HandPointer, handSize), hits: false).Owner;
         handPic.Rect!.Pivot = new Vector2(75f / 160f, 1f - 14f / 200f);
-        handPic.AddComponent<Image>(i => { i.Sprite = HospitalArt.Shared(ArtProps.HandPointer, handSize); i.RaycastTarget = false; });
         hand.AddComponent<AnimationController>(HospitalClips.Hand);
 
         var buttons = new SceneObject[Kinds.Length];
@@ -148,23 +146,17 @@ public static class HospitalSceneBuilder
 
     private static SceneObject BuildInstrument(SceneObject bar, Kind k, SceneObject targets, SceneObject activeHolder, ProgressBar progress, AnimationController monitor)
     {
-        var button = Widgets.Rect(bar, k.Button, HospitalLayout.ButtonSize, new Vector2(k.ButtonX, 10));
-        button.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("slot", HospitalLayout.ButtonSize); i.RaycastTarget = false; });
+        var button = Pic(bar, k.Button, "slot", HospitalLayout.ButtonSize, new Vector2(k.ButtonX, 10)).Owner;
 
         // First child: the "done" badge that the end of the exam switches on.
-        var done = Widgets.Rect(button, "Done", new Vector2(96, 96), new Vector2(95, 95));
-        done.AddComponent<Image>(i => { i.Sprite = HospitalArt.Shared(ArtProps.CheckMark, new Vector2(96, 96)); i.RaycastTarget = false; });
-        done.AddComponent<AnimationController>(a => HospitalClips.Pop(a));
-        done.SetActive(false);
+        CheckMark(button, "Done", new Vector2(95, 95));
 
-        var iconObj = Widgets.Rect(button, "Icon", HospitalLayout.IconSize, Vector2.Zero);
-        var icon = iconObj.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop(k.Icon, HospitalLayout.IconSize); i.RaycastTarget = false; });
+        var icon = Pic(button, "Icon", k.Icon, HospitalLayout.IconSize, Vector2.Zero);
         // The icon's first child: the soaked mark of the swab (the other icons carry an unused one).
-        var soaked = Widgets.Rect(iconObj, "Soaked", new Vector2(70, 84), new Vector2(-72, 72));
-        soaked.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("drop", new Vector2(70, 84)); i.RaycastTarget = false; i.Enabled = false; });
+        Pic(icon.Owner, "Soaked", "drop", new Vector2(70, 84), new Vector2(-72, 72)).Enabled = false;
 
         var inst = Widgets.Rect(button, k.Item + "Instrument", new Vector2(250, 250), Vector2.Zero);
-        inst.AddComponent<Image>(i => i.Color = Clear);
+        Widgets.Fill(inst, Clear, hits: true);
         var item = Widgets.Rect(inst, k.Item, new Vector2(10, 10), Vector2.Zero);
         var testPoint = Widgets.Rect(inst, "TestPoint", new Vector2(8, 8), k.TestPoint);
         var woman = Widgets.Rect(targets, k.Item + "Target", new Vector2(8, 8), k.WomanSpot);
@@ -180,7 +172,7 @@ public static class HospitalSceneBuilder
                 var gauge = Pic(item, "Gauge", "gauge", new Vector2(140, 140), new Vector2(-140, -40)).Owner;
                 var needle = Widgets.Rect(gauge, "Needle", new Vector2(14, 56), Vector2.Zero);
                 needle.Rect!.Pivot = new Vector2(0.5f, 0.1f);
-                needle.AddComponent<Image>(i => { i.Color = new Color(0.85f, 0.2f, 0.25f, 1); i.CornerRadius = 6; i.RaycastTarget = false; });
+                Widgets.Fill(needle, new Color(0.85f, 0.2f, 0.25f, 1), cornerRadius: 6);
                 needle.LocalRotation = 0;
                 var ok = Pic(gauge, "Ok", "gauge_ok", new Vector2(140, 140), Vector2.Zero).Owner;
                 ok.SetActive(false);
@@ -255,11 +247,11 @@ public static class HospitalSceneBuilder
 
     private static ProgressBar BuildProgressBar(SceneObject canvas)
     {
-        var holder = Widgets.Rect(canvas, "CottonProgress", new Vector2(90, 440), HospitalLayout.ProgressPosition);
-        var bottom = holder.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop("progress_back", new Vector2(90, 440)); i.RaycastTarget = false; });
+        var bottom = Pic(canvas, "CottonProgress", "progress_back", new Vector2(90, 440), HospitalLayout.ProgressPosition);
+        var holder = bottom.Owner;
         var top = Widgets.Rect(holder, "BarTop", new Vector2(56, 23), new Vector2(0, -196));
         top.Rect!.Pivot = new Vector2(0.5f, 0f);
-        var topImage = top.AddComponent<Image>(i => { i.Color = new Color(0.24f, 0.84f, 0.55f, 1f); i.CornerRadius = 24; i.RaycastTarget = false; });
+        var topImage = Widgets.Fill(top, new Color(0.24f, 0.84f, 0.55f, 1f), cornerRadius: 24);
         Pic(holder, "CottonMark", "icon_cotton", new Vector2(110, 110), new Vector2(0, 285));
         var bar = holder.AddComponent<ProgressBar>(p => { p.BarBottom = bottom; p.BarTop = topImage; });
         holder.SetActive(false);
@@ -292,27 +284,27 @@ public static class HospitalSceneBuilder
         {
             float y = RowY[i];
             Pic(card, "Row" + (i + 1), rows[i], new Vector2(100, 100), new Vector2(-70, y));
-            var check = Widgets.Rect(card, "Check" + (i + 1), new Vector2(96, 96), new Vector2(86, y));
-            check.AddComponent<Image>(im => { im.Sprite = HospitalArt.Shared(ArtProps.CheckMark, new Vector2(96, 96)); im.RaycastTarget = false; });
-            check.AddComponent<AnimationController>(a => HospitalClips.Pop(a));
-            check.SetActive(false);
-            checks[i] = check;
+            checks[i] = CheckMark(card, "Check" + (i + 1), new Vector2(86, y));
         }
         return (card.AddComponent<AnimationController>(HospitalClips.Record), checks);
     }
 
     // ---- widgets ----
 
-    private static Image Pic(SceneObject parent, string name, string prop, Vector2 size, Vector2 pos)
+    /// <summary>A picture of one of the hospital's own props that the pointer goes through.</summary>
+    private static Image Pic(SceneObject parent, string name, string prop, Vector2 size, Vector2 pos) =>
+        Widgets.Picture(parent, name, size, pos, HospitalArt.Prop(prop, size), hits: false);
+
+    /// <summary>A hidden check mark that pops in when switched on.</summary>
+    private static SceneObject CheckMark(SceneObject parent, string name, Vector2 pos)
     {
-        var o = Widgets.Rect(parent, name, size, pos);
-        return o.AddComponent<Image>(i => { i.Sprite = HospitalArt.Prop(prop, size); i.RaycastTarget = false; });
+        var size = new Vector2(96, 96);
+        var check = Widgets.Picture(parent, name, size, pos, HospitalArt.Shared(ArtProps.CheckMark, size), hits: false).Owner;
+        check.AddComponent<AnimationController>(a => HospitalClips.Pop(a));
+        check.SetActive(false);
+        return check;
     }
 
-    private static Button RoundButton(SceneObject parent, string name, string icon, Vector2 pos, Action onClick)
-    {
-        var b = Widgets.Button(parent, name, new Vector2(150, 158), pos, ArtProps.ButtonRound, onClick);
-        Widgets.Icon(b.Owner, "Icon", new Vector2(92, 92), new Vector2(0, 6), icon);
-        return b;
-    }
+    private static Button RoundButton(SceneObject parent, string name, string icon, Vector2 pos, Action onClick) =>
+        Widgets.RoundButton(parent, name, pos, ArtProps.ButtonRound, icon, 92, onClick);
 }

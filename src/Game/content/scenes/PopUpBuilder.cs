@@ -21,9 +21,8 @@ public static class PopUpBuilder
     {
         var size = bodySize ?? BodySize;
         var popUp = Widgets.Stretched(s.PopUps, name);
-        var dim = Widgets.Stretched(popUp, "Dim");
         // The dim layer also takes the presses meant for what lies behind the pop-up.
-        dim.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.1f, PopUpAnimations.DimAlpha));
+        Widgets.Fill(Widgets.Stretched(popUp, "Dim"), new Color(0.05f, 0.05f, 0.1f, PopUpAnimations.DimAlpha), hits: true);
         var holder = Widgets.Stretched(popUp, "AnimationHolder");
         var body = Widgets.Picture(holder, "Body", size, Vector2.Zero, ArtProps.PopUp).Owner;
         var header = Widgets.Rect(body, "HeaderHolder", new Vector2(size.X - 160, 150), new Vector2(0, size.Y / 2 - 100));
@@ -54,7 +53,7 @@ public static class PopUpBuilder
     public static SceneObject MoreGames(StandardScene s)
     {
         var (popUp, content) = Frame(s, "PopUpMoreGames", "More Games");
-        string[] names = ["Nail Studio", "Hair Salon", "Pet Doctor", "Cake Shop"];
+        var names = SelectModelMoreGames.Games.Select(g => g.Name).ToArray();
         for (int i = 0; i < names.Length; i++)
         {
             var pos = new Vector2(i % 2 == 0 ? -200 : 200, i < 2 ? 170 : -170);
@@ -89,7 +88,7 @@ public static class PopUpBuilder
     {
         var popUp = Widgets.Stretched(s.PopUps, "DailyReward");
         popUp.Rect!.AnchoredPosition = new Vector2(0, 1970);
-        Widgets.Stretched(popUp, "Dim").AddComponent<Image>(i => i.Color = new Color(0.05f, 0.05f, 0.1f, 0.35f));
+        Widgets.Fill(Widgets.Stretched(popUp, "Dim"), new Color(0.05f, 0.05f, 0.1f, 0.35f), hits: true);
         var body = Widgets.Picture(popUp, "Body", new Vector2(960, 1180), Vector2.Zero, ArtProps.PopUp).Owner;
         Widgets.Text(body, "TextHeader", "Daily Reward", 66, new Vector2(760, 130), new Vector2(0, 490), Widgets.White);
         var coins = Widgets.Rect(body, "Coins", new Vector2(400, 110), new Vector2(0, 300));

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Engine;
 using Engine.Graphics;
 using Engine.Space;
 using Engine.UI;
+using Game.Content.Art;
 using Game.Shell;
 
 namespace Game.Content.Scenes;
@@ -26,12 +28,21 @@ public static class SceneKit
         var popUps = Widgets.Stretched(canvas, "PopUps");
 
         var block = Widgets.Stretched(canvas, "BlockAll");
-        block.AddComponent<Image>(i => i.Color = Color.Clear);
+        Widgets.Fill(block, Color.Clear, hits: true);
         block.AddComponent<InputBlockGroup>(g => g.BlocksRaycasts = false);
         block.AddComponent<BlockClicks>();
         manager.BlockAll = block.GetComponent<InputBlockGroup>();
 
         world.CreateObject("EventSystem").AddComponent<EventSystem>();
         return new StandardScene(world, cam, canvas, popUps, block, manager);
+    }
+
+    /// <summary>The menu screens' painted "Background" behind everything on the canvas, and the game's logo with its "Title" centred at <paramref name="logoY"/>.</summary>
+    public static void AddBackgroundAndLogo(StandardScene s, float logoY)
+    {
+        Widgets.StretchedPicture(s.Canvas, "Background", ArtLibrary.Shared.GetSprite(PropArt.Background, 540, 960)).Owner.SetAsFirstSibling();
+        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, logoY), "props/logo");
+        // The title sits a little below the logo's centre.
+        Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, logoY - 25), Widgets.White);
     }
 }

@@ -5,7 +5,6 @@ using Engine.UI;
 using Game.Content.Art;
 using Game.Content.Props.Screens;
 using Game.Screens;
-using static Game.Content.Props.Screens.ScreenWidgets;
 
 namespace Game.Content.Scenes;
 
@@ -18,7 +17,8 @@ public static class SelectModelMoreGames
     public static readonly Vector2 Card = new(420, 540);
     public const float Gap = 40f;
 
-    private static readonly (string Name, string Emblem, Color32 Tint)[] Games =
+    /// <summary>The games to come, as both more-games pop-ups list them: name, emblem design and disc colour.</summary>
+    internal static readonly (string Name, string Emblem, Color32 Tint)[] Games =
     [
         ("Nail Studio", "butterfly", ArtPalette.Alert),
         ("Hair Salon", "crown", ArtPalette.Accent),
@@ -31,31 +31,30 @@ public static class SelectModelMoreGames
     {
         var (popUp, content) = PopUpBuilder.Frame(s, "PopUpMoreGames", "More Games");
 
-        var shelf = Widget(content, "Shelf", new Vector2(0, 40), new Vector2(820, 600));
+        var shelf = Widgets.Rect(content, "Shelf", new Vector2(820, 600), new Vector2(0, 40));
         shelf.AddComponent<RectMask>();
-        var view = Widget(shelf, "List", Vector2.Zero, Card);
+        var view = Widgets.Rect(shelf, "List", Card, Vector2.Zero);
         var scroll = view.AddComponent<ScrollView>(v => v.Horizontal = true);
-        var list = Widget(view, "Content", Vector2.Zero, Card);
+        var list = Widgets.Rect(view, "Content", Card, Vector2.Zero);
         scroll.Content = list.Rect;
         list.AddComponent<GridLayout>(g => { g.CellSize = Vector2.Zero; g.Spacing = Vector2.Zero; });
 
         foreach (var (name, emblem, tint) in Games)
         {
-            var card = Widget(list, name, Vector2.Zero, Card);
-            Fill(Stretched(card, "Rim"), Ink, hits: true, cornerRadius: 48f);
-            Fill(Widget(card, "Face", Vector2.Zero, Card - new Vector2(14, 14)), Paper, hits: true, cornerRadius: 42f);
-            var disc = Widget(card, "Disc", new Vector2(0, 60), new Vector2(300, 300));
-            Fill(disc, tint.ToColor(), cornerRadius: 150f);
-            Picture(disc, "Emblem", Vector2.Zero, new Vector2(230, 230),
-                ArtLibrary.Shared.GetSprite("designs/" + emblem, 230, 230), hits: false);
-            Text(card, "Name", new Vector2(0, -150), new Vector2(400, 70), name, 50f, Ink);
-            Text(card, "Soon", new Vector2(0, -215), new Vector2(400, 56), "Coming soon", 36f, Ink, bold: false);
+            var card = Widgets.Rect(list, name, Card, Vector2.Zero);
+            Widgets.Fill(Widgets.Stretched(card, "Rim"), Widgets.Ink, hits: true, cornerRadius: 48f);
+            Widgets.Fill(Widgets.Rect(card, "Face", Card - new Vector2(14, 14), Vector2.Zero), Widgets.Paper, hits: true, cornerRadius: 42f);
+            var disc = Widgets.Rect(card, "Disc", new Vector2(300, 300), new Vector2(0, 60));
+            Widgets.Fill(disc, tint.ToColor(), cornerRadius: 150f);
+            Widgets.Picture(disc, "Emblem", new Vector2(230, 230), Vector2.Zero, ArtLibrary.Shared.GetSprite("designs/" + emblem, 230, 230), hits: false);
+            Widgets.Text(card, "Name", name, 50f, new Vector2(400, 70), new Vector2(0, -150), Widgets.Ink);
+            Widgets.Text(card, "Soon", "Coming soon", 36f, new Vector2(400, 56), new Vector2(0, -215), Widgets.Ink, bold: false);
         }
 
         ScrollRectSnapController? snap = null;
-        var back = PictureButton(shelf, "Backward", new Vector2(-345, 0), new Vector2(120, 120),
+        var back = Widgets.PictureButton(shelf, "Backward", new Vector2(120, 120), new Vector2(-345, 0),
             ScreenProps.Get(ScreenProps.ArrowLeft, 120, 120), () => snap?.BackwardButtonPressed()).Owner;
-        var forward = PictureButton(shelf, "Forward", new Vector2(345, 0), new Vector2(120, 120),
+        var forward = Widgets.PictureButton(shelf, "Forward", new Vector2(120, 120), new Vector2(345, 0),
             ScreenProps.Get(ScreenProps.ArrowRight, 120, 120), () => snap?.ForwardButtonPressed()).Owner;
 
         snap = list.AddComponent<ScrollRectSnapController>(c =>

@@ -7,7 +7,6 @@ using Game.Content.Art;
 using Game.Content.Props.Screens;
 using Game.Screens;
 using Game.Shell;
-using static Game.Content.Props.Screens.ScreenWidgets;
 
 namespace Game.Content.Scenes;
 
@@ -32,15 +31,14 @@ public static class SelectModelScene
         var s = SceneKit.Create(world, ArtPalette.Background.ToColor());
         var canvas = s.Canvas;
 
-        var backdrop = Stretched(canvas, "Backdrop");
-        backdrop.AddComponent<Image>(i => { i.Sprite = ScreenProps.Get(ScreenProps.Backdrop, 540, 960); i.RaycastTarget = false; });
+        Widgets.StretchedPicture(canvas, "Backdrop", ScreenProps.Get(ScreenProps.Backdrop, 540, 960));
 
-        Text(canvas, "Title", new Vector2(0, 560), new Vector2(1000, 140), "Choose your client", 92f, Color.White, outline: Ink, outlineWidth: 9f);
+        Widgets.Text(canvas, "Title", "Choose your client", 92f, new Vector2(1000, 140), new Vector2(0, 560), Color.White, outlineWidth: 9f);
 
         // The whole screen takes the swipe, so a drag may start anywhere, not only on a panel.
-        var strip = Stretched(canvas, "Carousel");
-        Fill(strip, Color.Clear, hits: true);
-        var content = Widget(strip, "ContentHolder", new Vector2(0, StripY), PanelSize);
+        var strip = Widgets.Stretched(canvas, "Carousel");
+        Widgets.Fill(strip, Color.Clear, hits: true);
+        var content = Widgets.Rect(strip, "ContentHolder", PanelSize, new Vector2(0, StripY));
 
         var panels = new SceneObject[ArtCatalog.ModelCount];
         Carousel? carousel = null;
@@ -56,21 +54,21 @@ public static class SelectModelScene
         var limitLeft = world.CreateObject("LimitLeft", strip);
         var limitRight = world.CreateObject("LimitRight", strip);
 
-        var prev = PictureButton(canvas, "Prev", new Vector2(-440, StripY), new Vector2(150, 150),
+        var prev = Widgets.PictureButton(canvas, "Prev", new Vector2(150, 150), new Vector2(-440, StripY),
             ScreenProps.Get(ScreenProps.ArrowLeft, 150, 150), () => carousel?.btnPrevious());
-        var next = PictureButton(canvas, "Next", new Vector2(440, StripY), new Vector2(150, 150),
+        var next = Widgets.PictureButton(canvas, "Next", new Vector2(150, 150), new Vector2(440, StripY),
             ScreenProps.Get(ScreenProps.ArrowRight, 150, 150), () => carousel?.btnNext());
 
-        Text(canvas, "Hint", new Vector2(0, -680), new Vector2(960, 90), "Swipe to meet them all, tap to choose", 50f, Ink, bold: false);
+        Widgets.Text(canvas, "Hint", "Swipe to meet them all, tap to choose", 50f, new Vector2(960, 90), new Vector2(0, -680), Widgets.Ink, bold: false);
 
         SelectModel? controller = null;
-        PictureButton(canvas, "ButtonHome", new Vector2(-430, TopBarY), new Vector2(150, 150),
+        Widgets.PictureButton(canvas, "ButtonHome", new Vector2(150, 150), new Vector2(-430, TopBarY),
             ScreenProps.Get(ScreenProps.HomeButton, 150, 150), () => controller?.btnHomeClicked());
-        PictureButton(canvas, "ButtonMoreGames", new Vector2(260, TopBarY), new Vector2(150, 150),
+        Widgets.PictureButton(canvas, "ButtonMoreGames", new Vector2(150, 150), new Vector2(260, TopBarY),
             ScreenProps.Get(ScreenProps.MoreGamesButton, 150, 150), () => controller?.ButtonMoreGamesClicked());
-        var sound = PictureButton(canvas, "ButtonSound", new Vector2(430, TopBarY), new Vector2(150, 150),
+        var sound = Widgets.PictureButton(canvas, "ButtonSound", new Vector2(150, 150), new Vector2(430, TopBarY),
             ScreenProps.Get(ScreenProps.SoundButton, 150, 150), () => controller?.btnSoundClicked());
-        var soundOff = Picture(sound.Owner, "SoundOff", Vector2.Zero, new Vector2(150, 150),
+        var soundOff = Widgets.Picture(sound.Owner, "SoundOff", new Vector2(150, 150), Vector2.Zero,
             ScreenProps.Get(ScreenProps.SoundOff, 150, 150), hits: false);
 
         var moreGames = SelectModelMoreGames.Build(s);
@@ -87,13 +85,13 @@ public static class SelectModelScene
             c.b_Enabled = true;
         });
 
-        var dotRow = Widget(canvas, "Dots", new Vector2(0, -575), new Vector2(300, 40));
+        var dotRow = Widgets.Rect(canvas, "Dots", new Vector2(300, 40), new Vector2(0, -575));
         var dots = new Image[panels.Length];
         for (int i = 0; i < dots.Length; i++)
         {
-            var dot = Widget(dotRow, "Dot" + i, new Vector2((i - (dots.Length - 1) / 2f) * 56f, 0), new Vector2(40, 40));
-            Fill(dot, Ink, cornerRadius: 20f);
-            dots[i] = Fill(Widget(dot, "Face", Vector2.Zero, new Vector2(28, 28)), Color.White, cornerRadius: 14f);
+            var dot = Widgets.Rect(dotRow, "Dot" + i, new Vector2(40, 40), new Vector2((i - (dots.Length - 1) / 2f) * 56f, 0));
+            Widgets.Fill(dot, Widgets.Ink, cornerRadius: 20f);
+            dots[i] = Widgets.Fill(Widgets.Rect(dot, "Face", new Vector2(28, 28), Vector2.Zero), Color.White, cornerRadius: 14f);
         }
         var carouselForDots = carousel;
         dotRow.AddComponent<CarouselDots>(d =>
@@ -101,7 +99,7 @@ public static class SelectModelScene
             d.carousel = carouselForDots;
             d.dots = dots;
             d.lit = ArtPalette.Accent.ToColor();
-            d.unlit = Paper;
+            d.unlit = Widgets.Paper;
         });
 
         controller = s.Camera.AddComponent<SelectModel>(c =>
@@ -114,13 +112,13 @@ public static class SelectModelScene
 
     private static SceneObject BuildPanel(SceneObject content, int model, Action choose)
     {
-        var panel = Widget(content, "Panel" + model, new Vector2(model * PanelSpacing, 0), PanelSize);
-        var holder = Stretched(panel, "Holder");
-        var frame = Stretched(holder, "Frame");
+        var panel = Widgets.Rect(content, "Panel" + model, PanelSize, new Vector2(model * PanelSpacing, 0));
+        var holder = Widgets.Stretched(panel, "Holder");
+        var frame = Widgets.Stretched(holder, "Frame");
         frame.AddComponent<Image>(i => i.Sprite = ScreenProps.Get(ScreenProps.PanelFrame, (int)PanelSize.X, (int)PanelSize.Y));
-        Picture(frame, "Portrait", new Vector2(0, 52), new Vector2(570, 760), ClientPortrait(model, 570, 760));
-        Text(holder, "Name", new Vector2(0, -388), new Vector2(560, 90), ClientNames[model], 64f, Ink);
-        var badge = Picture(holder, "Badge", new Vector2(250, 380), new Vector2(160, 160),
+        Widgets.Picture(frame, "Portrait", new Vector2(570, 760), new Vector2(0, 52), ClientPortrait(model, 570, 760));
+        Widgets.Text(holder, "Name", ClientNames[model], 64f, new Vector2(560, 90), new Vector2(0, -388), Widgets.Ink);
+        var badge = Widgets.Picture(holder, "Badge", new Vector2(160, 160), new Vector2(250, 380),
             ScreenProps.Get(ScreenProps.CheckBadge, 160, 160), hits: false).Owner;
         badge.SetActive(false);
 

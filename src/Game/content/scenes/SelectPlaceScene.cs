@@ -7,7 +7,6 @@ using Game.Content.Art;
 using Game.Content.Props.Screens;
 using Game.Screens;
 using Game.Shell;
-using static Game.Content.Props.Screens.ScreenWidgets;
 
 namespace Game.Content.Scenes;
 
@@ -46,9 +45,8 @@ public static class SelectPlaceScene
         var canvas = SceneKit.Create(world, ArtPalette.Background.ToColor()).Canvas;
         int model = Math.Clamp(GameData.selectedModel, 0, ArtCatalog.ModelCount - 1);
 
-        var backdrop = Stretched(canvas, "Backdrop");
-        backdrop.AddComponent<Image>(i => { i.Sprite = ScreenProps.Get(ScreenProps.Backdrop, 540, 960); i.RaycastTarget = false; });
-        Text(canvas, "Title", new Vector2(60, SelectModelScene.TopBarY), new Vector2(760, 140), "Choose a place", 84f, Color.White, outline: Ink, outlineWidth: 9f);
+        Widgets.StretchedPicture(canvas, "Backdrop", ScreenProps.Get(ScreenProps.Backdrop, 540, 960));
+        Widgets.Text(canvas, "Title", "Choose a place", 84f, new Vector2(760, 140), new Vector2(60, SelectModelScene.TopBarY), Color.White, outlineWidth: 9f);
 
         SelectLocation? controller = null;
 
@@ -64,12 +62,12 @@ public static class SelectPlaceScene
         }
 
         // A child of the last place panel, so it goes with the panels when the whole body takes their place.
-        Text(panels[3], "Hint", new Vector2(-PanelCentres[3].X, -600f - PanelCentres[3].Y), new Vector2(960, 80),
-            "Tap where the tattoo goes, then Next", 46f, Ink, bold: false);
+        Widgets.Text(panels[3], "Hint", "Tap where the tattoo goes, then Next", 46f,
+            new Vector2(960, 80), new Vector2(-PanelCentres[3].X, -600f - PanelCentres[3].Y), Widgets.Ink, bold: false);
 
-        panels[4] = Widget(canvas, "WholeBody", new Vector2(0, 20), new Vector2(900, 1240));
-        Fill(Stretched(panels[4], "Rim"), Ink, cornerRadius: 64f);
-        Fill(Widget(panels[4], "Face", Vector2.Zero, new Vector2(884, 1224)), Paper, cornerRadius: 56f);
+        panels[4] = Widgets.Rect(canvas, "WholeBody", new Vector2(900, 1240), new Vector2(0, 20));
+        Widgets.Fill(Widgets.Stretched(panels[4], "Rim"), Widgets.Ink, cornerRadius: 64f);
+        Widgets.Fill(Widgets.Rect(panels[4], "Face", new Vector2(884, 1224), Vector2.Zero), Widgets.Paper, cornerRadius: 56f);
         var sides = new InputBlockGroup[4];
         var man2 = new RawImage[4];
         var woman2 = new RawImage[4];
@@ -85,11 +83,11 @@ public static class SelectPlaceScene
             woman2[i] = BodyOverlay(sides, 2, womanModel, i + 1);
         }
 
-        var next = PillButton(canvas, "ButtonNext", new Vector2(0, -780), new Vector2(440, 156), ArtPalette.Confirm.ToColor(), "Next",
-            () => controller?.ButtonNextClicked()).Owner;
-        var flip = PictureButton(canvas, "ButtonFlipModel", new Vector2(0, -790), new Vector2(200, 200),
+        var next = Widgets.PillButton(canvas, "ButtonNext", new Vector2(440, 156), new Vector2(0, -780),
+            ArtPalette.Confirm.ToColor(), "Next", () => controller?.ButtonNextClicked()).Owner;
+        var flip = Widgets.PictureButton(canvas, "ButtonFlipModel", new Vector2(200, 200), new Vector2(0, -790),
             ScreenProps.Get(ScreenProps.FlipButton, 200, 200), () => controller?.ButtonChangeSideClicked()).Owner;
-        PictureButton(canvas, "ButtonHome", new Vector2(-430, SelectModelScene.TopBarY), new Vector2(150, 150),
+        Widgets.PictureButton(canvas, "ButtonHome", new Vector2(150, 150), new Vector2(-430, SelectModelScene.TopBarY),
             ScreenProps.Get(ScreenProps.HomeButton, 150, 150), () => controller?.ButtonHomeClicked());
 
         var locationModels = new Sprite?[ArtCatalog.ModelCount * 4];
@@ -115,15 +113,15 @@ public static class SelectPlaceScene
 
     private static SceneObject BuildPlacePanel(SceneObject canvas, int i, out Image picture, out RawImage man, out RawImage woman, Action pick)
     {
-        var panel = Widget(canvas, "Place" + (i + 1), PanelCentres[i], PanelSize);
-        var holder = Stretched(panel, "Holder");
-        var frame = Stretched(holder, "Frame");
+        var panel = Widgets.Rect(canvas, "Place" + (i + 1), PanelSize, PanelCentres[i]);
+        var holder = Widgets.Stretched(panel, "Holder");
+        var frame = Widgets.Stretched(holder, "Frame");
         frame.AddComponent<Image>(im => im.Sprite = ScreenProps.Get(ScreenProps.PlaceFrame, (int)PanelSize.X, (int)PanelSize.Y));
-        picture = Picture(frame, "Picture", new Vector2(0, PictureY), PictureSize, null);
+        picture = Widgets.Picture(frame, "Picture", PictureSize, new Vector2(0, PictureY), (Sprite?)null);
         man = Overlay(holder, "TattooMan");
         woman = Overlay(holder, "TattooWoman");
-        Text(holder, "Name", new Vector2(0, -212), new Vector2(420, 80), Capitalised(ArtCatalog.PlaceNames[i]), 52f, Ink);
-        var marker = Picture(holder, "Marker", new Vector2(176, 216), new Vector2(112, 112),
+        Widgets.Text(holder, "Name", Capitalised(ArtCatalog.PlaceNames[i]), 52f, new Vector2(420, 80), new Vector2(0, -212), Widgets.Ink);
+        var marker = Widgets.Picture(holder, "Marker", new Vector2(112, 112), new Vector2(176, 216),
             ScreenProps.Get(ScreenProps.DoneMarker, 112, 112), hits: false).Owner;
         marker.SetActive(false);
 
@@ -140,16 +138,16 @@ public static class SelectPlaceScene
 
     private static RawImage Overlay(SceneObject holder, string name)
     {
-        var o = Widget(holder, name, new Vector2(0, PictureY), new Vector2(OverlaySize, OverlaySize));
+        var o = Widgets.Rect(holder, name, new Vector2(OverlaySize, OverlaySize), new Vector2(0, PictureY));
         // A transparent picture until a tattoo is shown, so an unused overlay draws nothing.
         return o.AddComponent<RawImage>(r => { r.Texture = s_nothing.Value; r.RaycastTarget = false; });
     }
 
     private static InputBlockGroup BuildSide(SceneObject panel, string name, string picture, string caption)
     {
-        var side = Widget(panel, name, new Vector2(0, 30), BodyViewSize);
-        Picture(side, "Body", Vector2.Zero, BodyViewSize, BodyPicture(picture), hits: false);
-        Text(side, "Caption", new Vector2(0, -578), new Vector2(400, 80), caption, 56f, Ink);
+        var side = Widgets.Rect(panel, name, BodyViewSize, new Vector2(0, 30));
+        Widgets.Picture(side, "Body", BodyViewSize, Vector2.Zero, BodyPicture(picture), hits: false);
+        Widgets.Text(side, "Caption", caption, 56f, new Vector2(400, 80), new Vector2(0, -578), Widgets.Ink);
         return side.AddComponent<InputBlockGroup>(g => g.BlocksRaycasts = false);
     }
 
@@ -159,7 +157,7 @@ public static class SelectPlaceScene
         var spot = ArtCatalog.BodyViewSpot(model, location);
         var side = sides[spot.OnBack ? front + 1 : front].Owner;
         var at = new Vector2((spot.Position.X - 0.5f) * BodyViewSize.X, (spot.Position.Y - 0.5f) * BodyViewSize.Y);
-        var o = Widget(side, "Tattoo" + location, at, new Vector2(BodyOverlaySize, BodyOverlaySize));
+        var o = Widgets.Rect(side, "Tattoo" + location, new Vector2(BodyOverlaySize, BodyOverlaySize), at);
         o.SetActive(false);
         return o.AddComponent<RawImage>(r => { r.Texture = s_nothing.Value; r.RaycastTarget = false; });
     }

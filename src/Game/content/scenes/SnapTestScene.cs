@@ -6,7 +6,6 @@ using Game.Content.Art;
 using Game.Content.Props.Screens;
 using Game.Screens;
 using Game.Shell;
-using static Game.Content.Props.Screens.ScreenWidgets;
 
 namespace Game.Content.Scenes;
 
@@ -34,9 +33,8 @@ public static class SnapTestScene
     public static void Build(World world)
     {
         var canvas = SceneKit.Create(world, ArtPalette.Background.ToColor()).Canvas;
-        var backdrop = Stretched(canvas, "Backdrop");
-        backdrop.AddComponent<Image>(i => { i.Sprite = ScreenProps.Get(ScreenProps.Backdrop, 540, 960); i.RaycastTarget = false; });
-        Text(canvas, "Title", new Vector2(0, 700), new Vector2(1000, 120), "Snap lists", 84f, Color.White, outline: Ink, outlineWidth: 8f);
+        Widgets.StretchedPicture(canvas, "Backdrop", ScreenProps.Get(ScreenProps.Backdrop, 540, 960));
+        Widgets.Text(canvas, "Title", "Snap lists", 84f, new Vector2(1000, 120), new Vector2(0, 700), Color.White, outlineWidth: 8f);
 
         BuildList(canvas, "Row", new Vector2(0, RowY), RowCell, RowSpacing, RowItems, horizontal: true,
             backPos: new Vector2(-440, RowY), forwardPos: new Vector2(440, RowY));
@@ -47,26 +45,26 @@ public static class SnapTestScene
     private static void BuildList(SceneObject canvas, string name, Vector2 at, Vector2 cell, float spacing, int count, bool horizontal,
         Vector2 backPos, Vector2 forwardPos)
     {
-        var view = Widget(canvas, name, at, cell);
+        var view = Widgets.Rect(canvas, name, cell, at);
         var scroll = view.AddComponent<ScrollView>(s => s.Horizontal = horizontal);
-        var content = Widget(view, "Content", Vector2.Zero, cell);
+        var content = Widgets.Rect(view, "Content", cell, Vector2.Zero);
         scroll.Content = content.Rect;
         content.AddComponent<GridLayout>(g => { g.CellSize = Vector2.Zero; g.Spacing = Vector2.Zero; });
         for (int i = 0; i < count; i++)
         {
-            var card = Widget(content, "Item" + i, Vector2.Zero, cell);
-            Fill(Stretched(card, "Rim"), Ink, hits: true, cornerRadius: 44f);
-            Fill(Widget(card, "Face", Vector2.Zero, cell - new Vector2(14, 14)), Paper, hits: true, cornerRadius: 38f);
+            var card = Widgets.Rect(content, "Item" + i, cell, Vector2.Zero);
+            Widgets.Fill(Widgets.Stretched(card, "Rim"), Widgets.Ink, hits: true, cornerRadius: 44f);
+            Widgets.Fill(Widgets.Rect(card, "Face", cell - new Vector2(14, 14), Vector2.Zero), Widgets.Paper, hits: true, cornerRadius: 38f);
             float side = MathF.Min(cell.X, cell.Y) * 0.72f;
-            Picture(card, "Design", new Vector2(0, cell.Y * 0.06f), new Vector2(side, side),
+            Widgets.Picture(card, "Design", new Vector2(side, side), new Vector2(0, cell.Y * 0.06f),
                 ArtLibrary.Shared.GetDesignSprite((i * 7 + (horizontal ? 0 : 3)) % ArtCatalog.DesignCount), hits: false);
-            Text(card, "Number", new Vector2(0, -cell.Y / 2 + 40), new Vector2(cell.X, 60), (i + 1).ToString(), 44f, Ink);
+            Widgets.Text(card, "Number", (i + 1).ToString(), 44f, new Vector2(cell.X, 60), new Vector2(0, -cell.Y / 2 + 40), Widgets.Ink);
         }
 
         ScrollRectSnapController? snap = null;
-        var back = PictureButton(canvas, name + "Backward", backPos, new Vector2(130, 130),
+        var back = Widgets.PictureButton(canvas, name + "Backward", new Vector2(130, 130), backPos,
             ScreenProps.Get(horizontal ? ScreenProps.ArrowLeft : ScreenProps.ArrowRight, 130, 130), () => snap?.BackwardButtonPressed()).Owner;
-        var forward = PictureButton(canvas, name + "Forward", forwardPos, new Vector2(130, 130),
+        var forward = Widgets.PictureButton(canvas, name + "Forward", new Vector2(130, 130), forwardPos,
             ScreenProps.Get(horizontal ? ScreenProps.ArrowRight : ScreenProps.ArrowLeft, 130, 130), () => snap?.ForwardButtonPressed()).Owner;
         if (!horizontal)
         {

@@ -15,11 +15,7 @@ public static class SplashSceneBuilder
     public static void Build(World world)
     {
         var s = SceneKit.Create(world, new Color(0.12f, 0.44f, 0.47f, 1f));
-        var bg = Widgets.Stretched(s.Canvas, "Background");
-        Widgets.AddPicture(bg, ArtProps.Background, new Vector2(540, 960)).RaycastTarget = false;
-        bg.SetAsFirstSibling();
-        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, 260), "props/logo");
-        Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, 235), Widgets.White);
+        SceneKit.AddBackgroundAndLogo(s, 260);
         Widgets.Icon(s.Canvas, "BarFrame", new Vector2(800, 80), new Vector2(0, -520), ArtProps.ProgressBack);
         var bar = Widgets.Icon(s.Canvas, "ProgressBar", new Vector2(770, 56), new Vector2(0, -520), ArtProps.ProgressFill);
         bar.FillMethod = FillMethod.Horizontal;

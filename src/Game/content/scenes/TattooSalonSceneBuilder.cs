@@ -47,10 +47,8 @@ public static class TattooSalonSceneBuilder
         int shown = TattooSalonGameplay.LocationIndexOf(GameData.selectedModel, GameData.selectedLocation);
         for (int i = 0; i < closeUps.Length; i++)
         {
-            var o = Widgets.Stretched(bgHolder, "CloseUp" + i);
             int w = i == shown ? 1080 : 540, h = i == shown ? 1920 : 960;
-            o.AddComponent<Image>(img => { img.Sprite = Library.GetSprite(ArtCatalog.CloseUp(i), w, h); img.RaycastTarget = false; });
-            closeUps[i] = o;
+            closeUps[i] = Widgets.StretchedPicture(bgHolder, "CloseUp" + i, Library.GetSprite(ArtCatalog.CloseUp(i), w, h)).Owner;
         }
 
         // ---- stencil holder ----
@@ -82,8 +80,8 @@ public static class TattooSalonSceneBuilder
         fluid.Enabled = false;
 
         var paper = Widgets.Rect(holder, "StencilPaper", new Vector2(330, 330));
-        paper.AddComponent<Image>(i => i.Color = Color.Clear);
-        var sheet = Picture(paper, "Sheet", new Vector2(330, 330), Vector2.Zero, "props/salon/stencil_paper");
+        Widgets.Fill(paper, Color.Clear, hits: true);
+        var sheet = Widgets.Icon(paper, "Sheet", new Vector2(330, 330), Vector2.Zero, "props/salon/stencil_paper");
         var peelCorner = Widgets.Rect(paper, "PeelCorner", new Vector2(8, 8), new Vector2(128, -128));
         var paperAnim = paper.AddComponent<AnimationController>(SalonAnimations.StencilPaper);
         var rubPoint = Widgets.Rect(holder, "RubPoint", new Vector2(8, 8), new Vector2(10, -10));
@@ -91,16 +89,16 @@ public static class TattooSalonSceneBuilder
 
         // ---- blood, bottle, bar ----
         var bloodHolder = Widgets.Stretched(canvas, "BloodHolder");
-        var bottle = Picture(canvas, "InkBottle", new Vector2(130, 180), new Vector2(-420, -470), "props/salon/ink_bottle");
+        var bottle = Widgets.Icon(canvas, "InkBottle", new Vector2(130, 180), new Vector2(-420, -470), "props/salon/ink_bottle");
 
         var progress = Widgets.Rect(canvas, "ProgressBar", new Vector2(70, 410), new Vector2(470, 200));
-        var trough = progress.AddComponent<Image>(i => { i.Color = new Color(1f, 0.97f, 0.93f, 0.95f); i.CornerRadius = 32; i.RaycastTarget = false; });
+        var trough = Widgets.Fill(progress, new Color(1f, 0.97f, 0.93f, 0.95f), cornerRadius: 32);
         var fillObj = Widgets.Rect(progress, "Fill", new Vector2(46, 23));
         var fillRt = fillObj.Rect!;
         fillRt.AnchorMin = fillRt.AnchorMax = new Vector2(0.5f, 0);
         fillRt.Pivot = new Vector2(0.5f, 0);
         fillRt.AnchoredPosition = new Vector2(0, 13);
-        var fill = fillObj.AddComponent<Image>(i => { i.Color = Color.FromHex("3DD68C"); i.CornerRadius = 22; i.RaycastTarget = false; });
+        var fill = Widgets.Fill(fillObj, Color.FromHex("3DD68C"), cornerRadius: 22);
         var bar = progress.AddComponent<ProgressBar>(p => { p.BarBottom = trough; p.BarTop = fill; p.BarTopMin = 23; p.BarTopMax = 384; });
 
         // ---- machine ----
@@ -119,18 +117,16 @@ public static class TattooSalonSceneBuilder
         var home = RoundButton(canvas, "ButtonHome", new Vector2(-430, 720), PropArt.ButtonRound, PropArt.IconHome, () => g!.ButtonHomeClicked());
         var more = RoundButton(canvas, "ButtonMoreGames", new Vector2(430, 720), PropArt.ButtonRound, PropArt.IconMoreGames, () => g!.ButtonMoreGamesClicked());
         var next = RoundButton(canvas, "ButtonNext", new Vector2(430, 540), PropArt.ButtonRoundConfirm, PropArt.IconNext, () => g!.ButtonNextClicked());
-        var erase = Widgets.Rect(canvas, "ButtonEraseTattoo", new Vector2(150, 158), new Vector2(-430, 540));
-        erase.AddComponent<Image>(i => i.Sprite = Sprite(PropArt.ButtonRoundAccent, 150, 158));
-        erase.AddComponent<Button>().AddListener(() => g!.ButtonEraseTattooClicked());
-        erase.AddComponent<ButtonControll>();
-        Icon(erase, "Erase", new Vector2(96, 96), new Vector2(0, 6), PropArt.IconErase);
-        Icon(erase, "Again", new Vector2(96, 96), new Vector2(0, 6), PropArt.IconFlip).Owner.SetActive(false);
+        var erase = Widgets.Button(canvas, "ButtonEraseTattoo", new Vector2(150, 158), new Vector2(-430, 540), PropArt.ButtonRoundAccent,
+            () => g!.ButtonEraseTattooClicked()).Owner;
+        Widgets.Icon(erase, "Erase", new Vector2(96, 96), new Vector2(0, 6), PropArt.IconErase);
+        Widgets.Icon(erase, "Again", new Vector2(96, 96), new Vector2(0, 6), PropArt.IconFlip).Owner.SetActive(false);
         _ = home; _ = more;
 
         // ---- tutorial hand ----
         var tutorialHolder = Widgets.Stretched(canvas, "TutorialHolderOver");
         var tutorial = Widgets.Rect(tutorialHolder, "TutorialAnim", new Vector2(10, 10));
-        var hand = Picture(tutorial, "Hand", new Vector2(128, 160), Vector2.Zero, PropArt.HandPointer);
+        var hand = Widgets.Icon(tutorial, "Hand", new Vector2(128, 160), Vector2.Zero, PropArt.HandPointer);
         hand.Owner.Rect!.Pivot = new Vector2(75f / 160f, 1f - 14f / 200f);
         var tutorialAnim = tutorial.AddComponent<AnimationController>(SalonAnimations.TutorialHand);
 
@@ -227,24 +223,8 @@ public static class TattooSalonSceneBuilder
 
     private static Sprite Sprite(string name, int w, int h) => Library.GetSprite(name, w, h);
 
-    private static Image Picture(SceneObject parent, string name, Vector2 size, Vector2 pos, string art)
-    {
-        var o = Widgets.Rect(parent, name, size, pos);
-        return o.AddComponent<Image>(i => { i.Sprite = Sprite(art, (int)size.X, (int)size.Y); i.RaycastTarget = false; });
-    }
-
-    private static Image Icon(SceneObject parent, string name, Vector2 size, Vector2 pos, string art) => Picture(parent, name, size, pos, art);
-
-    private static Button RoundButton(SceneObject parent, string name, Vector2 pos, string face, string icon, Action onClick)
-    {
-        var o = Widgets.Rect(parent, name, new Vector2(150, 158), pos);
-        o.AddComponent<Image>(i => i.Sprite = Sprite(face, 150, 158));
-        var b = o.AddComponent<Button>();
-        b.AddListener(onClick);
-        o.AddComponent<ButtonControll>();
-        Icon(o, "Icon", new Vector2(96, 96), new Vector2(0, 6), icon);
-        return b;
-    }
+    private static Button RoundButton(SceneObject parent, string name, Vector2 pos, string face, string icon, Action onClick) =>
+        Widgets.RoundButton(parent, name, pos, face, icon, 96, onClick);
 
     /// <summary>A bar anchored to the bottom edge that slides in while its "bShow" is true.</summary>
     private static AnimationController BarObject(SceneObject menus, string name, float height)
@@ -263,15 +243,15 @@ public static class TattooSalonSceneBuilder
         var o = Widgets.Rect(canvas, "TattooMachine", size, MachineRest);
         // The machine's origin is its needle tip, so the height limit keeps the tip, not the grip, on the skin.
         o.Rect!.Pivot = new Vector2(0.5f, 6f / size.Y);
-        o.AddComponent<Image>(i => i.Color = Color.Clear);
-        Picture(o, "Body", size, Vector2.Zero, "props/salon/machine_body");
-        var grip = Picture(o, "Grip", size, Vector2.Zero, "props/salon/machine_grip");
-        inkColor = Picture(o, "InkColor", new Vector2(44, 66), new Vector2(0, -66), "props/salon/machine_ink");
+        Widgets.Fill(o, Color.Clear, hits: true);
+        Widgets.Icon(o, "Body", size, Vector2.Zero, "props/salon/machine_body");
+        var grip = Widgets.Icon(o, "Grip", size, Vector2.Zero, "props/salon/machine_grip");
+        inkColor = Widgets.Icon(o, "InkColor", new Vector2(44, 66), new Vector2(0, -66), "props/salon/machine_ink");
         inkColor.Color = new Color(1, 0, 0, 1);
         var shine = Widgets.Rect(o, "Shine", new Vector2(12, 90), new Vector2(-22, -60));
-        shine.AddComponent<Image>(i => { i.Color = new Color(1, 1, 1, 0.35f); i.CornerRadius = 6; i.RaycastTarget = false; });
-        var laser = Picture(o, "LaserHead", size, Vector2.Zero, "props/salon/laser_head").Owner;
-        var beam = Picture(laser, "Beam", new Vector2(90, 90), new Vector2(0, -256), "props/salon/laser_beam");
+        Widgets.Fill(shine, new Color(1, 1, 1, 0.35f), cornerRadius: 6);
+        var laser = Widgets.Icon(o, "LaserHead", size, Vector2.Zero, "props/salon/laser_head").Owner;
+        var beam = Widgets.Icon(laser, "Beam", new Vector2(90, 90), new Vector2(0, -256), "props/salon/laser_beam");
         laserAnim = laser.AddComponent<AnimationController>(SalonAnimations.Laser);
         laser.SetActive(false);
         var tip = Widgets.Rect(o, "NeedlePoint", new Vector2(4, 4), new Vector2(0, -274));
@@ -293,8 +273,7 @@ public static class TattooSalonSceneBuilder
         ProgressBar progress, Image fluid, TattooMachine machine)
     {
         var o = bar.Owner;
-        var panel = Widgets.Rect(o, "Panel", new Vector2(720, 230), new Vector2(0, 0));
-        panel.AddComponent<Image>(i => { i.Sprite = Sprite("props/salon/bar_panel", 720, 230); i.RaycastTarget = false; });
+        var panel = Widgets.Icon(o, "Panel", new Vector2(720, 230), new Vector2(0, 0), "props/salon/bar_panel").Owner;
         var tools = new List<SceneObject>
         {
             Tool(o, "ButtonCotton", new Vector2(0, 0), "props/salon/cotton", activeItems, tutorial, progress, fluid, cotton: true),
@@ -310,17 +289,17 @@ public static class TattooSalonSceneBuilder
         ProgressBar progress, Image fluid, bool cotton = false, bool cloth = false, bool bloodCloth = false)
     {
         var button = Widgets.Rect(bar, name, new Vector2(200, 200), pos + new Vector2(0, -115 + 130));
-        var done = Picture(button, "Done", new Vector2(64, 64), new Vector2(66, 66), "props/salon/done_mark").Owner;
+        var done = Widgets.Icon(button, "Done", new Vector2(64, 64), new Vector2(66, 66), "props/salon/done_mark").Owner;
         done.SetActive(false);
-        var icon = Picture(button, "Icon", new Vector2(160, 160), Vector2.Zero, art);
+        var icon = Widgets.Icon(button, "Icon", new Vector2(160, 160), Vector2.Zero, art);
         if (cotton)
         {
-            var wet = Picture(icon.Owner, "Wet", new Vector2(160, 160), Vector2.Zero, "props/salon/cotton_wet");
+            var wet = Widgets.Icon(icon.Owner, "Wet", new Vector2(160, 160), Vector2.Zero, "props/salon/cotton_wet");
             wet.Enabled = false;
         }
         var tool = Widgets.Rect(button, "Tool", new Vector2(200, 200));
-        tool.AddComponent<Image>(i => i.Color = Color.Clear);
-        var dragItem = Picture(tool, "DragItem", new Vector2(240, 240), Vector2.Zero, art).Owner;
+        Widgets.Fill(tool, Color.Clear, hits: true);
+        var dragItem = Widgets.Icon(tool, "DragItem", new Vector2(240, 240), Vector2.Zero, art).Owner;
         var target = Widgets.Rect(tool, "TargetPoint", new Vector2(4, 4));
         var testPoint = Widgets.Rect(activeItems, "TestPoint" + name, new Vector2(4, 4));
         var anim = tool.AddComponent<AnimationController>(a => SalonAnimations.Tool(a, cotton));
@@ -346,10 +325,9 @@ public static class TattooSalonSceneBuilder
 
     private static ScrollView MenuScroll(SceneObject bar, float viewWidth, float contentWidth, out SceneObject content)
     {
-        var panel = Widgets.Rect(bar, "Panel", new Vector2(1080, 280), new Vector2(0, 0));
-        panel.AddComponent<Image>(i => i.Sprite = Sprite("props/salon/bar_panel", 1080, 280));
+        var panel = Widgets.Picture(bar, "Panel", new Vector2(1080, 280), new Vector2(0, 0), "props/salon/bar_panel").Owner;
         var view = Widgets.Rect(bar, "Scroll", new Vector2(viewWidth, 240), new Vector2(0, 0));
-        view.AddComponent<Image>(i => i.Color = Color.Clear);
+        Widgets.Fill(view, Color.Clear, hits: true);
         view.AddComponent<RectMask>();
         content = Widgets.Rect(view, "Content", new Vector2(contentWidth, 240));
         var crt = content.Rect!;
@@ -358,25 +336,23 @@ public static class TattooSalonSceneBuilder
         crt.AnchoredPosition = Vector2.Zero;
         var contentRect = crt;
         var scroll = view.AddComponent<ScrollView>(sv => { sv.Content = contentRect; sv.Horizontal = true; });
-        var left = Widgets.Rect(bar, "ArrowLeft", new Vector2(84, 120), new Vector2(-495, 0));
-        left.AddComponent<Image>(i => i.Sprite = Sprite(PropArt.ArrowLeft, 84, 120));
+        var left = Widgets.Picture(bar, "ArrowLeft", new Vector2(84, 120), new Vector2(-495, 0), PropArt.ArrowLeft).Owner;
         left.AddComponent<ScrollArrowButton>(a => a.command = "MoveLeft");
-        var right = Widgets.Rect(bar, "ArrowRight", new Vector2(84, 120), new Vector2(495, 0));
-        right.AddComponent<Image>(i => i.Sprite = Sprite(PropArt.ArrowRight, 84, 120));
+        var right = Widgets.Picture(bar, "ArrowRight", new Vector2(84, 120), new Vector2(495, 0), PropArt.ArrowRight).Owner;
         right.AddComponent<ScrollArrowButton>(a => a.command = "MoveRight");
         return scroll;
     }
 
     private static void WireArrows(SceneObject bar)
     {
-        var design = bar.GetComponent<DecorationsMenuScript>();
-        var ink = bar.GetComponent<InkMenuScript>();
+        var menu = bar.GetComponent<SalonItemMenu>();
+        if (menu == null) return;
         foreach (var name in new[] { "ArrowLeft", "ArrowRight" })
         {
             var arrow = bar.Find(name)?.GetComponent<ScrollArrowButton>();
             if (arrow == null) continue;
-            if (design != null) { arrow.pointerDown = design.ButtonPointerDown; arrow.pointerUp = design.ButtonPointerUp; }
-            else if (ink != null) { arrow.pointerDown = ink.ButtonPointerDown; arrow.pointerUp = ink.ButtonPointerUp; }
+            arrow.pointerDown = menu.ButtonPointerDown;
+            arrow.pointerUp = menu.ButtonPointerUp;
         }
     }
 
@@ -390,17 +366,15 @@ public static class TattooSalonSceneBuilder
         for (int i = 0; i < n; i++) designs[i] = Library.GetDesignSprite(i);
         for (int i = 0; i < n; i++)
         {
-            var b = Widgets.Rect(content, "Design" + i, new Vector2(196, 196), new Vector2(DesignSlot * (i + 0.5f) - n * DesignSlot / 2f, 0));
-            b.AddComponent<Image>(img => img.Sprite = Sprite("props/salon/slot", 196, 196));
             int arg = i + 1;
             var menuHolder = bar;
-            b.AddComponent<Button>().AddListener(() => menuHolder.GetComponent<DecorationsMenuScript>()?.ButtonSelectDecoration(arg));
-            b.AddComponent<ButtonControll>();
+            var b = Widgets.Button(content, "Design" + i, new Vector2(196, 196), new Vector2(DesignSlot * (i + 0.5f) - n * DesignSlot / 2f, 0), "props/salon/slot",
+                () => menuHolder.GetComponent<DecorationsMenuScript>()?.ButtonSelectDecoration(arg)).Owner;
             var pic = Widgets.Rect(b, "Design", new Vector2(160, 160), new Vector2(0, 6));
             var picImg = pic.AddComponent<Image>(img => { img.RaycastTarget = false; img.PreserveAspect = true; });
             // The first button's picture comes with the scene; the menu sets the others.
             if (i == 0) picImg.Sprite = designs[0];
-            Picture(b, "Lock", new Vector2(72, 72), new Vector2(58, -52), PropArt.Lock).Enabled = false;
+            Widgets.Icon(b, "Lock", new Vector2(72, 72), new Vector2(58, -52), PropArt.Lock).Enabled = false;
         }
         return content;
     }
@@ -410,24 +384,20 @@ public static class TattooSalonSceneBuilder
         int n = InkPalette.Count;
         scroll = MenuScroll(bar, 900, n * InkSlot, out var content);
         var label = Widgets.Text(bar, "InkName", "", 52, new Vector2(520, 80), new Vector2(0, 190), Color.White);
-        label.OutlineColor = Color.FromHex("2B2140");
-        label.OutlineWidth = 6;
         label.Owner.SetActive(false);
         nameLabel = label;
         for (int i = 0; i < n; i++)
         {
-            var b = Widgets.Rect(content, "Ink" + i, new Vector2(136, 170), new Vector2(InkSlot * (i + 0.5f) - n * InkSlot / 2f, 0));
-            b.AddComponent<Image>(img => img.Sprite = Sprite("props/salon/slot", 136, 170));
             int arg = i + 1;
             var menuHolder = bar;
-            b.AddComponent<Button>().AddListener(() => menuHolder.GetComponent<InkMenuScript>()?.ButtonSelectDecoration(arg));
-            b.AddComponent<ButtonControll>();
+            var b = Widgets.Button(content, "Ink" + i, new Vector2(136, 170), new Vector2(InkSlot * (i + 0.5f) - n * InkSlot / 2f, 0), "props/salon/slot",
+                () => menuHolder.GetComponent<InkMenuScript>()?.ButtonSelectDecoration(arg)).Owner;
             string inkName = InkPalette.Names[i];
             b.AddComponent<InkNameTag>(t => { t.inkName = inkName; t.nameLabel = label; });
-            Picture(b, "Ink", new Vector2(100, 100), new Vector2(0, 8), PropArt.InkDrop);
+            Widgets.Icon(b, "Ink", new Vector2(100, 100), new Vector2(0, 8), PropArt.InkDrop);
             var gloss = Widgets.Rect(b, "Gloss", new Vector2(14, 30), new Vector2(-22, 16));
-            gloss.AddComponent<Image>(img => { img.Color = new Color(1, 1, 1, 0.5f); img.CornerRadius = 7; img.RaycastTarget = false; });
-            Picture(b, "Lock", new Vector2(64, 64), new Vector2(40, -50), PropArt.Lock).Enabled = false;
+            Widgets.Fill(gloss, new Color(1, 1, 1, 0.5f), cornerRadius: 7);
+            Widgets.Icon(b, "Lock", new Vector2(64, 64), new Vector2(40, -50), PropArt.Lock).Enabled = false;
         }
         return content;
     }

@@ -11,13 +11,11 @@ namespace Game.Content.Scenes;
 public static class Widgets
 {
     /// <summary>The outline ink, also the colour of body text.</summary>
-    public static readonly Color Ink = Hex(0x2B2140);
+    public static readonly Color Ink = ArtPalette.Outline.ToColor();
     /// <summary>Title and button text: white with an ink outline.</summary>
     public static readonly Color White = Color.White;
-    public static readonly Color Primary = Hex(0x7C5CFF);
-    public static readonly Color Paper = Hex(0xFFF8EE);
-
-    private static Color Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);
+    public static readonly Color Primary = ArtPalette.Primary.ToColor();
+    public static readonly Color Paper = ArtPalette.Paper.ToColor();
 
     /// <summary>An empty widget rectangle centred on <paramref name="pos"/> in its parent.</summary>
     public static SceneObject Rect(SceneObject parent, string name, Vector2 size, Vector2 pos = default)
@@ -37,12 +35,27 @@ public static class Widgets
         return o;
     }
 
+    /// <summary>A picture over the whole parent that the pointer goes through: backgrounds and backdrops.</summary>
+    public static Image StretchedPicture(SceneObject parent, string name, Sprite? sprite) =>
+        Stretched(parent, name).AddComponent<Image>(i => { i.Sprite = sprite; i.RaycastTarget = false; });
+
     /// <summary>A picture of a prop (rasterised at the widget's size), or a plain rectangle of <paramref name="color"/>.</summary>
     public static Image Picture(SceneObject parent, string name, Vector2 size, Vector2 pos, string? prop, Color? color = null)
     {
         var o = Rect(parent, name, size, pos);
         return AddPicture(o, prop, size, color);
     }
+
+    /// <summary>A picture of a ready sprite; with <paramref name="hits"/> false the pointer goes through it.</summary>
+    public static Image Picture(SceneObject parent, string name, Vector2 size, Vector2 pos, Sprite? sprite, bool hits = true)
+    {
+        var o = Rect(parent, name, size, pos);
+        return o.AddComponent<Image>(i => { i.Sprite = sprite; i.RaycastTarget = hits; });
+    }
+
+    /// <summary>Gives <paramref name="o"/> a flat, optionally rounded, rectangle of <paramref name="color"/>.</summary>
+    public static Image Fill(SceneObject o, Color color, bool hits = false, float cornerRadius = 0f) =>
+        o.AddComponent<Image>(i => { i.Color = color; i.RaycastTarget = hits; i.CornerRadius = cornerRadius; });
 
     public static Image AddPicture(SceneObject o, string? prop, Vector2 size, Color? color = null)
     {
@@ -54,7 +67,8 @@ public static class Widgets
         });
     }
 
-    public static Label Text(SceneObject parent, string name, string text, float fontSize, Vector2 size, Vector2 pos, Color? color = null, bool bold = true)
+    public static Label Text(SceneObject parent, string name, string text, float fontSize, Vector2 size, Vector2 pos, Color? color = null, bool bold = true,
+        float outlineWidth = 6f)
     {
         var o = Rect(parent, name, size, pos);
         var c = color ?? Ink;
@@ -65,7 +79,7 @@ public static class Widgets
             l.Color = c;
             l.Bold = bold;
             // Light text stands on pictures, so it gets the ink outline of the style.
-            if (c.r + c.g + c.b > 2.4f) { l.OutlineColor = Ink; l.OutlineWidth = 6f; }
+            if (c.r + c.g + c.b > 2.4f) { l.OutlineColor = Ink; l.OutlineWidth = outlineWidth; }
         });
     }
 
@@ -76,6 +90,35 @@ public static class Widgets
         var b = img.Owner.AddComponent<Button>();
         b.AddListener(onClick);
         img.Owner.AddComponent<ButtonControll>();
+        return b;
+    }
+
+    /// <summary>The round 150 × 158 button of the play screens with an icon on its face.</summary>
+    public static Button RoundButton(SceneObject parent, string name, Vector2 pos, string face, string icon, float iconSize, Action onClick)
+    {
+        var b = Button(parent, name, new Vector2(150, 158), pos, face, onClick);
+        Icon(b.Owner, "Icon", new Vector2(iconSize, iconSize), new Vector2(0, 6), icon);
+        return b;
+    }
+
+    /// <summary>A picture of a ready sprite that clicks, without the pressed look.</summary>
+    public static Button PictureButton(SceneObject parent, string name, Vector2 size, Vector2 pos, Sprite sprite, Action onClick)
+    {
+        var b = Picture(parent, name, size, pos, sprite).Owner.AddComponent<Button>();
+        b.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A rounded pill in a flat colour with an ink rim, a drop shadow and a bold caption.</summary>
+    public static Button PillButton(SceneObject parent, string name, Vector2 size, Vector2 pos, Color color, string caption, Action onClick)
+    {
+        var o = Rect(parent, name, size, pos);
+        Fill(Rect(o, "Shadow", size, new Vector2(0, -12)), new Color(Ink.r, Ink.g, Ink.b, 0.2f), cornerRadius: size.Y / 2);
+        Fill(Stretched(o, "Rim"), Ink, hits: true, cornerRadius: size.Y / 2);
+        Fill(Rect(o, "Face", size - new Vector2(14, 14)), color, hits: true, cornerRadius: (size.Y - 14) / 2);
+        Text(o, "Caption", caption, size.Y * 0.42f, size, new Vector2(0, 4), White);
+        var b = o.AddComponent<Button>();
+        b.AddListener(onClick);
         return b;
     }
 
