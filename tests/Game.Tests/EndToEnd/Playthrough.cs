@@ -503,6 +503,14 @@ internal sealed class Playthrough : IDisposable
         Assert.NotNull(GameData.UradjeneTetovaze[GameData.selectedLocation - 1]);
     }
 
+    /// <summary>Saves the finished picture and closes the message that says where it went.</summary>
+    public void SavePicture()
+    {
+        Click("Canvas/ButtonSavePicture");
+        Click("PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/ButtonOk");
+        Assert.True(StepUntil(() => TryFind("PopUps/PopUpMessage") == null, 3f), "the message stayed open");
+    }
+
     /// <summary>Next on the finished picture: back to the places.</summary>
     public void NextFromPicture()
     {
@@ -539,6 +547,10 @@ internal sealed class Playthrough : IDisposable
     // ---- the whole body ----
 
     private SelectLocation Places => World.FindComponent<SelectLocation>()!;
+
+    /// <summary>The pictures on the whole-body panel's close views of the four places (man's or woman's).</summary>
+    public IEnumerable<Engine.Graphics.Texture?> WholeBodyTattoos =>
+        (GameData.selectedModel is 1 or 3 ? Places.TattoosMan2 : Places.TattoosWoman2).Select(r => r.Owner.ActiveSelf ? r.Texture : null);
 
     /// <summary>The side of the whole-body panel in view (the one fully shown).</summary>
     public int VisibleSide => Array.FindIndex(Places.bodySides, g => g.Owner.ActiveInHierarchy && g.Alpha >= 1f);

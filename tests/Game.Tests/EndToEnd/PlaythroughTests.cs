@@ -24,7 +24,12 @@ public class PlaythroughTests(ITestOutputHelper output)
         p.ApplyAndColour(4);
         p.FinishTattoo();
         p.NextFromPicture();
-        p.Tattoo(location: 3, design: 4, inks: [6, 8]);
+        p.ChoosePlace(3);
+        p.MakeTattoo(design: 4, inks: [6, 8]);
+        p.FinishTattoo();
+        p.SavePicture();
+        Assert.Equal(2, Directory.GetFiles(p.Run.PictureFolder, "*.png").Length);
+        p.NextFromPicture();
         // At the last place the first try is taken off again before the tattoo that stays.
         p.ChoosePlace(4);
         p.MakeTattoo(design: 8, inks: [10]);
@@ -35,6 +40,7 @@ public class PlaythroughTests(ITestOutputHelper output)
 
         Assert.All(GameData.UradjeneTetovaze, t => Assert.NotNull(t));
         Assert.True(p.Find("Canvas/WholeBody").ActiveInHierarchy);
+        Assert.Equal(GameData.UradjeneTetovaze, p.WholeBodyTattoos);
         int front = p.VisibleSide;
         p.Flip();
         Assert.NotEqual(front, p.VisibleSide);
