@@ -110,9 +110,9 @@ internal sealed class Soak
     private void Move()
     {
         double r = _rng.NextDouble();
-        if (r < 0.40) Tap(PickPoint());
-        else if (r < 0.55) Drag(PickPoint(), RandomPoint(), _rng.Next(2, 40));
-        else if (r < 0.65) AimedDrag();
+        if (r < 0.35) Tap(PickPoint());
+        else if (r < 0.50) Drag(PickPoint(), RandomPoint(), _rng.Next(2, 40));
+        else if (r < 0.70) AimedDrag();
         else if (r < 0.75) Hold(PickPoint(), _rng.Next(5, 90));
         else if (r < 0.80) Back();
         else if (r < 0.81) Away(_rng.Next(1, 120));

@@ -9,16 +9,18 @@ namespace Game.Tests.EndToEnd;
 [Collection(ScenesCollection.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
-    // Random play gets this far by itself; the salon and the finished picture it reaches only by luck,
-    // so for those a session that starts there is enough.
+    // Random play always gets this far by itself. Through the whole check-up to the places it gets in
+    // about two runs of three, to the finished picture hardly ever, so for those a session that starts
+    // there is enough.
     private static readonly string[] ReachedByPlay =
     [
-        HomeSceneBuilder.Name, SelectModelScene.Name, HospitalScene.SceneName, SelectPlaceScene.Name,
-        LevelTransition.TransitionSceneName,
+        HomeSceneBuilder.Name, SelectModelScene.Name, HospitalScene.SceneName, LevelTransition.TransitionSceneName,
     ];
 
     private static readonly string[] Soaked =
-        [SplashSceneBuilder.Name, .. ReachedByPlay, TattooSalonGameplay.SceneName, TattooPictureSceneBuilder.Name];
+    [
+        SplashSceneBuilder.Name, .. ReachedByPlay, SelectPlaceScene.Name, TattooSalonGameplay.SceneName, TattooPictureSceneBuilder.Name,
+    ];
 
     [Theory]
     [InlineData(1)]
