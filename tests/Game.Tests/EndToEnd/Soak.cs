@@ -10,12 +10,15 @@ using Game.Shell;
 namespace Game.Tests.EndToEnd;
 
 /// <summary>
-/// Random play from one seed: taps, drags, holds, releases and back-key presses at random places, a share
-/// of the taps on a button that would take them, so the game moves on. The run is cut into sessions; each
+/// Random play from one seed: taps, drags, holds, releases and back-key presses at random places, now and
+/// then a focus loss or a pause. So that the game moves on, a share of the presses goes to a button that
+/// would take it, and a share of the drags takes an instrument or a salon tool to where it works. The
+/// pointer is moved at fixed frame time (1/30 s by default). The run is cut into sessions; each
 /// starts the program afresh, on the splash screen or (as the program's scene option does) on one of the
 /// other scenes in turn, so every scene is soaked. A session also ends when the game asks to quit.
-/// After every frame it checks what must always hold and stops at the first breach with a message that
-/// names the seed, the time, the scene and the last moves.
+/// After every frame it checks what must always hold (no error logged, a registered scene, input not blocked
+/// for more than 10 s unless an ad covers the game, something to press within 10 s) and stops at the first
+/// breach with a message that names the seed, the time, the scene, its buttons and the last moves.
 /// </summary>
 internal sealed class Soak
 {
@@ -325,16 +328,14 @@ internal sealed class Soak
     {
         var sb = new StringBuilder();
         sb.AppendLine($"Soak seed {_seed} (session {_session}, game time {_elapsed:0.00} s, scene '{_run.Scene}'): {what}");
-        if (Environment.GetEnvironmentVariable("SOAK_DEBUG") == "1")
+        sb.AppendLine($"The same seed replays the same moves: new Soak({_seed}).Play(seconds).");
+        sb.AppendLine("Buttons (what takes a press at their centre):");
+        var events = _run.World.CurrentEventSystem;
+        foreach (var b in _run.World.FindComponents<Button>())
         {
-            var events = _run.World.CurrentEventSystem;
-            foreach (var b in _run.World.FindComponents<Button>())
-            {
-                if (b.Owner.Rect == null || events == null) continue;
-                var at = _run.Host.ScreenPointOf(b.Owner);
-                var top = events.HitTest(at).FirstOrDefault();
-                sb.AppendLine($"  button {b.Owner.Path} at {Fmt(at)} enabled {b.Enabled} interactable {b.IsInteractable} top {top?.Path}");
-            }
+            if (b.Owner.Rect == null || events == null) continue;
+            var at = _run.Host.ScreenPointOf(b.Owner);
+            sb.AppendLine($"  {b.Owner.Path} at {Fmt(at)}, interactable {b.IsInteractable}, under {events.HitTest(at).FirstOrDefault()?.Path}");
         }
         sb.AppendLine("Last moves:");
         foreach (var m in _recent) sb.AppendLine("  " + m);
