@@ -20,7 +20,6 @@ public static class GameScenes
         registry.Add(SnapTestScene.Name, SnapTestScene.Build);
         registry.Add(TattooPictureSceneBuilder.Name, TattooPictureSceneBuilder.Build);
         HospitalSceneBuilder.Register(registry);
-        registry.Add(Paint.PaintDemoScene.Name, Paint.PaintDemoScene.Build);
         registry.Add(TattooSalonSceneBuilder.Name, TattooSalonSceneBuilder.Build);
     }
 }

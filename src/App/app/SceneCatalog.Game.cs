@@ -10,6 +10,8 @@ public static partial class SceneCatalog
     static partial void AddGameScenes(SceneRegistry registry, ref string startScene)
     {
         GameScenes.Register(registry);
+        // The painting engine's demo is a tool for trying brushes, reached only with --scene.
+        registry.Add(Game.Paint.PaintDemoScene.Name, Game.Paint.PaintDemoScene.Build);
         startScene = SplashSceneBuilder.Name;
     }
 }
