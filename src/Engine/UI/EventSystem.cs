@@ -98,8 +98,12 @@ public sealed class EventSystem : Component
     private void Execute<T>(SceneObject? target, Action<T, PointerEventData> call) where T : class
     {
         if (target == null || target.IsDestroyed) return;
-        foreach (var c in target.ComponentList.ToArray())
+        var list = target.ComponentList;
+        // Index walk over the count at the start: handlers may add components, and a copy would allocate per event.
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
         {
+            var c = list[i];
             if (c is not T h || !c.Enabled || c.IsDestroyed) continue;
             try { call(h, _data); }
             catch (Exception e) { World.Lifecycle.ReportException(c, typeof(T).Name, e); }
