@@ -11,7 +11,7 @@ namespace Game.Tests.EndToEnd;
 
 /// <summary>
 /// Random play from one seed: taps, drags, holds, releases and back-key presses at random places, now and
-/// then a focus loss or a pause. So that the game moves on, a share of the presses goes to a button that
+/// then a focus loss or a pause; some sessions are offline. So that the game moves on, a share of the presses goes to a button that
 /// would take it, and a share of the drags takes an instrument or a salon tool to where it works. The
 /// pointer is moved at fixed frame time (1/30 s by default). The run is cut into sessions; each
 /// starts the program afresh, on the splash screen or (as the program's scene option does) on one of the
@@ -95,7 +95,10 @@ internal sealed class Soak
     private void PlaySession(string first, double end)
     {
         _blockedFor = _nothingFor = _sinceLook = 0;
-        Note($"session {_session}: start on '{first}'");
+        // Some sessions run without a network: no ads load, rewarded videos are unavailable.
+        bool offline = _rng.NextDouble() < 0.3;
+        if (offline) _run.Host.SetNetwork(Engine.Services.InternetReachability.NotReachable);
+        Note($"session {_session}: start on '{first}'{(offline ? ", offline" : "")}");
         _run.Host.Load(first);
         _lastScene = first;
         while (_elapsed < end && !_run.World.QuitRequested) Move();
