@@ -27,6 +27,50 @@ public class SalonRemovalTests
         return s;
     }
 
+    /// <summary>From colouring through Erase, the cotton and the laser to phase 12, where the cream is next.</summary>
+    private static SalonHost Lasered(Action? beforeLaser = null)
+    {
+        var s = Colouring();
+        var g = s.Gameplay;
+        var cotton = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCotton/Tool");
+        s.Tap(g.ButtonEraseTattoo!);
+        s.StepSeconds(2.1f);
+        s.WaitUnblocked();
+        s.Tap(cotton);
+        Assert.True(s.StepUntil(() => Cotton_RemoveTattoo.bEnableDrag, 3f));
+        s.UseTool(cotton, rubFrames: 320);
+        Assert.True(s.StepUntil(() => g.Phase == 11, 3f), $"phase {g.Phase}");
+        s.StepSeconds(0.5f);
+        beforeLaser?.Invoke();
+        s.SweepMachine(spacing: 0.15f, stop: () => g.Phase != 11, area: s.Canvas.Owner.Rect);
+        Assert.True(s.StepUntil(() => g.Phase == 12, 1f), $"phase {g.Phase}");
+        return s;
+    }
+
+    [Fact]
+    public void A_stroke_on_the_interstitial_of_the_laser_leaves_the_cream_ready_for_the_next()
+    {
+        // The pace has run out, so the laser's first removal test shows an interstitial over the salon.
+        var s = Lasered(() => Game.Ads.AdManager.instance!.timer = 0);
+        var g = s.Gameplay;
+        var cream = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCream/Tool");
+        var tool = cream.GetComponent<Cotton_RemoveTattoo>()!;
+        s.StepSeconds(2.5f);
+        Assert.Equal(Engine.Services.AdOverlayKind.Interstitial, s.Host.AdSdk.Showing);
+
+        s.UseTool(cream, rubFrames: 60);
+        s.StepSeconds(0.5f);
+        Assert.Equal(12, g.Phase);
+        Assert.True(Cotton_RemoveTattoo.bEnableDrag);
+        Assert.False(tool.bDrag || tool.bFinished || tool.dragItem!.ActiveSelf);
+        Assert.Same(s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCream"), cream.Parent);
+
+        s.Tap(s.Obj("AdOverlay/Interstitial/Close"));
+        Assert.Equal(Engine.Services.AdOverlayKind.None, s.Host.AdSdk.Showing);
+        s.UseTool(cream, rubFrames: 60);
+        Assert.True(s.StepUntil(() => g.Phase == 14, 1f), $"phase {g.Phase}");
+    }
+
     [Fact]
     public void Erase_runs_the_removal_to_a_fresh_start()
     {
