@@ -466,7 +466,9 @@ internal sealed class Playthrough : IDisposable
             $"the laser left {TattooSalonGameplay.CountRemainingInk(Salon.paintEngine!.pixels!)} inked pixels");
         StepSeconds(2.5f);
 
-        UseToolUntil(cream, 60, 14);
+        // One stroke: waiting until the screen is free also closes a paced interstitial first.
+        UseTool(cream, 60, () => Salon.Phase >= 14);
+        WaitPhase(14, 2f);
         StepSeconds(1f);
         UseToolUntil(cloth, 400, 15);
         Assert.True(StepUntil(() => Salon.ButtonEraseTattoo!.ActiveSelf, 3f), "no way to start afresh");
