@@ -23,7 +23,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class ImmediateDrawUploadBenchmarks
 {
-    private const int Size = 256, Brush = 48;
+    private const int Size = SalonInkSetup.CanvasSize;
     private HeadlessHost _host = null!;
     private Brushwerk _canvas = null!;
     private SceneObject _needle = null!;
@@ -79,30 +79,8 @@ public class ImmediateDrawUploadBenchmarks
         _host = new HeadlessHost(registry).Load("Canvas");
         _canvas.InitializeEverything();
 
-        var brush = new EngineTexture(Brush, Brush);
-        for (int y = 0; y < Brush; y++)
-            for (int x = 0; x < Brush; x++)
-            {
-                float dx = x - Brush / 2 + 0.5f, dy = y - Brush / 2 + 0.5f;
-                brush.SetPixel32(x, y, new Color32(0, 0, 0, (byte)Math.Clamp((1 - MathF.Sqrt(dx * dx + dy * dy) / (Brush / 2)) * 255, 0, 255)));
-            }
-        var design = new EngineTexture(Size, Size);
-        var mask = new EngineTexture(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                design.SetPixel32(x, y, new Color32(255, 255, 255, 255));
-                mask.SetPixel32(x, y, new Color32(255, 255, 255, 255));
-            }
         // The salon's colouring set-up, as in the stamp benchmark.
-        _canvas.SetDrawingTexture(design);
-        _canvas.SetBitmapBrush(brush, BrushProperties.Default, true, false, new Color(200 / 255f, 40 / 255f, 40 / 255f, 1), true, true, null);
-        _canvas.brushAlphaStrength = 0.01f;
-        _canvas.useLockArea = false;
-        _canvas.maskTex = mask;
-        _canvas.SetDrawingMask(mask);
-        _canvas.SetMaskTextureMode();
-        _canvas.CreateAreaLockMask(128, 128);
+        SalonInkSetup.Apply(_canvas);
         _canvas.drawEnabled = false;
         _needle = _host.World.CreateObject("Needle");
 

@@ -13,7 +13,7 @@ namespace Bench;
 [MemoryDiagnoser]
 public class StampBenchmarks
 {
-    private const int Size = 256, Brush = 48;
+    private const int Size = SalonInkSetup.CanvasSize, Brush = SalonInkSetup.BrushSize;
     private Brushwerk _canvas = null!;
     private SKBitmap _target = null!;
     private SKCanvas _skia = null!;
@@ -23,16 +23,12 @@ public class StampBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var brush = new Texture2D(Brush, Brush);
         var stampPixels = new byte[Brush * Brush * 4];
         for (int y = 0; y < Brush; y++)
         {
             for (int x = 0; x < Brush; x++)
             {
-                float dx = x - Brush / 2 + 0.5f, dy = y - Brush / 2 + 0.5f;
-                float d = MathF.Sqrt(dx * dx + dy * dy) / (Brush / 2);
-                byte a = (byte)Math.Clamp((1 - d) * 255, 0, 255);
-                brush.SetPixel32(x, y, new Color32(0, 0, 0, a));
+                byte a = SalonInkSetup.BrushAlpha(x, y);
                 int i = (x + y * Brush) * 4;
                 // The same ink premultiplied for Skia: red 200, green and blue 40.
                 stampPixels[i] = (byte)(200 * a / 255); stampPixels[i + 1] = (byte)(40 * a / 255);
@@ -41,23 +37,7 @@ public class StampBenchmarks
         }
 
         _canvas = new Brushwerk();
-        var design = new Texture2D(Size, Size);
-        var mask = new Texture2D(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                design.SetPixel32(x, y, new Color32(255, 255, 255, 255));
-                mask.SetPixel32(x, y, new Color32(255, 255, 255, 255));
-            }
-        // The salon's colouring set-up: design as picture, ink brush, mask mode and a lock area.
-        _canvas.SetDrawingTexture(design);
-        _canvas.SetBitmapBrush(brush, BrushProperties.Default, true, false, new Color(200 / 255f, 40 / 255f, 40 / 255f, 1), true, true, null);
-        _canvas.brushAlphaStrength = 0.01f;
-        _canvas.useLockArea = false;
-        _canvas.maskTex = mask;
-        _canvas.SetDrawingMask(mask);
-        _canvas.SetMaskTextureMode();
-        _canvas.CreateAreaLockMask(128, 128);
+        SalonInkSetup.Apply(_canvas);
 
         _target = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
         _target.Erase(SKColors.White);
