@@ -7,6 +7,7 @@ using Game.Exam;
 using Game.Salon;
 using Game.Screens;
 using Game.Shell;
+using Game.Tests.Salon;
 
 namespace Game.Tests.EndToEnd;
 
@@ -341,51 +342,7 @@ internal sealed class Playthrough : IDisposable
     private void SweepMachine(float spacing, Func<bool>? stop = null, RectTransform? area = null)
     {
         WaitFree();
-        var machine = Salon.tattooMachine!;
-        var gripScreen = Host.WorldToScreen(machine.Owner.Position + new Vector3(0, 1.6f, 0));
-        var corners = (area ?? Salon.stencil!.RectTransform).GetWorldCorners();
-        const float margin = 0.15f;
-        float minX = corners.Min(v => v.X) - margin, maxX = corners.Max(v => v.X) + margin;
-        float minY = corners.Min(v => v.Y) - margin, maxY = corners.Max(v => v.Y) + margin;
-        bool Done() => stop?.Invoke() ?? false;
-
-        Host.Press(gripScreen);
-        Step();
-        // Past the drag threshold first, so the machine takes the drag.
-        Host.MoveTo(gripScreen + new Vector2(0, 30));
-        Step();
-        Host.MoveTo(gripScreen + new Vector2(0, 60));
-        Step();
-        Vector3 Offset() => machine.TestPointNeedle!.Position - WorldOf(World.Input.MousePosition);
-        var offset = Offset();
-        void GoTo(Vector3 needle, float worldStep)
-        {
-            var from = WorldOf(World.Input.MousePosition);
-            var to = needle - offset;
-            int n = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(from, to) / worldStep));
-            for (int i = 1; i <= n && !Done(); i++)
-            {
-                Host.MoveTo(Host.WorldToScreen(Vector3.Lerp(from, to, i / (float)n)));
-                Step();
-            }
-        }
-        // The machine trails the finger; let it catch up before the sweep.
-        GoTo(new Vector3(minX, maxY, 0), 0.08f);
-        for (int k = 0; k < 30; k++)
-        {
-            Host.MoveTo(World.Input.MousePosition + new Vector2(k % 2 == 0 ? 1 : -1, 0));
-            Step();
-        }
-        offset = Offset();
-        bool right = true;
-        for (float y = maxY; y >= minY && !Done(); y -= spacing)
-        {
-            GoTo(new Vector3(right ? minX : maxX, y, 0), 0.03f);
-            GoTo(new Vector3(right ? maxX : minX, y, 0), 0.03f);
-            right = !right;
-        }
-        Host.Release();
-        Step();
+        MachineSweep.Sweep(Host, Salon.tattooMachine!, area ?? Salon.stencil!.RectTransform, () => Step(), spacing, stop: stop);
     }
 
     /// <summary>Traces the stencil lines with the machine until they are covered.</summary>

@@ -181,47 +181,6 @@ internal sealed class SalonHost
     /// Drags the machine so that its needle sweeps the stencil's bounding box row by row (spacing in world units),
     /// starting the grip on the machine's body; returns after the release.
     /// </summary>
-    public void SweepMachine(float spacing = 0.18f, float margin = 0.15f, Func<bool>? stop = null, RectTransform? area = null)
-    {
-        var grip = Machine.Owner.Position + new Vector3(0, 1.6f, 0);
-        var stencil = area ?? Gameplay.stencil!.RectTransform;
-        var c = stencil.GetWorldCorners();
-        float minX = c.Min(v => v.X) - margin, maxX = c.Max(v => v.X) + margin;
-        float minY = c.Min(v => v.Y) - margin, maxY = c.Max(v => v.Y) + margin;
-        var gripScreen = Screen(grip);
-        Host.Press(gripScreen);
-        Step();
-        // Pass the drag threshold first so the machine takes the drag.
-        Host.MoveTo(gripScreen + new Vector2(0, 30));
-        Step();
-        Host.MoveTo(gripScreen + new Vector2(0, 60));
-        Step();
-        Vector3 Offset() => Machine.TestPointNeedle!.Position - WorldOf(World.Input.MousePosition);
-        var offset = Offset();
-        bool Done() => stop?.Invoke() ?? false;
-        void GoTo(Vector3 needleTarget, float worldStep)
-        {
-            var from = WorldOf(World.Input.MousePosition);
-            var to = needleTarget - offset;
-            int n = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(from, to) / worldStep));
-            for (int i = 1; i <= n && !Done(); i++)
-            {
-                Host.MoveTo(Screen(Vector3.Lerp(from, to, i / (float)n)));
-                Step();
-            }
-        }
-        // Let the machine catch up with the grip before sweeping.
-        GoTo(new Vector3(minX, maxY, 0), 0.08f);
-        for (int k = 0; k < 30; k++) { Host.MoveTo(World.Input.MousePosition + new Vector2(k % 2 == 0 ? 1 : -1, 0)); Step(); }
-        offset = Offset();
-        bool right = true;
-        for (float yy = maxY; yy >= minY && !Done(); yy -= spacing)
-        {
-            GoTo(new Vector3(right ? minX : maxX, yy, 0), 0.03f);
-            GoTo(new Vector3(right ? maxX : minX, yy, 0), 0.03f);
-            right = !right;
-        }
-        Host.Release();
-        Step();
-    }
+    public void SweepMachine(float spacing = 0.18f, float margin = 0.15f, Func<bool>? stop = null, RectTransform? area = null) =>
+        MachineSweep.Sweep(Host, Machine, area ?? Gameplay.stencil!.RectTransform, () => Step(), spacing, margin, stop);
 }
