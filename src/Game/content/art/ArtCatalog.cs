@@ -95,18 +95,8 @@ public static class ArtCatalog
     }
 
     /// <summary>The salon's location index for a model and a location number (other numbers give 0).</summary>
-    public static int LocationIndex(int model, int location)
-    {
-        bool woman = IsWoman(model);
-        return location switch
-        {
-            1 => woman ? 0 : 2,
-            3 => woman ? 1 : 3,
-            4 => woman ? 4 : 6,
-            2 => woman ? 5 : 7,
-            _ => 0,
-        };
-    }
+    public static int LocationIndex(int model, int location) =>
+        Salon.TattooSalonGameplay.LocationIndexOf(model, location);
 
     // Spots in the 400 x 1000 frame of the whole-body views, measured from the top-left.
     private static readonly (bool Back, float X, float Y)[] WomanSpots = [(false, 108, 516), (true, 200, 300), (true, 232, 846), (false, 130, 300)];
