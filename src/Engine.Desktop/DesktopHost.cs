@@ -31,6 +31,9 @@ public sealed class DesktopHost : IDisposable
     private bool _drewFrame;
     private bool _seenFocus, _focused = true, _minimised;
     private double _lastTime;
+    private double _steadyCpuStart;
+    private int _loadsSeen;
+    private long _framesSinceLoad;
     private bool _closed;
 
     public DesktopHost(World world, DesktopHostOptions? options = null)
@@ -108,6 +111,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen || _closed) return false;
         if (Raylib.WindowShouldClose() || World.QuitRequested) return false;
+        bool steady = CountSteadyFrame();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
 
         UpdateLayout();
         ReadWindowState();
@@ -136,6 +141,12 @@ public sealed class DesktopHost : IDisposable
         foreach (var path in _screenshotRequests) SaveScreenshot(path);
         _screenshotRequests.Clear();
         FrameEnded?.Invoke(this);
+        if (steady)
+        {
+            Stats.SteadyFrames++;
+            Stats.SteadyAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            if (_drewFrame) Stats.SteadyFramesDrawn++;
+        }
         return Options.MaxFrames <= 0 || Stats.Frames < Options.MaxFrames;
     }
 
@@ -195,6 +206,7 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) { World.Log.Error($"Quit notification failed: {e.Message}"); }
         try { FlushSettings?.Invoke(); }
         catch (Exception e) { World.Log.Error($"Flushing the settings failed: {e.Message}"); }
+        if (Stats.SteadyFrames > 0) Stats.SteadyCpuMilliseconds = ProcessCpuMilliseconds() - _steadyCpuStart;
         World.Log.Info($"Closing after {Stats}");
         World.Render = null;
         _audio?.Dispose();
@@ -210,6 +222,26 @@ public sealed class DesktopHost : IDisposable
     public void Dispose() => Close();
 
     // ---- frame parts ----
+
+    // The steady-state figures start over after every scene load: loading is allowed to allocate and work.
+    private bool CountSteadyFrame()
+    {
+        if (World.Scenes.LoadCount != _loadsSeen)
+        {
+            _loadsSeen = World.Scenes.LoadCount;
+            _framesSinceLoad = 0;
+            Stats.ResetSteady();
+        }
+        if (_framesSinceLoad++ < DesktopStats.SteadyAfterFrames) return false;
+        if (Stats.SteadyFrames == 0) _steadyCpuStart = ProcessCpuMilliseconds();
+        return true;
+    }
+
+    private static double ProcessCpuMilliseconds()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalMilliseconds;
+    }
 
     private void UpdateLayout()
     {

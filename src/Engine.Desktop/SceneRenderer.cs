@@ -153,10 +153,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void ApplyScissor(Rectangle? clip)
     {
-        if (Nullable.Equals(clip, _scissor)) return;
+        // Compared field by field: the nullable's own equality boxes the rectangle, twice per widget per frame.
+        if (SameClip(clip, _scissor)) return;
         if (_scissor != null) Raylib.EndScissorMode();
         _scissor = clip;
         if (clip is { } r) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+    }
+
+    private static bool SameClip(Rectangle? a, Rectangle? b)
+    {
+        if (a is not { } x) return b is null;
+        return b is { } y && x.X == y.X && x.Y == y.Y && x.Width == y.Width && x.Height == y.Height;
     }
 
     private Rectangle PixelBounds(RectTransform rt)
@@ -272,11 +279,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (!_textCache.TryGetValue(label, out var cache)) { cache = new TextCache(); _textCache.Add(label, cache); }
         if (cache.Text != label.Text || cache.Width != r.Width || cache.Size != size || cache.Bold != label.Bold)
-        {
-            cache.Text = label.Text; cache.Width = r.Width; cache.Size = size; cache.Bold = label.Bold;
-            cache.Lines = TextLayout.Wrap(label.Text, r.Width, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
-            cache.LineWidths = cache.Lines.Select(s => Raylib.MeasureTextEx(font, s, size, spacing).X).ToArray();
-        }
+            Relayout(cache, label, font, r.Width, size, spacing);
 
         var m = label.Owner.LocalToWorld * _worldToPixel;
         float pxPerUnit = ScaleY(m);
@@ -316,6 +319,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Raylib.DrawTextPro(font, line, pos, Vector2.Zero, rotation, pxSize, spacing * pxPerUnit, ToRl(color));
         }
+    }
+
+    // Apart from the drawing so that the measuring closures are only made when the text changes.
+    private static void Relayout(TextCache cache, Label label, Font font, float width, float size, float spacing)
+    {
+        cache.Text = label.Text; cache.Width = width; cache.Size = size; cache.Bold = label.Bold;
+        cache.Lines = TextLayout.Wrap(label.Text, width, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
+        cache.LineWidths = cache.Lines.Select(s => Raylib.MeasureTextEx(font, s, size, spacing).X).ToArray();
     }
 
     private float Spacing(float size) => _fonts.Source == "built-in" ? size / 10f : 0f;
