@@ -28,7 +28,8 @@ public sealed class DesktopHost : IDisposable
     private AudioMirror? _audio;
     private RenderTexture2D _target;
     private int _targetWidth, _targetHeight, _supersample = 1;
-    private bool _drewFrame;
+    private bool _drewFrame, _hasPicture, _targetValid;
+    private DrawList _recording = new(), _drawn = new();
     private bool _seenFocus, _focused = true, _minimised;
     private double _lastTime;
     private double _steadyCpuStart;
@@ -249,11 +250,13 @@ public sealed class DesktopHost : IDisposable
         World.Screen.Width = View.Width;
         World.Screen.Height = View.Height;
         World.Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().Y;
-        _supersample = Options.Supersample > 0 ? Options.Supersample : View.Height <= 1280 ? 2 : 1;
+        // Drawn at the window's own pixel size: twice that cost four times the fill for edges few can see.
+        _supersample = Math.Max(1, Options.Supersample);
         int w = View.Width * _supersample, h = View.Height * _supersample;
         if (w == _targetWidth && h == _targetHeight) return;
         if (_targetWidth > 0) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(w, h);
+        _targetValid = false;
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _targetWidth = w;
         _targetHeight = h;
@@ -311,23 +314,33 @@ public sealed class DesktopHost : IDisposable
     private void RenderWorld(World world)
     {
         _drawClock.Restart();
-        Raylib.BeginTextureMode(_target);
-        _renderer!.Draw(world, _targetWidth, _targetHeight);
-        Raylib.EndTextureMode();
+        (_drawn, _recording) = (_recording, _drawn);
+        _renderer!.Record(world, _targetWidth, _targetHeight, _recording);
+        // The target still holds the last picture: when this frame's is the same and no texture it may
+        // show changed, the GPU has nothing to do.
+        bool same = _targetValid && _textures!.UploadsThisFrame == 0 && _recording.SameAs(_drawn);
+        if (!same)
+        {
+            Raylib.BeginTextureMode(_target);
+            _renderer.Submit(_recording);
+            Raylib.EndTextureMode();
+            _targetValid = true;
+        }
         _drawClock.Stop();
         double ms = _drawClock.Elapsed.TotalMilliseconds;
         Stats.LastDrawMilliseconds = ms;
         Stats.TotalDrawMilliseconds += ms;
         if (ms > Stats.MaxDrawMilliseconds && Stats.Frames > 0) Stats.MaxDrawMilliseconds = ms;
         Stats.ItemsDrawn = _renderer.ItemsDrawn;
-        _drewFrame = true;
+        _drewFrame = !same;
+        _hasPicture = true;
     }
 
     private void Present()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        if (_drewFrame || Stats.Frames > 0)
+        if (_hasPicture)
         {
             // Destination in window coordinates: the window library scales them to the framebuffer itself.
             float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());

@@ -18,6 +18,6 @@ public sealed class DesktopHostOptions
     /// <summary>Seconds each frame advances the world by; 0 uses the real time between frames.</summary>
     public float FixedFrameTime { get; set; }
     public int TargetFps { get; set; } = 60;
-    /// <summary>Render the view at this multiple of its pixel size and scale it down (smooth edges); 0 picks 2 for small views.</summary>
+    /// <summary>Render the view at this multiple of its pixel size and scale it down (smoother edges, much more GPU work); 0 or 1 draws at the view's pixel size.</summary>
     public int Supersample { get; set; }
 }
