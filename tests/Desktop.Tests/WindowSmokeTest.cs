@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Desktop;
 
 namespace Desktop.Tests;
@@ -23,7 +22,7 @@ public class WindowSmokeTest
         {
             var shot = Path.Combine(dir, "shot.png");
             var data = Path.Combine(dir, "data");
-            var (exit, output) = RunApp("--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--mute", "--seed", "1", "--scene", "EngineSample");
+            var (exit, output) = AppProcess.Run("--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--mute", "--seed", "1", "--scene", "EngineSample");
             Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
             var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
@@ -65,28 +64,5 @@ public class WindowSmokeTest
         var e = Engine.Graphics.Color.FromHex(hex).ToColor32();
         int d = Math.Max(Math.Abs(e.r - actual.r), Math.Max(Math.Abs(e.g - actual.g), Math.Abs(e.b - actual.b)));
         Assert.True(d <= 6, $"expected about {hex}, got ({actual.r}, {actual.g}, {actual.b})");
-    }
-
-    private static (int exit, string output) RunApp(params string[] args)
-    {
-        // The program is built next to this test (a project reference), so run that build.
-        var app = Path.Combine(AppContext.BaseDirectory, "TattooSalon.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(app);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "the program did not finish within two minutes\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }
