@@ -64,6 +64,7 @@ public partial class Brushwerk : Component
     public byte[]? pixels;
     public byte[]? maskPixels;
     private byte[]? clearPixels;
+    private int _clearWidth, _clearHeight;
     public Texture2D? tex;
     public int texWidth = 0, texHeight = 0;
     private Touch touch;
@@ -177,6 +178,7 @@ public partial class Brushwerk : Component
     public void ReadClearingImage()
     {
         clearPixels = new byte[texWidth * texHeight * 4];
+        (_clearWidth, _clearHeight) = (texWidth, texHeight);
         if (tex == null) return;
         // A GPU copy, so the material's texture need not be readable.
         byte[]? source = MaterialTexture() switch
@@ -216,11 +218,20 @@ public partial class Brushwerk : Component
     public void ClearImageWithImage()
     {
         if (clearPixels == null || pixels == null) return;
-        // A drawing texture of another size may have replaced the picture since; copy what fits.
-        Array.Copy(clearPixels, pixels, Math.Min(clearPixels.Length, pixels.Length));
+        if (_clearWidth == texWidth && _clearHeight == texHeight && pixels.Length == clearPixels.Length)
+        {
+            Array.Copy(clearPixels, pixels, pixels.Length);
+        }
+        else
+        {
+            // A drawing texture of another size replaced the picture since: copying row for row would shear
+            // the clear image, so it is scaled to the picture instead.
+            PaintLog.Info($"BWK: Clear image is {_clearWidth}x{_clearHeight}, the picture {texWidth}x{texHeight}; scaled to fit");
+            ScaleNearest(clearPixels, _clearWidth, _clearHeight, pixels, texWidth, texHeight);
+        }
         if (tex != null)
         {
-            tex.LoadRawTextureData(clearPixels);
+            tex.LoadRawTextureData(pixels);
             tex.Apply(false);
         }
     }
@@ -404,6 +415,19 @@ public partial class Brushwerk : Component
         if (mask.Width == texWidth && mask.Height == texHeight) return true;
         PaintLog.Warning($"BWK: Mask texture is {mask.Width}x{mask.Height} but the canvas is {texWidth}x{texHeight}; mask not loaded");
         return false;
+    }
+
+    // Nearest-neighbour resampling of a w × h picture into a dw × dh one, by pixel centres.
+    private static void ScaleNearest(byte[] src, int w, int h, byte[] dst, int dw, int dh)
+    {
+        if (w <= 0 || h <= 0 || src.Length < w * h * 4 || dst.Length < dw * dh * 4) return;
+        var from = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(src.AsSpan());
+        var to = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(dst.AsSpan());
+        for (int y = 0; y < dh; y++)
+        {
+            int sy = (int)((y + 0.5) * h / dh);
+            for (int x = 0; x < dw; x++) to[x + y * dw] = from[(int)((x + 0.5) * w / dw) + sy * w];
+        }
     }
 
     // trunc(c × 255) of a texture's float channel is exactly the stored byte, so the raw bytes are the read.
