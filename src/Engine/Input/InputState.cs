@@ -14,7 +14,7 @@ namespace Engine.Input;
 public sealed class InputState
 {
     /// <summary>Button changes kept waiting at most; beyond it the oldest click is dropped, so a stalled game does not replay a storm.</summary>
-    public const int MaxQueuedChanges = 32;
+    public const int MaxQueuedChanges = 64;
 
     private readonly Queue<(bool held, Vector2 pos)> _changes = new();
     private Vector2 _rawPointer;
