@@ -35,6 +35,16 @@ internal sealed class LayoutProbe
     /// <summary>The centre of the active widget or object at <paramref name="path"/>.</summary>
     public Vector2 Of(string path) => Fraction(_host.ScreenPointOf(Find(path)));
 
+    /// <summary>The screen rectangle a widget covers, as view fractions: bottom-left and top-right.</summary>
+    public (Vector2 min, Vector2 max) RectOf(string path)
+    {
+        var corners = new Vector3[4];
+        Find(path).Rect!.GetWorldCorners(corners);
+        var camera = World.MainCamera!;
+        var screen = corners.Select(c => camera.WorldToScreenPoint(c)).Select(c => Fraction(new Vector2(c.X, c.Y))).ToArray();
+        return (new Vector2(screen.Min(c => c.X), screen.Min(c => c.Y)), new Vector2(screen.Max(c => c.X), screen.Max(c => c.Y)));
+    }
+
     /// <summary>Taps the widget and lets what it starts settle, so the widgets it brings can be found.</summary>
     public void Tap(string path, float settleSeconds = 1.5f)
     {

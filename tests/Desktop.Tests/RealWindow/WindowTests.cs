@@ -24,11 +24,15 @@ public sealed class WindowTests
     }
 
     /// <summary>Distinct colours at 4 bits a channel (so smooth edges alone don't count) in RGBA pixels.</summary>
-    public static int DistinctColours(byte[] rgba, int start = 0, int end = -1)
+    public static int DistinctColours(byte[] rgba) => DistinctColours(rgba, rgba.Length / 4, 0, 0, rgba.Length / 4, 1);
+
+    /// <summary>Distinct colours in the rectangle [x0, x1) × [y0, y1) of an RGBA picture <paramref name="width"/> pixels wide.</summary>
+    public static int DistinctColours(byte[] rgba, int width, int x0, int y0, int x1, int y1)
     {
         var distinct = new HashSet<int>();
-        if (end < 0) end = rgba.Length;
-        for (int i = start; i < end; i += 4) distinct.Add((rgba[i] >> 4) << 8 | (rgba[i + 1] >> 4) << 4 | rgba[i + 2] >> 4);
+        for (int y = y0; y < y1; y++)
+            for (int i = (y * width + x0) * 4, end = (y * width + x1) * 4; i < end; i += 4)
+                distinct.Add((rgba[i] >> 4) << 8 | (rgba[i + 1] >> 4) << 4 | rgba[i + 2] >> 4);
         return distinct.Count;
     }
 }
