@@ -105,6 +105,7 @@ public class RateTests
     {
         var h = new ShellHost().VisitedToday().Load("HomeScene");
         h.Device.OpenerFails = true;
+        h.Host.ExpectError("could not open");
         h.StepSeconds(1.5f);
         h.Click("ButtonRate");
         h.StepSeconds(0.5f);
@@ -133,6 +134,7 @@ public class RateTests
         h.StepSeconds(1.5f);
         Assert.Null(SceneLookup.Find(h.World, "PopUps/PopUpMessage"));
 
+        h.Host.ExpectError("could not open");
         h.Device.ReportLinkFailure("https://rate.test/page");
         h.StepSeconds(0.5f);
         Assert.Equal("Could not open the link", h.Get<Engine.UI.Label>(MessageText).Text);
