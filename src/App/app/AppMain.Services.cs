@@ -30,6 +30,7 @@ public static partial class AppMain
         world.FrameStarted += dt =>
         {
             device.Dpi = world.Screen.Dpi;
+            device.DispatchLinkFailures();
             ads.Tick(dt);
         };
 
