@@ -55,7 +55,7 @@ public class SalonUndo : Component
             EndColouring();
             return;
         }
-        if (Input.GetKeyDown(Key.Z, KeyModifiers.Control) && BlockClicks.Instance?.IsBlocking != true) UndoStroke();
+        if (Input.GetKeyDown(Key.Z, KeyModifiers.Control) && ShortcutKeys.Free) UndoStroke();
         Refresh();
     }
 
