@@ -38,7 +38,8 @@ public sealed class AppOptions
                                 taps shorter than a frame are then lost).
 
         Controls: the mouse is your finger, Escape is the phone's back key, F11 toggles fullscreen,
-        F12 saves a screenshot into the data folder.
+        F12 saves a screenshot into the data folder. M switches the sound on and off; Ctrl+Z takes
+        back the last ink stroke while colouring; Ctrl+S saves the finished picture.
         """;
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message fit for the user.</summary>

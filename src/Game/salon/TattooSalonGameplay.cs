@@ -36,6 +36,8 @@ public class TattooSalonGameplay : Component
     public AnimationController? animTutorial;
     public AnimationController? ButtonsHolderAnim2;
     public int Phase;
+    /// <summary>Undo of ink strokes while colouring.</summary>
+    public SalonUndo? salonUndo;
     public ProgressBar? progressBar;
     public SceneObject[] TutorialPositions = [];
     public SceneObject? tattooMachineRaySource;
@@ -350,6 +352,7 @@ public class TattooSalonGameplay : Component
         tattooMachineInkColor?.Owner.SetActive(true);
         Phase = 9;
         CreateLockArea();
+        salonUndo?.BeginColouring();
         if (InkHolderAnim != null)
         {
             InkHolderAnim.Owner.SetActive(true);
