@@ -5,23 +5,17 @@ using Engine.Storage;
 namespace Game.Shell;
 
 /// <summary>
-/// The host services the shell needs, with stand-ins when a host did not provide one (an in-memory
-/// store, a headless device, an SDK that serves nothing), registered so every component shares them.
+/// The host services the game's components use, as <see cref="GameSetup.Install"/> put them into the world.
+/// A missing one is a host fault: it is logged as an error once, and a stand-in keeps the game going.
 /// </summary>
 public static class ShellServices
 {
     private static SettingsStore? s_lastSettings;
 
-    /// <summary>The settings store of the world (an in-memory one when the host gave none).</summary>
+    /// <summary>The settings store of the world.</summary>
     public static SettingsStore Settings(World world)
     {
-        var s = world.Services.Get<SettingsStore>();
-        if (s == null)
-        {
-            s = SettingsStore.CreateInMemory();
-            world.Services.Set(s);
-            world.Log.Warning("Settings: no store was provided; values live in memory only");
-        }
+        var s = world.Services.Get<SettingsStore>() ?? Missing(world, SettingsStore.CreateInMemory(), "values live in memory only");
         s_lastSettings = s;
         return s;
     }
@@ -29,37 +23,23 @@ public static class ShellServices
     /// <summary>The store of the last world that asked, for the static operations that have no world.</summary>
     internal static SettingsStore CurrentSettings => s_lastSettings ??= SettingsStore.CreateInMemory();
 
-    public static IDevice Device(World world)
-    {
-        var d = world.Services.Get<IDevice>();
-        if (d == null)
-        {
-            d = new HeadlessDevice(world.Log);
-            world.Services.Set(d);
-        }
-        return d;
-    }
+    /// <summary>The device of the world.</summary>
+    public static IDevice Device(World world) =>
+        world.Services.Get<IDevice>() ?? Missing<IDevice>(world, new HeadlessDevice(world.Log), "links, quit and the clock go nowhere");
 
-    public static IAdSdk AdSdk(World world)
-    {
-        var sdk = world.Services.Get<IAdSdk>();
-        if (sdk == null)
-        {
-            sdk = new NullAdSdk();
-            world.Services.Set(sdk);
-        }
-        return sdk;
-    }
+    /// <summary>The ad SDK of the world.</summary>
+    public static IAdSdk AdSdk(World world) =>
+        world.Services.Get<IAdSdk>() ?? Missing<IAdSdk>(world, new NullAdSdk(), "no ads are served");
 
-    public static GameConfig Config(World world)
+    /// <summary>The game's configuration.</summary>
+    public static GameConfig Config(World world) =>
+        world.Services.Get<GameConfig>() ?? Missing(world, GameConfig.FromEnvironment(), "using the built-in defaults");
+
+    private static T Missing<T>(World world, T standIn, string consequence) where T : class
     {
-        var c = world.Services.Get<GameConfig>();
-        if (c == null)
-        {
-            c = GameConfig.FromEnvironment();
-            world.Services.Set(c);
-        }
-        return c;
+        world.Log.Error($"No {typeof(T).Name} service was installed; {consequence}");
+        world.Services.Set(standIn);
+        return standIn;
     }
 
     internal static void ResetStatics() => s_lastSettings = null;

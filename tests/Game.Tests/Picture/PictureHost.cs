@@ -32,6 +32,7 @@ internal sealed class PictureHost : IDisposable
         // A home of its own keeps the real user's folders out of the test.
         World.Services.Set(new PictureFolders(DataFolder, n => n == "XDG_PICTURES_DIR" ? PicturesFolder : null, Home));
         World.Services.Set<IDevice>(new HeadlessDevice(Host.Log) { FixedNow = Now, Culture = CultureInfo.InvariantCulture });
+        TestPlatform.Install(Host);
         World.Scenes.SceneLoaded += s => Loads.Add(s.Name);
     }
 
