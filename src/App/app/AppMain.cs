@@ -98,6 +98,7 @@ public static class AppMain
         s_windowAt = ProcessFigures.MillisecondsSinceStart();
         host.FlushSettings = () => platform.Settings.Flush();
         host.FrameEnded += LogFirstFrame;
+        if (options.StatusFilePath != null) new StatusFile(options.StatusFilePath).Attach(host);
         world.Scenes.LoadImmediately(scene);
         s_sceneAt = ProcessFigures.MillisecondsSinceStart();
         while (host.Step()) { }
