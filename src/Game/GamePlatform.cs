@@ -1,6 +1,5 @@
 using Engine.Services;
 using Engine.Storage;
-using Game.Shell;
 
 namespace Game;
 

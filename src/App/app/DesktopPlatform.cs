@@ -2,7 +2,6 @@ using Engine;
 using Engine.Services;
 using Engine.Storage;
 using Game;
-using Game.Shell;
 
 namespace App;
 

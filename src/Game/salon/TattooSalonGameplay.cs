@@ -17,7 +17,7 @@ namespace Game.Salon;
 /// </summary>
 public class TattooSalonGameplay : Component
 {
-    public const string SceneName = "TattooSalon";
+    public const string SceneName = SceneNames.TattooSalon;
 
     public SceneObject? PupUpMoreGames;
     public MenuManager? menuManager;
@@ -553,7 +553,7 @@ public class TattooSalonGameplay : Component
     {
         AdManager.Inter();
         yield return new WaitSeconds(1f);
-        LevelTransition.Instance?.HideSceneAndLoadNext(bDone ? "TattooPicture" : "Select Place");
+        LevelTransition.Instance?.HideSceneAndLoadNext(bDone ? SceneNames.TattooPicture : SceneNames.SelectPlace);
     }
 
     public void ButtonMoreGamesClicked() => ScreenButtons.ShowMoreGames(menuManager, PupUpMoreGames);

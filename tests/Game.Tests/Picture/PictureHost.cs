@@ -21,7 +21,7 @@ internal sealed class PictureHost : IDisposable
         var registry = new SceneRegistry();
         GameScenes.Register(registry);
         // The next scenes only need to exist here.
-        if (!registry.Contains(TattooPicture.SelectPlaceScene)) registry.Add(TattooPicture.SelectPlaceScene, w => w.CreateObject("Stub"));
+        if (!registry.Contains(SceneNames.SelectPlace)) registry.Add(SceneNames.SelectPlace, w => w.CreateObject("Stub"));
         Host = new HeadlessHost(registry);
         Root = Path.Combine(Path.GetTempPath(), "picture-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);

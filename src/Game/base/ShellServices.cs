@@ -2,7 +2,7 @@ using Engine;
 using Engine.Services;
 using Engine.Storage;
 
-namespace Game.Shell;
+namespace Game.Base;
 
 /// <summary>
 /// The host services the game's components use, as <see cref="GameSetup.Install"/> put them into the world.
