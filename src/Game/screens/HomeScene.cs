@@ -33,7 +33,7 @@ public class HomeScene : Component
         AdManager.Inter();
         SoundManager.Instance?.Play_ButtonClick();
         StopAllRoutines();
-        LevelTransition.Instance?.HideSceneAndLoadNext("SelectModel");
+        LevelTransition.Instance?.HideSceneAndLoadNext(SceneNames.SelectModel);
         BlockClicks.Instance?.SetBlockAll(true);
         BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
     }

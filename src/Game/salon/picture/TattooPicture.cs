@@ -15,8 +15,6 @@ namespace Game.Salon.Picture;
 /// </summary>
 public class TattooPicture : Component
 {
-    public const string SelectPlaceScene = "Select Place";
-    public const string HomeSceneName = "HomeScene";
 
     /// <summary>Body picture per location (element location − 1), two levels below an object with the state "selected".</summary>
     public Image?[] Tattoos = new Image?[4];
@@ -124,14 +122,14 @@ public class TattooPicture : Component
     {
         AdManager.Inter();
         yield return new WaitSeconds(1f);
-        LevelTransition.Instance?.HideSceneAndLoadNext(SelectPlaceScene);
+        LevelTransition.Instance?.HideSceneAndLoadNext(SceneNames.SelectPlace);
     }
 
     public void ButtonHomeClicked()
     {
         AdManager.Inter();
         BlockClicks.Instance?.SetBlockAll(true);
-        LevelTransition.Instance?.HideSceneAndLoadNext(HomeSceneName);
+        LevelTransition.Instance?.HideSceneAndLoadNext(SceneNames.Home);
         SoundManager.Instance?.Play_ButtonClick();
         GameData.IncrementButtonHomeClickedCount();
     }
