@@ -14,7 +14,7 @@ namespace Engine.Desktop;
 /// view pixels from the bottom-left: a drag threshold in pixels means the same distance on the glass as on
 /// a phone of that density.
 /// <para>Input: the mouse is the primary pointer (and touch 0), Escape is the back key, F11 toggles
-/// fullscreen, F12 saves a screenshot. Closing the window sends the quit notification and then <see cref="FlushSettings"/>; focus
+/// fullscreen, F12 saves a screenshot; other keys go to the game with their modifiers (<see cref="KeyMap"/>). Closing the window sends the quit notification and then <see cref="FlushSettings"/>; focus
 /// loss and minimising become focus and pause notifications.</para>
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -286,6 +286,9 @@ public sealed class DesktopHost : IDisposable
                 case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
                 case KeyboardKey.F12 when Options.ScreenshotFolder != null:
                     RequestScreenshot(Path.Combine(Options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                    break;
+                default:
+                    input.PressKey(KeyMap.ToKey(key), KeyMap.HeldModifiers());
                     break;
             }
         }

@@ -81,7 +81,7 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
         tutorialAnim?.Owner.SetActive(true);
         if (!bEnableDrag || bFinished) return;
         ButtonsHolderAnim ??= FindBar();
-        if (bCloth && Phase <= 13)
+        if (bCloth && Phase < SalonPhase.Cloth)
         {
             var cream = Owner.Parent?.Parent?.Find("ButtonCream/Icon");
             if (tutorialAnim != null)
@@ -102,7 +102,7 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
             bEnableDrag = false;
             return;
         }
-        if (Phase == 14 && bCloth)
+        if (Phase == SalonPhase.Cloth && bCloth)
         {
             bEnableDrag = true;
             bCottonEnabled = true;
@@ -116,6 +116,8 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
     public void OnPointerUp(PointerEventData e)
     {
         if (bCotton && !(bDrag && bCottonEnabled && !bSnapToTarget)) return;
+        // The cloth's last wipe is done: its closing clip puts it home, and the bar stays away for good.
+        if (bCloth && Phase > 14) return;
         if (!(bClothBlood && bFinished)) StartRoutine(nameof(MoveBack));
         CancelInvoke(nameof(TestDistance));
         tutorialAnim?.Play("default");
@@ -129,7 +131,7 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
         InvokeRepeating(nameof(TestDistance), 0f, 0.1f);
         var st = Controller?.stencil;
         if (TestPoint != null && st != null) TestPoint.Position = st.Owner.Position;
-        if ((!bCloth || Phase == 14) && tutorialAnim != null && st != null)
+        if ((!bCloth || Phase == SalonPhase.Cloth) && tutorialAnim != null && st != null)
         {
             tutorialAnim.Owner.Position = st.Owner.Position;
             tutorialAnim.Play("Circle");
@@ -184,13 +186,13 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
         _ = exam;
         GoHome();
         var g = Controller;
-        if (Phase == 7)
+        if (Phase == SalonPhase.FirstPass)
         {
             g?.StencilFirstPassDone();
         }
         else
         {
-            if (Phase > 14)
+            if (Phase > SalonPhase.Cloth)
             {
                 Log.Info("KRAJ: upali dugme");
                 g?.StartRoutine("TattooRemoved");
@@ -209,11 +211,18 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
     private void GoHome()
     {
         bFinished = true;
+        // Home means out of the player's hand, even while the pointer is still held.
+        bDrag = false;
         dragItem?.SetActive(false);
         if (icon != null) icon.Enabled = true;
         bMovingBack = false;
-        if (StartParent != null) Owner.SetParent(StartParent);
-        Owner.Position = StartPosition;
+        // Back in its button, wherever the bar is now: the press position is stale once the bar has moved.
+        if (StartParent != null)
+        {
+            Owner.SetParent(StartParent);
+            Owner.LocalPosition = Vector3.Zero;
+        }
+        else Owner.Position = StartPosition;
         bEnableDrag = true;
     }
 
@@ -242,9 +251,9 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
                 anim?.Play("CottonEnd");
                 bCottonEnabled = false;
                 progressBar.Owner.SetActive(false);
-                if (bCloth && Phase == 14)
+                if (bCloth && Phase == SalonPhase.Cloth)
                 {
-                    if (Controller != null) Controller.Phase = 15;
+                    Controller?.SetPhase(SalonPhase.Removed);
                     if (TattooRemoveFluid != null) TattooRemoveFluid.Owner.LocalScale = TattooRemoveFluidScale;
                 }
                 return;
@@ -298,7 +307,7 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
             TattooRemoveFluid.Owner.LocalScale = 0.3f * TattooRemoveFluidScale;
             TattooRemoveFluid.Sprite = TattooRemoveFluidSprite;
         }
-        if (Controller != null) Controller.Phase = 14;
+        Controller?.SetPhase(SalonPhase.Cloth);
         if (progressBar != null)
         {
             progressBar.SetProgress(0);
