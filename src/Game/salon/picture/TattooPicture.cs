@@ -229,7 +229,7 @@ public class TattooPicture : Component
         var dst = new byte[r.Width * r.Height * 4];
         for (int y = 0; y < r.Height; y++)
             Buffer.BlockCopy(src, ((r.Y + y) * t.Width + r.X) * 4, dst, y * r.Width * 4, r.Width * 4);
-        return new Texture2D(r.Width, r.Height, dst);
+        return Texture2D.Adopt(r.Width, r.Height, dst);
     }
 
     private static AnimationController? CheckMarkOf(SceneObject? panel)
