@@ -48,7 +48,7 @@ public static class AppMain
             return ExitNoDisplay;
         }
 
-        var dataDir = DataFolders.ResolveDataFolder(options.DataDir != null ? new[] { DataFolders.DataDirFlag, options.DataDir } : Array.Empty<string>());
+        var dataDir = DataFolders.ResolveDataFolder(GameIdentity.App, options.DataDir != null ? new[] { DataFolders.DataDirFlag, options.DataDir } : Array.Empty<string>());
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -76,13 +76,14 @@ public static class AppMain
         world.Log.AddSink(file.Write);
         world.Log.Info($"Tattoo Salon starting; data folder {dataDir}, seed {seed}");
 
-        var platform = DesktopPlatform.Create(world, dataDir);
+        var platform = DesktopPlatform.Create(world, dataDir, options.Offline);
         GameSetup.Install(world, platform);
 
         if (options.ContactSheetPath != null) return RunContactSheet(options, world);
 
         using var host = new DesktopHost(world, new DesktopHostOptions
         {
+            Title = GameIdentity.App.Title,
             Mute = options.Mute,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
