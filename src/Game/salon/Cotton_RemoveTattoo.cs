@@ -46,7 +46,7 @@ public class Cotton_RemoveTattoo : DragTool
     {
         tutorialAnim?.Owner.SetActive(true);
         if (!bEnableDrag || bFinished) return;
-        if (bCloth && Phase <= 13)
+        if (bCloth && Phase < SalonPhase.Cloth)
         {
             var cream = Owner.Parent?.Parent?.Find("ButtonCream/Icon");
             if (tutorialAnim != null)
@@ -62,7 +62,7 @@ public class Cotton_RemoveTattoo : DragTool
             Soak();
             return;
         }
-        if (Phase == 14 && bCloth)
+        if (Phase == SalonPhase.Cloth && bCloth)
         {
             bEnableDrag = true;
             bCottonEnabled = true;
@@ -74,7 +74,7 @@ public class Cotton_RemoveTattoo : DragTool
     {
         if (!ReleaseSendsHome) return;
         // The cloth's last wipe is done: its closing clip puts it home, and the bar stays away for good.
-        if (bCloth && Phase > 14) return;
+        if (bCloth && Phase > SalonPhase.Cloth) return;
         if (!(bClothBlood && bFinished)) StartRoutine(nameof(MoveBack));
         CancelInvoke(nameof(TestDistance));
         tutorialAnim?.Play("default");
@@ -87,7 +87,7 @@ public class Cotton_RemoveTattoo : DragTool
         StartDrag();
         var st = Controller?.stencil;
         if (TestPoint != null && st != null) TestPoint.Position = st.Owner.Position;
-        if ((!bCloth || Phase == 14) && tutorialAnim != null && st != null)
+        if ((!bCloth || Phase == SalonPhase.Cloth) && tutorialAnim != null && st != null)
         {
             tutorialAnim.Owner.Position = st.Owner.Position;
             tutorialAnim.Play("Circle");
@@ -116,13 +116,13 @@ public class Cotton_RemoveTattoo : DragTool
         _ = exam;
         PutHome();
         var g = Controller;
-        if (Phase == 7)
+        if (Phase == SalonPhase.FirstPass)
         {
             g?.StencilFirstPassDone();
         }
         else
         {
-            if (Phase > 14)
+            if (Phase > SalonPhase.Cloth)
             {
                 Log.Info("KRAJ: upali dugme");
                 g?.StartRoutine("TattooRemoved");
@@ -147,8 +147,8 @@ public class Cotton_RemoveTattoo : DragTool
         {
             switch (Rub(0.03f))
             {
-                case RubOutcome.Full when bCloth && Phase == 14:
-                    if (Controller != null) Controller.Phase = 15;
+                case RubOutcome.Full when bCloth && Phase == SalonPhase.Cloth:
+                    Controller?.SetPhase(SalonPhase.Removed);
                     if (TattooRemoveFluid != null) TattooRemoveFluid.Owner.LocalScale = TattooRemoveFluidScale;
                     break;
                 case RubOutcome.Stepped:
@@ -181,7 +181,7 @@ public class Cotton_RemoveTattoo : DragTool
             TattooRemoveFluid.Owner.LocalScale = 0.3f * TattooRemoveFluidScale;
             TattooRemoveFluid.Sprite = TattooRemoveFluidSprite;
         }
-        if (Controller != null) Controller.Phase = 14;
+        Controller?.SetPhase(SalonPhase.Cloth);
         if (progressBar != null)
         {
             progressBar.SetProgress(0);

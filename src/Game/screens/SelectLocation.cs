@@ -157,7 +157,7 @@ public sealed class SelectLocation : Component
         if (location is >= 1 and <= 4)
             Tattoos[location - 1].Owner.Parent?.Parent?.GetComponent<AnimationController>()?.Play("selected");
         BlockClicks.Instance?.SetBlockAll(true);
-        StartRoutine(ScreenButtons.LoadAfterPause("TattooSalon"));
+        StartRoutine(ScreenButtons.LoadAfterPause(SceneNames.TattooSalon));
         GameData.IncrementButtonNextClickedCount();
         SoundManager.Instance?.Play_ButtonClick();
     }

@@ -13,10 +13,7 @@ public class MachineDragTests
         var s = new SalonHost(model: 0, location: 1);
         s.WaitSceneStart();
         s.ChooseDesign(0);
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 1, 5f));
-        s.Gameplay.StencilApplied();
-        s.Gameplay.StencilPelledOff();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 7, 4f));
+        s.SkipToFirstPass();
         return s;
     }
 
@@ -41,9 +38,7 @@ public class MachineDragTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         s.Machine.OnEndDrag(e);
 
-        s.Gameplay.EraseBloodPhase();
-        s.Gameplay.StencilFirstPassDone();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 9, 4f));
+        s.SkipToColouring();
         NeedleOver(s, s.Gameplay.stencil!.Owner.Position);
         s.Machine.OnBeginDrag(e);
         Assert.True(s.Canvas.drawEnabled);

@@ -15,13 +15,8 @@ public class SalonRemovalTests
         var s = new SalonHost(model, location);
         s.WaitSceneStart();
         s.ChooseDesign(2);
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 1, 5f));
-        s.Gameplay.StencilApplied();
-        s.Gameplay.StencilPelledOff();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 7, 4f));
-        s.Gameplay.EraseBloodPhase();
-        s.Gameplay.StencilFirstPassDone();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 9, 4f));
+        s.SkipToFirstPass();
+        s.SkipToColouring();
         s.WaitUnblocked();
         s.SweepMachine(spacing: 0.6f);
         return s;

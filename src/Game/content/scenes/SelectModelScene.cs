@@ -13,7 +13,7 @@ namespace Game.Content.Scenes;
 /// <summary>Builds "SelectModel": the carousel of the four clients with its arrows, Home, sound and more games.</summary>
 public static class SelectModelScene
 {
-    public const string Name = "SelectModel";
+    public const string Name = SceneNames.SelectModel;
 
     /// <summary>Client names under the panels, by model number.</summary>
     public static readonly IReadOnlyList<string> ClientNames = ["Mia", "Leo", "Zara", "Finn"];

@@ -16,7 +16,7 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class SelectPlaceScene
 {
-    public const string Name = "Select Place";
+    public const string Name = SceneNames.SelectPlace;
 
     public static readonly Vector2 PanelSize = new(460, 540);
     public static readonly Vector2 PictureSize = new(400, 400);

@@ -18,7 +18,7 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class TattooPictureSceneBuilder
 {
-    public const string Name = "TattooPicture";
+    public const string Name = SceneNames.TattooPicture;
 
     public const float PanelSize = 900;
     public const float BodySize = 820;

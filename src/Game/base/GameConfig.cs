@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game.Shell;
+namespace Game.Base;
 
 /// <summary>
 /// The game's own settings that are not player state: the ad SDK's application key, the cloud database
