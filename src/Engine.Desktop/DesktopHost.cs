@@ -36,10 +36,10 @@ public sealed class DesktopHost : IDisposable
     private double _lastTime;
     private bool _closed;
 
-    public DesktopHost(World world, DesktopHostOptions? options = null)
+    public DesktopHost(World world, DesktopHostOptions options)
     {
         World = world;
-        Options = options ?? new DesktopHostOptions();
+        Options = options;
         _framebufferToView = p => View.FramebufferToView(p);
     }
 
