@@ -21,6 +21,6 @@ public sealed class DesktopHostOptions
     public int TargetFps { get; set; } = 60;
     /// <summary>Read the pointer as window-system events where possible (X11); false samples it once a frame, which loses taps shorter than a frame.</summary>
     public bool PointerEvents { get; set; } = true;
-    /// <summary>Render the view at this multiple of its pixel size and scale it down (smooth edges); 0 picks 2 for small views.</summary>
+    /// <summary>Render the view at this multiple of its pixel size and scale it down (smoother edges, much more GPU work); 0 or 1 draws at the view's pixel size.</summary>
     public int Supersample { get; set; }
 }

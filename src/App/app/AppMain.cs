@@ -90,6 +90,7 @@ public static class AppMain
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
             // A counted run is a reproducible one: every frame is exactly 1/60 s of game time.
             FixedFrameTime = options.Frames > 0 ? 1f / 60f : 0f,
+            PointerEvents = !options.SampledPointer,
         });
         if (!host.Open())
         {

@@ -25,6 +25,7 @@ public static class DesktopPlatform
         world.FrameStarted += dt =>
         {
             device.Dpi = world.Screen.Dpi;
+            device.DispatchLinkFailures();
             ads.Tick(dt);
         };
 

@@ -1,16 +1,20 @@
 using System.Text.Json;
 using Engine;
 using Engine.Desktop;
+using Engine.Services;
 using Engine.UI;
 using Game.Ads;
+using Game.Exam;
+using Game.Salon;
 using Game.Shell;
 
 namespace App;
 
 /// <summary>
 /// A small JSON file that tells an outside driver (the real-window test, a player's script) where the game
-/// is: the scene, the presses and releases the game has seen, the frame, and whether input is blocked. It is
-/// rewritten whenever the scene or a press count changes, and every quarter second of frames otherwise;
+/// is: the scene, the presses and releases the game has seen, the frame, whether input is blocked or an ad
+/// shows, the open pop-up, and the game's progress (the chosen client, the exams passed, the salon's phase). It
+/// is rewritten whenever one of these changes, and every quarter second of frames otherwise;
 /// each write replaces the file whole, so a reader never sees half of one.
 /// </summary>
 public sealed class StatusFile
@@ -21,6 +25,7 @@ public sealed class StatusFile
     private string _scene = "";
     private long _presses, _releases, _writtenAt = long.MinValue;
     private bool _blocked, _failed;
+    private (int model, int exams, int phase, AdOverlayKind ad, string popUp) _progress;
 
     public StatusFile(string path)
     {
@@ -45,6 +50,8 @@ public sealed class StatusFile
         if (scene != _scene) { _scene = scene; changed = true; }
         bool blocked = IsBlocked(world);
         if (blocked != _blocked) { _blocked = blocked; changed = true; }
+        var progress = Progress(world);
+        if (progress != _progress) { _progress = progress; changed = true; }
         long frame = host.Stats.Frames;
         if (changed || frame - _writtenAt >= RefreshFrames) Write(host, frame);
     }
@@ -54,6 +61,17 @@ public sealed class StatusFile
         SceneLookup.FindComponent<InputBlockGroup>(world, "BlockAll") is { BlocksRaycasts: true }
         || LevelTransition.Instance is { IsDestroyed: false, IsClosing: true }
         || AdOverlay.CoversGame(world);
+
+    private static (int model, int exams, int phase, AdOverlayKind ad, string popUp) Progress(World world)
+    {
+        var camera = world.MainCamera?.Owner;
+        int exams = 0, phase = -1;
+        if (camera?.GetComponent<HospitalScene>() is { } h)
+            exams = (h.bHeartOK ? 1 : 0) + (h.bTemperatureOK ? 1 : 0) + (h.bBloodPressureOK ? 1 : 0) + (h.bCottonOK ? 1 : 0) + (h.bInjectionOK ? 1 : 0);
+        if (camera?.GetComponent<TattooSalonGameplay>() is { } salon) phase = salon.Phase;
+        var ad = world.Services.Get<IAdSdk>() is TestModeAdSdk sdk ? sdk.Showing : AdOverlayKind.None;
+        return (GameData.selectedModel, exams, phase, ad, MenuManager.activeMenu ?? "");
+    }
 
     private void Write(DesktopHost host, long frame)
     {
@@ -67,6 +85,11 @@ public sealed class StatusFile
             ["frame"] = frame,
             ["time"] = Math.Round(host.World.Time.UnscaledTime, 3),
             ["blocked"] = _blocked,
+            ["ad"] = _progress.ad.ToString(),
+            ["model"] = _progress.model,
+            ["exams"] = _progress.exams,
+            ["salonPhase"] = _progress.phase,
+            ["popUp"] = _progress.popUp,
             ["pointer"] = host.PointerEventAccurate ? "events" : "sampled",
         };
         try

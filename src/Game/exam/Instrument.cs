@@ -104,6 +104,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
             return;
         }
 
+        RememberHome();
         if (bCotton && !bCottonEnabled && !bSnapToTarget && icon != null && icon.Enabled)
         {
             icon.Enabled = false;
@@ -126,7 +127,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
     public void OnBeginDrag(PointerEventData e)
     {
         if ((!CottonDone && bInjection) || bPressureTest || !bEnableDrag || bDrag || bFinished) return;
-        StartPosition = Owner.Position;
+        // The home was taken at the press, in the button; the instrument has not moved since.
         bDrag = true;
         InvokeRepeating(nameof(TestDistance), 0f, 0.1f);
         if (Target != null) MoveHand(Target, "Circle", TutorialHolderUnder);
@@ -138,6 +139,13 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
     }
 
     public void OnEndDrag(PointerEventData e) { }
+
+    // Home is where the button is at the press: the bar moves (it starts off the screen and slides), so a
+    // position taken earlier would send the instrument gliding out of the view.
+    private void RememberHome()
+    {
+        if (Owner.Parent == StartParent) StartPosition = Owner.Position;
+    }
 
     protected override void OnUpdate()
     {
@@ -357,8 +365,9 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
         if (icon != null) icon.Enabled = true;
         bMovingBack = false;
 
+        // Into its button wherever the bar is now; the bar slides back in with it.
         Owner.SetParent(StartParent, true);
-        Owner.Position = StartPosition;
+        Owner.LocalPosition = Vector3.Zero;
 
         bEnableDrag = true;
         bDrag = false;

@@ -116,6 +116,8 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
     public void OnPointerUp(PointerEventData e)
     {
         if (bCotton && !(bDrag && bCottonEnabled && !bSnapToTarget)) return;
+        // The cloth's last wipe is done: its closing clip puts it home, and the bar stays away for good.
+        if (bCloth && Phase > 14) return;
         if (!(bClothBlood && bFinished)) StartRoutine(nameof(MoveBack));
         CancelInvoke(nameof(TestDistance));
         tutorialAnim?.Play("default");
@@ -209,11 +211,18 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
     private void GoHome()
     {
         bFinished = true;
+        // Home means out of the player's hand, even while the pointer is still held.
+        bDrag = false;
         dragItem?.SetActive(false);
         if (icon != null) icon.Enabled = true;
         bMovingBack = false;
-        if (StartParent != null) Owner.SetParent(StartParent);
-        Owner.Position = StartPosition;
+        // Back in its button, wherever the bar is now: the press position is stale once the bar has moved.
+        if (StartParent != null)
+        {
+            Owner.SetParent(StartParent);
+            Owner.LocalPosition = Vector3.Zero;
+        }
+        else Owner.Position = StartPosition;
         bEnableDrag = true;
     }
 

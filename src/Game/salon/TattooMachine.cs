@@ -78,6 +78,8 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
         y = mp.Y;
         var target = cam.ScreenToWorldPoint(new Vector3(x, y, 10f)) + diffPos;
         target.Y = MathF.Min(target.Y, 2.2f);
+        // The needle stays in the view whatever the pointer does, or the machine is lost past the edge.
+        target = cam.ClampToView(target);
         var pos = Owner.Position;
         target.Z = pos.Z;
         float f = Math.Clamp(Time.DeltaTime * mouseFollowSpeed, 0f, 1f);

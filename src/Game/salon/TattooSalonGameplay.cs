@@ -37,6 +37,8 @@ public class TattooSalonGameplay : Component
     public AnimationController? ButtonsHolderAnim2;
     /// <summary>How far the work has come: one of <see cref="SalonPhase"/>; moved on through <see cref="SetPhase"/>.</summary>
     public int Phase;
+    /// <summary>Undo of ink strokes while colouring.</summary>
+    public SalonUndo? salonUndo;
     public ProgressBar? progressBar;
     public SceneObject[] TutorialPositions = [];
     public SceneObject? tattooMachineRaySource;
@@ -362,6 +364,7 @@ public class TattooSalonGameplay : Component
         tattooMachineInkColor?.Owner.SetActive(true);
         SetPhase(SalonPhase.Colouring);
         CreateLockArea();
+        salonUndo?.BeginColouring();
         if (InkHolderAnim != null)
         {
             InkHolderAnim.Owner.SetActive(true);

@@ -38,6 +38,9 @@ public class HomeScene : Component
         BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
     }
 
+    // The M key switches the sound from anywhere; the button's mark follows.
+    protected override void OnUpdate() => SoundToggle.ShowMark(SoundOff);
+
     public void btnSoundClicked() => SoundToggle.ToggleSoundAndMusic(World, SoundOff);
 
     public void btnRateClick()

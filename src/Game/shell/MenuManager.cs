@@ -120,6 +120,11 @@ public class MenuManager : Component
         OpenMessageBox();
     }
 
+    /// <summary>True while the message box is open with <paramref name="messageText"/>.</summary>
+    public bool IsShowingMessage(string messageText) =>
+        Owner.Find(MessagePath) is { ActiveInHierarchy: true }
+        && Owner.Find(TextPath)?.GetComponent<Label>()?.Text == messageText;
+
     public void ShowPopUpMessageTitleText(string messageTitleText) => SetText(TitlePath, messageTitleText);
 
     public void ShowPopUpMessageCustomMessageText(string messageText)

@@ -83,6 +83,40 @@ public class MachineDragTests
         Assert.False(s.Machine.IsInvoking(nameof(TattooMachine.TestFirstPassTextureProgress)));
     }
 
+    [Theory]
+    [InlineData(-5000f, 900f)]
+    [InlineData(6000f, 900f)]
+    [InlineData(540f, -5000f)]
+    [InlineData(-3000f, -3000f)]
+    [InlineData(4000f, 6000f)]
+    public void The_machine_stays_inside_the_view_wherever_the_pointer_goes(float px, float py)
+    {
+        var s = FirstPass();
+        var cam = s.World.MainCamera!;
+        var grip = s.Screen(s.Machine.Owner.Position + new Vector3(0, 1.5f, 0));
+        s.Host.Press(grip);
+        s.Step();
+        foreach (var p in SalonHost.Line(grip, new Vector2(px, py), 40)) { s.Host.MoveTo(p); s.Step(); }
+        s.StepSeconds(2);
+        Assert.True(s.Machine.bDrag);
+        s.Host.Release();
+        s.StepSeconds(1);
+
+        var at = s.Machine.Owner.Position;
+        Assert.InRange(at.X, -cam.HalfWidth, cam.HalfWidth);
+        Assert.InRange(at.Y, -cam.OrthographicSize, 2.2f);
+        // Still in reach: the player picks it up again where it stopped.
+        var again = s.Screen(at + new Vector3(0, 0.3f, 0));
+        Assert.InRange(again.X, 0, 1080);
+        Assert.InRange(again.Y, 0, 1920);
+        s.Host.Press(again);
+        s.Step();
+        foreach (var p in SalonHost.Line(again, new Vector2(540, 900), 20)) { s.Host.MoveTo(p); s.Step(); }
+        Assert.True(s.Machine.bDrag);
+        s.Host.Release();
+        s.Step();
+    }
+
     [Fact]
     public void Regaining_focus_ends_a_drag()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Animation;
 using Engine.Graphics;
+using Engine.Input;
 using Engine.UI;
 using Game.Ads;
 using Game.Shell;
@@ -43,6 +44,12 @@ public class TattooPicture : Component
     private static int LocationIndex => PlaceChosen ? GameData.selectedLocation - 1 : 0;
 
     protected override void OnStart() => StartRoutine(nameof(ShowPicture));
+
+    // Ctrl+S does what the Save button does, whenever a tap on the button would.
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.S, KeyModifiers.Control) && ShortcutKeys.CanPress(ButtonSavePicture)) ButtonSavePictureClicked();
+    }
 
     private IEnumerator ShowPicture()
     {
