@@ -40,10 +40,10 @@ public sealed class DesktopHost : IDisposable
     private long _framesSinceLoad;
     private bool _closed;
 
-    public DesktopHost(World world, DesktopHostOptions? options = null)
+    public DesktopHost(World world, DesktopHostOptions options)
     {
         World = world;
-        Options = options ?? new DesktopHostOptions();
+        Options = options;
         _framebufferToView = p => View.FramebufferToView(p);
     }
 

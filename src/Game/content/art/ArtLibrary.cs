@@ -65,10 +65,10 @@ public sealed class ArtLibrary
         set => Volatile.Write(ref s_shared, value ?? throw new ArgumentNullException(nameof(value)));
     }
 
-    /// <summary>The default disk cache folder: "TattooSalon/art-cache" in the user's local data folder.</summary>
+    /// <summary>The default disk cache folder: "art-cache" in the game's folder of the user's local data folder.</summary>
     public static string DefaultCacheFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-            "TattooSalon", "art-cache");
+            GameIdentity.App.FolderName, "art-cache");
 
     /// <summary>Every picture name, sorted.</summary>
     public IReadOnlyList<string> Names { get; }
