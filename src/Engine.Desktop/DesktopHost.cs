@@ -265,7 +265,7 @@ public sealed class DesktopHost : IDisposable
         {
             _focused = focused;
             // A press held while the window loses focus ends without a click: the release never comes to us.
-            if (!focused) World.CurrentEventSystem?.CancelPointer();
+            if (!focused) World.CancelPress();
             World.NotifyFocus(focused);
         }
         bool minimised = Raylib.IsWindowMinimized();
