@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>A cover over the game (a full-screen ad) and presses taken away from it.</summary>
+public class CoverTests
+{
+    private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public List<string> Events = new();
+        public void OnPointerDown(PointerEventData e) => Events.Add("down");
+        public void OnPointerUp(PointerEventData e) => Events.Add("up");
+        public void OnPointerClick(PointerEventData e) => Events.Add("click");
+        public void OnBeginDrag(PointerEventData e) => Events.Add("begin");
+        public void OnDrag(PointerEventData e) { if (Events.LastOrDefault() != "drag") Events.Add("drag"); }
+        public void OnEndDrag(PointerEventData e) => Events.Add("end");
+    }
+
+    private static readonly Vector2 Centre = new(540, 960);
+
+    private sealed record Rig(Hosting.HeadlessHost Host, Recorder Game, Recorder Cover, SceneObject CoverObject);
+
+    // A game widget over the whole screen and, above it, a cover that starts hidden.
+    private static Rig Scene()
+    {
+        Recorder game = null!, cover = null!;
+        SceneObject coverObject = null!;
+        var host = TestWorld.Host(w =>
+        {
+            var c = Canvas.Create(w).Owner;
+            var g = TestWorld.Widget(w, c, "Game", Vector2.Zero, new Vector2(1080, 1920));
+            g.AddComponent<Image>();
+            game = g.AddComponent<Recorder>();
+            var top = Canvas.Create(w, "Overlay", 100).Owner;
+            coverObject = TestWorld.Widget(w, top, "Cover", Vector2.Zero, new Vector2(1080, 1920));
+            coverObject.AddComponent<Image>();
+            cover = coverObject.AddComponent<Recorder>();
+            coverObject.SetActive(false);
+        });
+        host.Step();
+        return new Rig(host, game, cover, coverObject);
+    }
+
+    private static void Show(Rig r, bool on)
+    {
+        r.CoverObject.SetActive(on);
+        r.Host.World.SetCover(on ? r.CoverObject : null);
+    }
+
+    [Fact]
+    public void A_cover_ends_the_drag_under_it_with_a_release_and_no_click_and_takes_the_next_presses()
+    {
+        var r = Scene();
+        r.Host.Drag(Centre, Centre + new Vector2(100, 0), frames: 5, release: false);
+        Show(r, true);
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "end" }, r.Game.Events);
+
+        // Moving on and letting go under the cover reaches nobody; the next tap is the cover's.
+        r.Host.MoveTo(Centre + new Vector2(300, 0));
+        r.Host.Step(3);
+        r.Host.Release();
+        r.Host.Step();
+        r.Host.Tap(Centre);
+        Assert.Equal(5, r.Game.Events.Count);
+        Assert.Equal(new[] { "down", "up", "click" }, r.Cover.Events);
+
+        Show(r, false);
+        r.Host.Tap(Centre);
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "end", "down", "up", "click" }, r.Game.Events);
+    }
+
+    // Script: P press, R release, C cover, U uncover, X cancel the press (focus lost), | one frame.
+    // Expected, per frame: D down, H held, U up, '.' nothing, as game code reads them.
+    [Theory]
+    [InlineData("P|R|", "DH U")]
+    [InlineData("PR|", "DHU")]
+    [InlineData("C PR| U |", ". .")]
+    [InlineData("C P| U | R| P| R|", ". . . DH U")]
+    [InlineData("C P| U | RP| R|", ". . DH U")]
+    [InlineData("P| C| | R| U P|", "DH U . . DH")]
+    [InlineData("P| X| | R| P|", "DH U . . DH")]
+    [InlineData("C P| R U |", ". .")]
+    [InlineData("P| R C|", "DH U")]
+    public void Game_code_sees_only_the_presses_it_owns(string script, string expected)
+    {
+        var r = Scene();
+        var input = r.Host.World.Input;
+        var frames = new List<string>();
+        foreach (var ch in script)
+        {
+            switch (ch)
+            {
+                case 'P': r.Host.Press(Centre); break;
+                case 'R': r.Host.Release(); break;
+                case 'C': Show(r, true); break;
+                case 'U': Show(r, false); break;
+                case 'X': r.Host.World.CancelPress(); break;
+                case '|':
+                    r.Host.Step();
+                    var f = (input.GetMouseButtonDown(0) ? "D" : "") + (input.GetMouseButton(0) ? "H" : "") + (input.GetMouseButtonUp(0) ? "U" : "");
+                    frames.Add(f.Length == 0 ? "." : f);
+                    break;
+            }
+        }
+        Assert.Equal(expected, string.Join(" ", frames));
+    }
+
+    [Fact]
+    public void A_finger_taken_by_a_cover_is_cancelled_once_and_hidden_until_it_lifts()
+    {
+        var r = Scene();
+        var input = r.Host.World.Input;
+        string Phases() => string.Join(",", input.Touches.Select(t => $"{t.FingerId}{t.Phase}"));
+
+        r.Host.Press(Centre);
+        r.Host.Step();
+        Assert.Equal("0Began", Phases());
+        Show(r, true);
+        Assert.Equal("", Phases());
+        r.Host.Step();
+        Assert.Equal("0Canceled", Phases());
+        r.Host.MoveTo(Centre + new Vector2(40, 0));
+        r.Host.Step();
+        Show(r, false);
+        r.Host.Step();
+        Assert.Equal("", Phases());
+
+        input.SetTouches(new[] { (3, Centre, true) });
+        r.Host.Step();
+        Assert.Equal("3Began", Phases());
+        Show(r, true);
+        r.Host.Step();
+        Assert.Equal("3Canceled", Phases());
+        Show(r, false);
+        input.SetTouches(new[] { (3, Centre + new Vector2(5, 0), true) });
+        r.Host.Step();
+        Assert.Equal("", Phases());
+        input.SetTouches(new[] { (3, Centre, false) });
+        r.Host.Step();
+        input.SetTouches(new[] { (3, Centre, true) });
+        r.Host.Step();
+        Assert.Equal("3Began", Phases());
+    }
+
+    [Fact]
+    public void A_cover_that_is_destroyed_lets_the_game_have_its_input_back()
+    {
+        var r = Scene();
+        Show(r, true);
+        r.Host.World.DestroyNow(r.CoverObject);
+        r.Host.Step();
+        Assert.Null(r.Host.World.Cover);
+        r.Host.Tap(Centre);
+        Assert.Equal(new[] { "down", "up", "click" }, r.Game.Events);
+    }
+}
