@@ -41,4 +41,12 @@ public static partial class AppMain
         }
         world.Services.Set(cloud);
     }
+
+    /// <summary>The --offline run: the device reports no network and the cloud database is not used.</summary>
+    private static void GoOffline(World world)
+    {
+        if (world.Services.Get<IDevice>() is DesktopDevice device) device.Offline = true;
+        world.Services.Set<ICloudDatabase>(new NullCloudDatabase());
+        world.Log.Info("Offline: the game uses no network in this run");
+    }
 }

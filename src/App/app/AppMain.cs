@@ -76,6 +76,7 @@ public static partial class AppMain
 
         Action? flushSettings = null;
         InstallServices(world, dataDir, ref flushSettings);
+        if (options.Offline) GoOffline(world);
 
         if (options.ContactSheetPath != null)
         {

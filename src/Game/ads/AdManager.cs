@@ -49,7 +49,12 @@ public class AdManager : Component
     {
         var m = Live;
         if (m == null) return;
-        if (ShellServices.Device(m.World).InternetReachability == InternetReachability.NotReachable || !m.canshowInter) return;
+        if (!m.canshowInter) return;
+        if (ShellServices.Device(m.World).InternetReachability == InternetReachability.NotReachable)
+        {
+            m.Log.Info("AdManager: no network, the interstitial request is skipped");
+            return;
+        }
         m.canshowInter = false;
         m.timer = m.intervalTime;
         // An ad that opens under a held press would take the player's stroke, exam or swipe away mid-action.
