@@ -4,7 +4,8 @@ namespace Engine;
 /// The one place that defines what happens in one frame, in this order. <see cref="World.Tick"/> follows it
 /// step by step and tests rely on it.
 /// <list type="number">
-/// <item>Input: the host's raw pointer, touch and key state becomes this frame's input (edges computed).</item>
+/// <item>Input: the host's raw pointer, touch and key state becomes this frame's input (edges computed; presses
+///   hidden from game code while a cover is up, see <see cref="World.SetCover"/>).</item>
 /// <item>Time: frame time (capped at <see cref="GameTime.MaximumDeltaTime"/>) is scaled and added to the clocks;
 ///   then <see cref="World.FrameStarted"/> lets host services (the ad SDK) advance and raise their events.</item>
 /// <item>Fixed ticks: while the accumulator holds a whole fixed step (0.02 s of scaled time), every component's
