@@ -3,21 +3,26 @@ using System.Numerics;
 namespace Engine.Input;
 
 /// <summary>
-/// Input of the current frame. The host writes the raw state at any time; <see cref="BeginFrame"/>
-/// turns it into this frame's snapshot with press and release edges. Screen pixels count from the bottom-left.
-/// When no explicit touches are given, the primary pointer is reported as touch 0.
-/// <para>
-/// Game code sees only presses it owns: while the game is covered (<see cref="IsCovered"/>) it sees no
+/// Input of the current frame. The host reports pointer moves and button changes as they happen, in order;
+/// <see cref="BeginFrame"/> turns them into this frame's snapshot with press and release edges. Screen pixels
+/// count from the bottom-left. When no explicit touches are given, the primary pointer is reported as touch 0.
+/// <para>Button changes wait in a queue and each frame applies at most one of them, at the position where it
+/// happened: a press and release that arrive within one frame become a press frame and a release frame, and
+/// two quick clicks become two clicks, as a phone reports its touches. Code that polls the held state then
+/// always sees the press, and no frame carries two edges that a reader would have to untangle.</para>
+/// <para>Game code sees only presses it owns: while the game is covered (<see cref="IsCovered"/>) it sees no
 /// buttons or touches, a press taken away by <see cref="CancelPress"/> ends with one release (a cancelled
 /// touch) at the next frame, and a press that began under a cover stays hidden until it is released. The
-/// event system alone sees every press, so the cover's own widgets can be pressed.
-/// </para>
+/// event system alone sees every press, so the cover's own widgets can be pressed.</para>
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Button changes kept waiting at most; beyond it the oldest click is dropped, so a stalled game does not replay a storm.</summary>
+    public const int MaxQueuedChanges = 64;
+
+    private readonly Queue<(bool held, Vector2 pos)> _changes = new();
     private Vector2 _rawPointer;
     private bool _rawHeld;
-    private int _rawPressCount, _rawReleaseCount;
     private bool _rawBack;
     private readonly List<(int id, Vector2 pos, bool down)> _rawTouches = new();
     private bool _explicitTouches;
@@ -30,7 +35,6 @@ public sealed class InputState
     private bool _down, _held, _up;
     // The presses the game owns.
     private bool _gameDown, _gameHeld, _gameUp;
-    private bool _gameOwnsPress;
     private bool _cancelPending;
     private readonly HashSet<int> _hiddenFingers = new();
     private readonly List<(int id, Vector2 pos)> _cancelledFingers = new();
@@ -52,8 +56,11 @@ public sealed class InputState
     /// <summary>True while something outside the game (a full-screen ad) covers it; see <see cref="World.SetCover"/>.</summary>
     public bool IsCovered { get; private set; }
 
-    /// <summary>Whether a pointer button or a finger is down now, whoever the press belongs to (host view).</summary>
-    public bool IsAnyPressHeld => _rawHeld || _rawTouches.Exists(static t => t.down);
+    /// <summary>
+    /// Whether a press is under way, whoever it belongs to: the button is held in this frame or as last
+    /// reported (queued changes included), or a finger is down.
+    /// </summary>
+    public bool IsAnyPressHeld => _held || _rawHeld || _rawTouches.Exists(static t => t.down);
 
     // Every press of this frame, covered or not: what the event system dispatches.
     internal bool PointerDown => _down;
@@ -62,14 +69,21 @@ public sealed class InputState
 
     // ---- host side ----
 
+    /// <summary>The pointer moved to a screen point. A later button change happens here.</summary>
     public void SetPointerPosition(Vector2 screen) => _rawPointer = screen;
 
+    /// <summary>The primary button went down or up at the last reported position; no change is no event.</summary>
     public void SetPointerButton(bool held)
     {
-        if (held && !_rawHeld) _rawPressCount++;
-        if (!held && _rawHeld) _rawReleaseCount++;
+        if (held == _rawHeld) return;
         _rawHeld = held;
+        // Transitions alternate, so dropping the two oldest keeps the queue consistent with the applied state.
+        if (_changes.Count >= MaxQueuedChanges) { _changes.Dequeue(); _changes.Dequeue(); }
+        _changes.Enqueue((held, _rawPointer));
     }
+
+    /// <summary>Button changes not yet applied to a frame.</summary>
+    public int QueuedButtonChanges => _changes.Count;
 
     public void PressBackKey() => _rawBack = true;
 
@@ -97,10 +111,9 @@ public sealed class InputState
     /// </summary>
     public void CancelPress()
     {
-        if (_gameOwnsPress)
+        if (_gameHeld)
         {
             _cancelPending = true;
-            _gameOwnsPress = false;
             _gameDown = false;
             _gameHeld = false;
         }
@@ -113,54 +126,40 @@ public sealed class InputState
         if (_explicitTouches || _cancelPending) _touches.Clear();
     }
 
-    /// <summary>Builds this frame's snapshot from the raw state.</summary>
+    /// <summary>Builds this frame's snapshot: the next queued button change with its position, or else the latest position.</summary>
     public void BeginFrame()
     {
-        MouseDelta = _rawPointer - _prevPointer;
-        MousePosition = _rawPointer;
-        int presses = _rawPressCount, releases = _rawReleaseCount;
-        _rawPressCount = _rawReleaseCount = 0;
-        // A press and release within one frame still count as both edges.
-        _down = presses > 0 || (_rawHeld && !_prevHeld);
-        _up = releases > 0 || (!_rawHeld && _prevHeld);
-        _held = _rawHeld || (_down && _up);
+        var point = _rawPointer;
+        bool held = _prevHeld;
+        if (_changes.TryDequeue(out var change))
+        {
+            held = change.held;
+            point = change.pos;
+        }
+        MouseDelta = point - _prevPointer;
+        MousePosition = point;
+        _down = held && !_prevHeld;
+        _up = !held && _prevHeld;
+        _held = held;
         BackKeyDown = _rawBack;
         _rawBack = false;
-        _touches.Clear();
-        BeginGameFrame(presses, releases);
-        if (_explicitTouches) ExplicitTouches();
-        _prevHeld = _rawHeld;
-        _prevPointer = _rawPointer;
-    }
 
-    private void BeginGameFrame(int presses, int releases)
-    {
-        bool ownedAtStart = _gameOwnsPress;
+        bool ownedAtStart = _gameHeld;
         bool cancelled = _cancelPending;
         _cancelPending = false;
-        if (IsCovered)
-        {
-            _gameDown = _gameHeld = _gameOwnsPress = false;
-            _gameUp = cancelled;
-        }
-        else
-        {
-            // A held press the game never saw ends with a release that is not the game's either.
-            if (_prevHeld && !ownedAtStart && releases > 0) releases--;
-            _gameDown = presses > 0 || (_rawHeld && !_prevHeld);
-            _gameUp = releases > 0 || cancelled;
-            _gameOwnsPress = _rawHeld && (_gameDown || ownedAtStart);
-            _gameHeld = _gameOwnsPress || (_gameDown && releases > 0);
-        }
-        if (!_explicitTouches) PointerTouch(ownedAtStart, cancelled && !_gameDown && (IsCovered || releases == 0));
-    }
+        // A press the game did not see begin (made under a cover, or taken away) stays hidden to its release.
+        _gameDown = _down && !IsCovered;
+        _gameHeld = _gameDown || (ownedAtStart && held && !IsCovered);
+        _gameUp = (_up && ownedAtStart) || cancelled;
 
-    private void PointerTouch(bool ownedAtStart, bool onlyCancelled)
-    {
-        if (onlyCancelled) _touches.Add(new Touch(0, TouchPhase.Canceled, MousePosition, MouseDelta));
-        else if (_gameDown && !ownedAtStart) _touches.Add(new Touch(0, TouchPhase.Began, MousePosition, Vector2.Zero));
-        else if (_gameOwnsPress) _touches.Add(new Touch(0, MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary, MousePosition, MouseDelta));
+        _touches.Clear();
+        if (_explicitTouches) ExplicitTouches();
+        else if (cancelled && !_gameDown) _touches.Add(new Touch(0, TouchPhase.Canceled, MousePosition, MouseDelta));
+        else if (_gameDown) _touches.Add(new Touch(0, TouchPhase.Began, MousePosition, Vector2.Zero));
+        else if (_gameHeld) _touches.Add(new Touch(0, MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary, MousePosition, MouseDelta));
         else if (_gameUp) _touches.Add(new Touch(0, TouchPhase.Ended, MousePosition, MouseDelta));
+        _prevHeld = held;
+        _prevPointer = point;
     }
 
     private void ExplicitTouches()
@@ -188,6 +187,6 @@ public sealed class InputState
         _rawTouches.RemoveAll(t => !t.down);
     }
 
-    /// <summary>Whether the raw pointer button is held (host view, before the frame snapshot).</summary>
+    /// <summary>Whether the pointer button is held as last reported by the host (queued changes included).</summary>
     public bool RawPointerHeld => _rawHeld;
 }

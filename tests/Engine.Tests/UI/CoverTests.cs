@@ -20,7 +20,7 @@ public class CoverTests
 
     private static readonly Vector2 Centre = new(540, 960);
 
-    private sealed record Rig(Hosting.HeadlessHost Host, Recorder Game, Recorder Cover, SceneObject CoverObject);
+    private sealed record Rig(global::Engine.Hosting.HeadlessHost Host, Recorder Game, Recorder Cover, SceneObject CoverObject);
 
     // A game widget over the whole screen and, above it, a cover that starts hidden.
     private static Rig Scene()
@@ -75,13 +75,13 @@ public class CoverTests
     // Expected, per frame: D down, H held, U up, '.' nothing, as game code reads them.
     [Theory]
     [InlineData("P|R|", "DH U")]
-    [InlineData("PR|", "DHU")]
+    [InlineData("PR||", "DH U")]
+    [InlineData("C PR|| U |", ". . .")]
     [InlineData("C PR| U |", ". .")]
+    [InlineData("C PRPR|||| U PR||", ". . . . DH U")]
     [InlineData("C P| U | R| P| R|", ". . . DH U")]
-    [InlineData("C P| U | RP| R|", ". . DH U")]
     [InlineData("P| C| | R| U P|", "DH U . . DH")]
     [InlineData("P| X| | R| P|", "DH U . . DH")]
-    [InlineData("C P| R U |", ". .")]
     [InlineData("P| R C|", "DH U")]
     public void Game_code_sees_only_the_presses_it_owns(string script, string expected)
     {

@@ -93,7 +93,7 @@ public class CoveringAdTests
     [InlineData(AdOverlayKind.Interstitial, true)]
     [InlineData(AdOverlayKind.Rewarded, false)]
     [InlineData(AdOverlayKind.Rewarded, true)]
-    public void The_press_that_closes_an_ad_does_not_skip_the_rubbing_hint(AdOverlayKind kind, bool pressAndReleaseInOneFrame)
+    public void The_press_that_closes_an_ad_does_not_skip_the_rubbing_hint(AdOverlayKind kind, bool instantClick)
     {
         var s = RubbingHint();
         if (kind == AdOverlayKind.Interstitial) ShowInterstitial(s);
@@ -102,11 +102,12 @@ public class CoveringAdTests
         s.Step(3);
 
         var close = s.Screen(s.Obj($"AdOverlay/{kind}/Close"));
-        if (pressAndReleaseInOneFrame)
+        if (instantClick)
         {
+            // Press and release reported together, as a touchpad tap arrives; the engine spreads them over two frames.
             s.Host.Press(close);
             s.Host.Release();
-            s.Step();
+            s.Step(2);
         }
         else s.Tap(close);
         Assert.Equal(AdOverlayKind.None, s.Host.AdSdk.Showing);
