@@ -7,36 +7,27 @@ namespace Engine.Tests.UI;
 /// <summary>A cover over the game (a full-screen ad) and presses taken away from it.</summary>
 public class CoverTests
 {
-    private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
-    {
-        public List<string> Events = new();
-        public void OnPointerDown(PointerEventData e) => Events.Add("down");
-        public void OnPointerUp(PointerEventData e) => Events.Add("up");
-        public void OnPointerClick(PointerEventData e) => Events.Add("click");
-        public void OnBeginDrag(PointerEventData e) => Events.Add("begin");
-        public void OnDrag(PointerEventData e) { if (Events.LastOrDefault() != "drag") Events.Add("drag"); }
-        public void OnEndDrag(PointerEventData e) => Events.Add("end");
-    }
-
     private static readonly Vector2 Centre = new(540, 960);
 
-    private sealed record Rig(global::Engine.Hosting.HeadlessHost Host, Recorder Game, Recorder Cover, SceneObject CoverObject);
+    private sealed record Rig(global::Engine.Hosting.HeadlessHost Host, PointerRecorder Game, PointerRecorder Cover, SceneObject CoverObject);
 
     // A game widget over the whole screen and, above it, a cover that starts hidden.
     private static Rig Scene()
     {
-        Recorder game = null!, cover = null!;
+        PointerRecorder game = null!, cover = null!;
         SceneObject coverObject = null!;
         var host = TestWorld.Host(w =>
         {
             var c = Canvas.Create(w).Owner;
             var g = TestWorld.Widget(w, c, "Game", Vector2.Zero, new Vector2(1080, 1920));
             g.AddComponent<Image>();
-            game = g.AddComponent<Recorder>();
+            game = g.AddComponent<PointerRecorder>();
+            g.AddComponent<Button>().AddListener(() => game.Events.Add("click"));
             var top = Canvas.Create(w, "Overlay", 100).Owner;
             coverObject = TestWorld.Widget(w, top, "Cover", Vector2.Zero, new Vector2(1080, 1920));
             coverObject.AddComponent<Image>();
-            cover = coverObject.AddComponent<Recorder>();
+            cover = coverObject.AddComponent<PointerRecorder>();
+            coverObject.AddComponent<Button>().AddListener(() => cover.Events.Add("click"));
             coverObject.SetActive(false);
         });
         host.Step();
@@ -57,18 +48,20 @@ public class CoverTests
         Show(r, true);
         Assert.Equal(new[] { "down", "begin", "drag", "up", "end" }, r.Game.Events);
 
-        // Moving on and letting go under the cover reaches nobody; the next tap is the cover's.
+        // Moving on and letting go under the cover reaches nobody (the game's widget only loses the pointer);
+        // the next tap is the cover's.
         r.Host.MoveTo(Centre + new Vector2(300, 0));
         r.Host.Step(3);
         r.Host.Release();
         r.Host.Step();
         r.Host.Tap(Centre);
-        Assert.Equal(5, r.Game.Events.Count);
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "end", "exit" }, r.Game.Events);
         Assert.Equal(new[] { "down", "up", "click" }, r.Cover.Events);
 
         Show(r, false);
+        r.Game.Events.Clear();
         r.Host.Tap(Centre);
-        Assert.Equal(new[] { "down", "begin", "drag", "up", "end", "down", "up", "click" }, r.Game.Events);
+        Assert.Equal(new[] { "down", "up", "click" }, r.Game.Events);
     }
 
     // Script: P press, R release, C cover, U uncover, X cancel the press (focus lost), | one frame.
