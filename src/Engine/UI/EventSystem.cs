@@ -129,7 +129,7 @@ public sealed class EventSystem : Component
         if (down || up || moved)
         {
             HitTest(pos, _hits);
-            if (World.Cover is { } cover) _hits.RemoveAll(h => !IsUnder(h, cover));
+            if (World.Cover != null) KeepUnder(_hits, World.Cover);
             top = _hits.Count > 0 ? _hits[0] : null;
             _data.PointerCurrent = top;
             UpdateHover(top);
@@ -214,9 +214,14 @@ public sealed class EventSystem : Component
         Execute<IEndDragHandler>(drag, static (h, e) => h.OnEndDrag(e));
     }
 
-    private static bool IsUnder(SceneObject o, SceneObject root)
+    // While a cover is up, only its own widgets take the pointer. A loop, not a lambda: no allocation per frame.
+    private static void KeepUnder(List<SceneObject> hits, SceneObject root)
     {
-        for (var p = o; p != null; p = p.Parent) if (p == root) return true;
-        return false;
+        for (int i = hits.Count - 1; i >= 0; i--)
+        {
+            var p = hits[i];
+            while (p != null && p != root) p = p.Parent;
+            if (p == null) hits.RemoveAt(i);
+        }
     }
 }

@@ -137,6 +137,27 @@ public class CoverTests
         Assert.Equal("3Began", Phases());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frames_with_the_pointer_moving_allocate_nothing_covered_or_not(bool covered)
+    {
+        var r = Scene();
+        Show(r, covered);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                r.Host.MoveTo(Centre + new Vector2(i % 40, 0));
+                r.Host.Step();
+            }
+        }
+        Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(50);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     [Fact]
     public void A_cover_that_is_destroyed_lets_the_game_have_its_input_back()
     {
