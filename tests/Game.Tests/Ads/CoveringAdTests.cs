@@ -19,25 +19,21 @@ public class CoveringAdTests
         var s = new SalonHost(model: 0, location: 1);
         s.WaitSceneStart();
         s.ChooseDesign(0);
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 1, 5f));
+        Assert.True(s.StepUntil(() => s.Gameplay.Phase == SalonPhase.StencilShown, 5f));
         s.WaitUnblocked();
         return s;
     }
 
-    /// <summary>The salon at the trace (7) or at the colouring (9), reached through the controller's own stage calls.</summary>
+    /// <summary>The salon at the trace or at the colouring, reached through the controller's own stage calls.</summary>
     private static SalonHost AtPhase(int phase)
     {
-        var s = RubbingHint();
-        s.Gameplay.StencilApplied();
-        s.Gameplay.StencilPelledOff();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 7, 4f));
-        if (phase == 9)
-        {
-            s.Gameplay.EraseBloodPhase();
-            s.Gameplay.StencilFirstPassDone();
-            Assert.True(s.StepUntil(() => s.Gameplay.Phase == 9, 4f));
-        }
+        var s = new SalonHost(model: 0, location: 1);
+        s.WaitSceneStart();
+        s.ChooseDesign(0);
+        s.SkipToFirstPass();
+        if (phase == SalonPhase.Colouring) s.SkipToColouring();
         s.StepSeconds(0.5f);
+        Assert.Equal(phase, s.Gameplay.Phase);
         return s;
     }
 
@@ -49,19 +45,19 @@ public class CoveringAdTests
     }
 
     [Theory]
-    [InlineData(7)]
-    [InlineData(9)]
+    [InlineData(SalonPhase.FirstPass)]
+    [InlineData(SalonPhase.Colouring)]
     public void An_interstitial_in_the_middle_of_a_stroke_leaves_the_tattoo_as_it_was_until_it_closes(int phase)
     {
         var s = AtPhase(phase);
         var m = s.Machine;
         // The trace is measured by its coverage grid, the colouring by the canvas's pixels.
-        string Tattoo() => phase == 7
+        string Tattoo() => phase == SalonPhase.FirstPass
             ? CoverageGrid.CountLeft(m.TextureProgress).ToString()
             : Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(s.Canvas.pixels!));
         string before = Tattoo(), atAd = "";
         int frames = 0;
-        MachineSweep.Sweep(s.Host, m, phase == 7 ? s.Gameplay.stencil!.RectTransform : s.Canvas.Owner.Rect!, () =>
+        MachineSweep.Sweep(s.Host, m, phase == SalonPhase.FirstPass ? s.Gameplay.stencil!.RectTransform : s.Canvas.Owner.Rect!, () =>
         {
             s.Step();
             if (++frames != 140) return;
@@ -112,16 +108,16 @@ public class CoveringAdTests
         else s.Tap(close);
         Assert.Equal(AdOverlayKind.None, s.Host.AdSdk.Showing);
         s.StepSeconds(0.5f);
-        Assert.Equal(1, s.Gameplay.Phase);
+        Assert.Equal(SalonPhase.StencilShown, s.Gameplay.Phase);
 
         s.Tap(new Vector2(150, 1200));
-        Assert.Equal(2, s.Gameplay.Phase);
+        Assert.Equal(SalonPhase.ReadyToRub, s.Gameplay.Phase);
     }
 
     [Fact]
     public void A_trace_finished_under_a_held_press_opens_its_interstitial_at_the_release()
     {
-        var s = AtPhase(7);
+        var s = AtPhase(SalonPhase.FirstPass);
         AdManager.instance!.timer = 0;
         s.Step(2);
         bool openedUnderPress = false;
