@@ -305,7 +305,7 @@ public sealed class DesktopHost : IDisposable
             // A press held while the window loses focus ends without a click: the release may never come to us.
             if (!focused)
             {
-                World.CurrentEventSystem?.CancelPointer();
+                World.CancelPress();
                 World.Input.SetPointerButton(false);
             }
             World.NotifyFocus(focused);
