@@ -40,10 +40,10 @@ public sealed class DesktopHost : IDisposable
     private long _framesSinceLoad;
     private bool _closed;
 
-    public DesktopHost(World world, DesktopHostOptions? options = null)
+    public DesktopHost(World world, DesktopHostOptions options)
     {
         World = world;
-        Options = options ?? new DesktopHostOptions();
+        Options = options;
         _framebufferToView = p => View.FramebufferToView(p);
     }
 
@@ -96,6 +96,7 @@ public sealed class DesktopHost : IDisposable
         _cameraRenderer = new RaylibCameraRenderer(_renderer, World.Log);
         World.Services.Set<Space.ICameraRenderer>(_cameraRenderer);
         _audio = new AudioMirror(World.Log, Options.Mute);
+        World.Services.Set(new Audio.SoundOutput(_audio.Enabled));
         World.Render = RenderWorld;
         UpdateLayout();
         _pointer = new DesktopPointer(World.Log, Options.PointerEvents);

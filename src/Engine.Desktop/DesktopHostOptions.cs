@@ -6,7 +6,8 @@ public sealed class DesktopHostOptions
     /// <summary>Initial window size in screen units (the view fills it at 9:16).</summary>
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
-    public string Title { get; set; } = "Tattoo Salon";
+    /// <summary>The window title; the program's own (<see cref="AppIdentity.Title"/>).</summary>
+    public required string Title { get; set; }
     /// <summary>Leaves the sound device closed.</summary>
     public bool Mute { get; set; }
     /// <summary>Closes after this many frames; 0 runs until the window is closed or the game quits.</summary>

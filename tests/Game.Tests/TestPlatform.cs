@@ -18,13 +18,16 @@ internal static class TestPlatform
     public static HeadlessHost Install(HeadlessHost host, GameConfig? config = null)
     {
         var services = host.World.Services;
+        config ??= Config();
+        // As on the desktop, the device reports the identifier the config names.
+        if (services.Get<IDevice>() is HeadlessDevice device) device.AppIdentifier = config.AppIdentifier;
         GameSetup.Install(host.World, new GamePlatform
         {
             Settings = services.Require<SettingsStore>(),
             Device = services.Require<IDevice>(),
             AdSdk = services.Require<IAdSdk>(),
             CloudDatabase = services.Require<ICloudDatabase>(),
-            Config = config ?? Config(),
+            Config = config,
         });
         return host;
     }

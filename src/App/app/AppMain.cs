@@ -48,7 +48,7 @@ public static class AppMain
             return ExitNoDisplay;
         }
 
-        var dataDir = DataFolders.ResolveDataFolder(options.DataDir != null ? new[] { DataFolders.DataDirFlag, options.DataDir } : Array.Empty<string>());
+        var dataDir = DataFolders.ResolveDataFolder(GameIdentity.App, options.DataDir != null ? new[] { DataFolders.DataDirFlag, options.DataDir } : Array.Empty<string>());
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -83,6 +83,7 @@ public static class AppMain
 
         using var host = new DesktopHost(world, new DesktopHostOptions
         {
+            Title = GameIdentity.App.Title,
             Mute = options.Mute,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,

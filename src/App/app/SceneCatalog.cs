@@ -16,7 +16,7 @@ public static class SceneCatalog
         registry.Add(EngineSample, App.EngineSample.Build);
         GameScenes.Register(registry);
         // The painting engine's demo is a tool for trying brushes, reached only with --scene.
-        registry.Add(Game.Paint.PaintDemoScene.Name, Game.Paint.PaintDemoScene.Build);
+        registry.Add(PaintDemoScene.Name, PaintDemoScene.Build);
         return (registry, SplashSceneBuilder.Name);
     }
 }

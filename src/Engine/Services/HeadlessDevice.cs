@@ -35,7 +35,7 @@ public sealed class HeadlessDevice : IDevice
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
 
     /// <inheritdoc />
-    public string AppIdentifier { get; set; } = "com.example.tattoosalon";
+    public string AppIdentifier { get; set; } = "com.example.headless";
 
     /// <inheritdoc />
     public InternetReachability InternetReachability { get; set; } = InternetReachability.ViaLocalArea;

@@ -50,7 +50,7 @@ public class HospitalScene : Component
     {
         bModelMan = true;
         int model = GameData.selectedModel;
-        if (model == 0 || model == 2) bModelMan = false;
+        if (Clients.IsWoman(model)) bModelMan = false;
         if (model >= 0 && model < Characters.Length)
         {
             activeCharacter = Characters[model];

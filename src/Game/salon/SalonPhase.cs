@@ -38,12 +38,13 @@ public static class SalonPhase
     public const int Removed = 15;
 
     // Each phase and the phases the work may move on to from it. A step onto the same phase is allowed where
-    // the game repeats it (rubbing presses, the peel handing over to StencilPelledOff).
+    // the game repeats it (rubbing presses, the peel handing over to StencilPelledOff). Rubbing may fill the
+    // bar without a press on the stencil (a drag that began on it while the hand was still shown).
     private static readonly Dictionary<int, int[]> s_next = new()
     {
         [ChoosingDesign] = [StencilShown],
         [StencilShown] = [ReadyToRub],
-        [ReadyToRub] = [Rubbing],
+        [ReadyToRub] = [Rubbing, ReadyToPeel],
         [Rubbing] = [Rubbing, ReadyToPeel],
         [ReadyToPeel] = [Peeling],
         [Peeling] = [PeeledOff],

@@ -43,7 +43,7 @@ public sealed class SelectLocation : Component
 
         if (GameData.selectedModel < 0) GameData.selectedModel = 0;
         int model = GameData.selectedModel;
-        bMan = model == 1 || model == 3;
+        bMan = Clients.IsMan(model);
 
         for (int n = 1; n <= 4; n++)
             Tattoos[n - 1].Sprite = locationModels[4 * model + n - 1];

@@ -17,6 +17,7 @@ internal static class ScreenScenes
     {
         var r = new SceneRegistry();
         GameScenes.Register(r);
+        r.Add(SnapTestScene.Name, SnapTestScene.Build);
         return r;
     }
 

@@ -40,7 +40,7 @@ public static class SelectModelScene
         Widgets.Fill(strip, Color.Clear, hits: true);
         var content = Widgets.Rect(strip, "ContentHolder", PanelSize, new Vector2(0, StripY));
 
-        var panels = new SceneObject[ArtCatalog.ModelCount];
+        var panels = new SceneObject[Clients.Count];
         Carousel? carousel = null;
         for (int i = 0; i < panels.Length; i++)
         {

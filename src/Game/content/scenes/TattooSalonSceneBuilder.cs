@@ -202,7 +202,7 @@ public static class TattooSalonSceneBuilder
             c.tattooStencilPostitons = StencilPositions;
             c.tattooStencilScale = StencilScales;
             c.tattooStencilRotations = StencilRotations;
-            c.modelColor = Enumerable.Range(0, ArtCatalog.ModelCount).Select(ArtPalette.SkinColor).ToArray();
+            c.modelColor = Enumerable.Range(0, Clients.Count).Select(ArtPalette.SkinColor).ToArray();
             c.ButtonEraseTattoo = erase;
             c.ButtonNext = next.Owner;
             c.TattooRemoveFluid = fluidObj;

@@ -55,7 +55,7 @@ public class TattooPicture : Component
     {
         if (GameData.selectedModel < 0) GameData.selectedModel = 0;
         int model = GameData.selectedModel;
-        bMan = model == 1 || model == 3;
+        bMan = Clients.IsMan(model);
 
         for (int i = 0; i < Tattoos.Length; i++)
         {
