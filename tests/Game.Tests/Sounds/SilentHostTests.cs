@@ -15,7 +15,7 @@ public class SilentHostTests
     {
         var registry = new Engine.SceneRegistry();
         GameScenes.Register(registry);
-        var host = new HeadlessHost(registry);
+        var host = TestPlatform.Install(new HeadlessHost(registry));
         host.World.Services.Set(new SoundOutput(audible));
         host.Load(Game.Content.Scenes.HomeSceneBuilder.Name);
         host.StepSeconds(1);
