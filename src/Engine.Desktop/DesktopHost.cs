@@ -96,6 +96,7 @@ public sealed class DesktopHost : IDisposable
         _cameraRenderer = new RaylibCameraRenderer(_renderer, World.Log);
         World.Services.Set<Space.ICameraRenderer>(_cameraRenderer);
         _audio = new AudioMirror(World.Log, Options.Mute);
+        World.Services.Set(new Audio.SoundOutput(_audio.Enabled));
         World.Render = RenderWorld;
         UpdateLayout();
         _pointer = new DesktopPointer(World.Log, Options.PointerEvents);

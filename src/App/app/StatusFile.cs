@@ -37,11 +37,11 @@ public sealed class StatusFile
     public long Presses => _presses;
 
     /// <summary>Follows the host: counts every frame's pointer edges and writes the file when something changed.</summary>
-    public void Attach(DesktopHost host) => host.FrameEnded += Update;
+    public void Attach(DesktopHost host) => host.FrameEnded += h => Update(h.World, h.Stats.Frames, h.PointerEventAccurate);
 
-    private void Update(DesktopHost host)
+    /// <summary>Takes the frame just run: its pointer edges, the scene and the game's progress.</summary>
+    public void Update(World world, long frame, bool pointerEvents)
     {
-        var world = host.World;
         var input = world.Input;
         bool changed = false;
         if (input.GetMouseButtonDown(0)) { _presses++; changed = true; }
@@ -52,8 +52,7 @@ public sealed class StatusFile
         if (blocked != _blocked) { _blocked = blocked; changed = true; }
         var progress = Progress(world);
         if (progress != _progress) { _progress = progress; changed = true; }
-        long frame = host.Stats.Frames;
-        if (changed || frame - _writtenAt >= RefreshFrames) Write(host, frame);
+        if (changed || frame - _writtenAt >= RefreshFrames) Write(world, frame, pointerEvents);
     }
 
     /// <summary>True while the scene's input blocker swallows presses, the curtain is closing or a full-screen ad covers the game.</summary>
@@ -73,7 +72,7 @@ public sealed class StatusFile
         return (GameData.selectedModel, exams, phase, ad, MenuManager.activeMenu ?? "");
     }
 
-    private void Write(DesktopHost host, long frame)
+    private void Write(World world, long frame, bool pointerEvents)
     {
         _writtenAt = frame;
         if (_failed) return;
@@ -83,14 +82,14 @@ public sealed class StatusFile
             ["presses"] = _presses,
             ["releases"] = _releases,
             ["frame"] = frame,
-            ["time"] = Math.Round(host.World.Time.UnscaledTime, 3),
+            ["time"] = Math.Round(world.Time.UnscaledTime, 3),
             ["blocked"] = _blocked,
             ["ad"] = _progress.ad.ToString(),
             ["model"] = _progress.model,
             ["exams"] = _progress.exams,
             ["salonPhase"] = _progress.phase,
             ["popUp"] = _progress.popUp,
-            ["pointer"] = host.PointerEventAccurate ? "events" : "sampled",
+            ["pointer"] = pointerEvents ? "events" : "sampled",
         };
         try
         {
@@ -101,7 +100,7 @@ public sealed class StatusFile
         {
             // One line, not one a frame: the game goes on without its status.
             _failed = true;
-            host.World.Log.Error($"Could not write the status file '{_path}': {e.Message}; no more status is written");
+            world.Log.Error($"Could not write the status file '{_path}': {e.Message}; no more status is written");
         }
     }
 }

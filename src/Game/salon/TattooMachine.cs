@@ -82,8 +82,7 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
         target = cam.ClampToView(target);
         var pos = Owner.Position;
         target.Z = pos.Z;
-        float f = Math.Clamp(Time.DeltaTime * mouseFollowSpeed, 0f, 1f);
-        Owner.Position = pos + (target - pos) * f;
+        Owner.Position = DragMotion.Approach(pos, target, Time.DeltaTime, mouseFollowSpeed);
     }
 
     private int Phase => gameplay?.Phase ?? -1;
