@@ -38,6 +38,17 @@ public class HomeScene : Component
         BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
     }
 
+    /// <summary>Opens the gallery of finished tattoos.</summary>
+    public void btnGalleryClick()
+    {
+        AdManager.Inter();
+        SoundManager.Instance?.Play_ButtonClick();
+        StopAllRoutines();
+        LevelTransition.Instance?.HideSceneAndLoadNext(Gallery.GalleryScreen.SceneName);
+        BlockClicks.Instance?.SetBlockAll(true);
+        BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
+    }
+
     public void btnSoundClicked() => SoundToggle.ToggleSoundAndMusic(World, SoundOff);
 
     public void btnRateClick()

@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Graphics;
 using Engine.UI;
 using Game.Ads;
+using Game.Gallery;
 using Game.Shell;
 
 namespace Game.Salon.Picture;
@@ -90,6 +91,7 @@ public class TattooPicture : Component
             }
         }
         ButtonSavePicture?.SetActive(SavableTattoo() != null);
+        if (GameData.bKeepInGallery) KeepInGallery();
 
         yield return new WaitSeconds(0.3f);
         LevelTransition.Instance?.ShowScene();
@@ -160,34 +162,28 @@ public class TattooPicture : Component
             return null;
         }
 
-        var folders = PictureFolders.For(World);
-        var now = ShellServices.Device(World).Now;
-        var candidates = new List<string> { folders.PicturesFolder };
-        if (!SameFolder(candidates[0], folders.DataFolder)) candidates.Add(folders.DataFolder);
-        failure = "";
-        foreach (var folder in candidates)
-        {
-            try
-            {
-                var saved = PictureWriter.Save(folder, now, onClient, tattoo);
-                Log.Info($"TattooPicture: saved {saved.ClientFile} and {saved.TattooFile}");
-                return saved;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"TattooPicture: could not save into {folder}: {e.Message}");
-                failure = e.Message;
-            }
-        }
-        return null;
+        return PlayerPictures.Save(World, onClient, tattoo, out failure);
     }
 
     private (string title, string text) SaveAndDescribe()
     {
         var saved = SavePicture(out var failure);
-        return saved == null
-            ? ("Not saved", failure)
-            : ("Picture saved", $"Your tattoo, on the client and on its own, is in\n{saved.Folder}");
+        return PlayerPictures.Describe(saved, failure);
+    }
+
+    /// <summary>Keeps the tattoo just finished in the gallery, once, as the picture on the client and the tattoo alone.</summary>
+    private void KeepInGallery()
+    {
+        GameData.bKeepInGallery = false;
+        var tattoo = SavableTattoo();
+        var onClient = tattoo == null ? null : CreateClientPicture();
+        if (tattoo == null || onClient == null)
+        {
+            Log.Warning("TattooPicture: the finished tattoo has no picture for the gallery");
+            return;
+        }
+        GalleryStore.For(World).Add(onClient, tattoo, GameData.selectedModel, GameData.selectedLocation, GameData.locationDesign,
+            ShellServices.Device(World).Now);
     }
 
     /// <summary>The saved tattoo of the chosen place when its pixels can be read, else null.</summary>
@@ -236,8 +232,4 @@ public class TattooPicture : Component
 
     private static T? At<T>(T?[] items, int index) where T : class =>
         index >= 0 && index < items.Length ? items[index] : null;
-
-    private static bool SameFolder(string a, string b) =>
-        string.Equals(Path.GetFullPath(a).TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(b).TrimEnd(Path.DirectorySeparatorChar),
-            OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
 }
