@@ -24,6 +24,8 @@ internal sealed class SalonHost
         GameData.selectedLocation = location;
         Shell.Load(TattooSalonGameplay.SceneName);
         Gameplay = World.Find("Main Camera")!.GetComponent<TattooSalonGameplay>()!;
+        // A whole salon visit outlasts the ad pace; interstitials come only when a test runs the clock out itself.
+        if (Game.Ads.AdManager.instance is { } ads) ads.intervalTime = ads.timer = 3600f;
     }
 
     public ShellHost Shell { get; }

@@ -132,6 +132,18 @@ public sealed class ArtLibrary
         _sprites.GetOrAdd((name, width, height), key =>
             new Sprite(GetTexture(key.Item1, key.Item2, key.Item3), new RectInt(0, 0, key.Item2, key.Item3), new Vector2(0.5f, 0.5f), key.Item1));
 
+    /// <summary>
+    /// A sprite of the middle of a picture magnified <paramref name="zoom"/> times, rasterised sharp at
+    /// <paramref name="width"/> × <paramref name="height"/> (the close-ups framed around their tattoo spot).
+    /// </summary>
+    public Sprite GetZoomedSprite(string name, int width, int height, float zoom)
+    {
+        if (zoom == 1f) return GetSprite(name, width, height);
+        string zoomed = name + "@x" + zoom.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        _svgText.GetOrAdd(zoomed, _ => SvgZoom.AboutCentre(GetSvgText(name), zoom));
+        return GetSprite(zoomed, width, height);
+    }
+
     /// <summary>Design <paramref name="index"/> (menu order) as a shared 256 × 256 texture.</summary>
     public Texture2D GetDesign(int index) => GetTexture(ArtCatalog.Design(index), ArtCatalog.DesignSize, ArtCatalog.DesignSize);
 

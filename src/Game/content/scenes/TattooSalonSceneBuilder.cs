@@ -29,6 +29,22 @@ public static class TattooSalonSceneBuilder
          new(1.1f, 1.1f, 1f), new(1.3f, 1.3f, 1f), new(1.15f, 1.15f, 1f), new(1.4f, 1.4f, 1f)];
     public static readonly float[] StencilRotations = [0, 0, 0, 0, 352, 0, 350, 0];
 
+    /// <summary>How large the stencil paper of location 0 looks on screen, as a multiple of its layout size.</summary>
+    public const float WorkAreaZoom = 1.95f;
+
+    /// <summary>
+    /// The close-up's magnification at a location index: the place's own paper scale is divided out, so the
+    /// design looks equally large at every place, wide enough to trace with a mouse. The stencil holder and
+    /// the close-up picture are both magnified; tools, distances and coverage keep their own units.
+    /// </summary>
+    public static float CloseUpZoom(int locationIndex)
+    {
+        var s = StencilScales[locationIndex];
+        var s0 = StencilScales[0];
+        float fit = MathF.Min(s.X / s0.X, s.Y / s0.Y);
+        return MathF.Round(WorkAreaZoom / fit, 2);
+    }
+
     /// <summary>Where the machine rests, in layout units of the canvas.</summary>
     public static readonly Vector2 MachineRest = new(300, -560);
 
@@ -45,14 +61,19 @@ public static class TattooSalonSceneBuilder
         var closeUps = new SceneObject[ArtCatalog.CloseUpCount];
         // The place's own close-up at full size; the others, never shown this visit, at half.
         int shown = TattooSalonGameplay.LocationIndexOf(GameData.selectedModel, GameData.selectedLocation);
+        float zoom = CloseUpZoom(shown);
         for (int i = 0; i < closeUps.Length; i++)
         {
-            int w = i == shown ? 1080 : 540, h = i == shown ? 1920 : 960;
-            closeUps[i] = Widgets.StretchedPicture(bgHolder, "CloseUp" + i, Library.GetSprite(ArtCatalog.CloseUp(i), w, h)).Owner;
+            var sprite = i == shown
+                ? Library.GetZoomedSprite(ArtCatalog.CloseUp(i), 1080, 1920, zoom)
+                : Library.GetSprite(ArtCatalog.CloseUp(i), 540, 960);
+            closeUps[i] = Widgets.StretchedPicture(bgHolder, "CloseUp" + i, sprite).Owner;
         }
 
         // ---- stencil holder ----
         var holder = Widgets.Rect(canvas, "StencilHolder", new Vector2(256, 256));
+        // Framed with the close-up: everything the tattoo is made of grows with the skin.
+        holder.LocalScale = new Vector3(zoom, zoom, 1);
         var holderGroup = holder.AddComponent<InputBlockGroup>(g => g.Alpha = 0);
 
         var paintObj = Widgets.Rect(holder, "PaintCanvas", new Vector2(256, 256));
