@@ -77,11 +77,13 @@ public class TattooPicture : Component
                 if (shown != null)
                 {
                     var texture = PlaceChosen && k < GameData.UradjeneTetovaze.Length ? GameData.UradjeneTetovaze[k] : null;
-                    shown.Texture = texture;
                     // An empty texture widget would draw a blank square over the body.
                     shown.Enabled = texture != null;
                     shown.Owner.LocalRotation = GameData.locationRotZ;
                     shown.Owner.LocalScale = 0.8f * GameData.locationScale;
+                    // The tattoo stays on the skin: never over the background or the clothing.
+                    if (texture != null) SkinClip.ShowOnSkin(shown, texture, At(Tattoos, k));
+                    else shown.Texture = null;
                 }
                 animChecked = CheckMarkOf(panel);
             }
@@ -204,23 +206,11 @@ public class TattooPicture : Component
         var body = At(Tattoos, L);
         var shown = At(bMan ? TattoosMan : TattoosWoman, L);
         var tattoo = SavableTattoo();
-        var bodyPixels = body?.Sprite == null ? null : SpritePixels(body.Sprite);
+        var bodyPixels = body?.Sprite == null ? null : SkinClip.SpritePixels(body.Sprite);
         if (body == null || shown == null || tattoo == null || bodyPixels == null) return null;
         var tattooToBody = shown.Owner.LocalToWorld * body.Owner.WorldToLocal;
-        return ClientPicture.Compose(bodyPixels, body.RectTransform.Rect, tattoo, shown.RectTransform.Rect, tattooToBody);
-    }
-
-    private static Texture2D? SpritePixels(Sprite sprite)
-    {
-        if (sprite.Texture is not Texture2D { IsReadable: true } t) return null;
-        var r = sprite.Rect;
-        if (r.X == 0 && r.Y == 0 && r.Width == t.Width && r.Height == t.Height) return t;
-        if (r.Width <= 0 || r.Height <= 0 || r.X < 0 || r.Y < 0 || r.X + r.Width > t.Width || r.Y + r.Height > t.Height) return null;
-        var src = t.RawPixels;
-        var dst = new byte[r.Width * r.Height * 4];
-        for (int y = 0; y < r.Height; y++)
-            Buffer.BlockCopy(src, ((r.Y + y) * t.Width + r.X) * 4, dst, y * r.Width * 4, r.Width * 4);
-        return new Texture2D(r.Width, r.Height, dst);
+        var (onSkin, mask) = SkinClip.Clip(tattoo, shown.RectTransform.Rect, tattooToBody, bodyPixels, body.RectTransform.Rect);
+        return ClientPicture.Compose(bodyPixels, body.RectTransform.Rect, onSkin, shown.RectTransform.Rect, tattooToBody, mask);
     }
 
     private static AnimationController? CheckMarkOf(SceneObject? panel)
