@@ -4,6 +4,7 @@ using Engine;
 using Engine.Graphics;
 using Engine.UI;
 using Game.Ads;
+using Game.Base;
 using Game.Salon.Picture;
 using Game.Shell;
 
@@ -15,7 +16,7 @@ namespace Game.Gallery;
 /// </summary>
 public sealed class GalleryScreen : Component
 {
-    public const string SceneName = "Gallery";
+    public const string SceneName = SceneNames.Gallery;
 
     /// <summary>The grid's content under the scroll view's viewport; one child per kept tattoo.</summary>
     public GridLayout? grid;

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Engine;
 using Engine.Graphics;
+using Game.Base;
 using Game.Salon.Picture;
 
 namespace Game.Gallery;
@@ -23,8 +24,8 @@ public sealed partial class GalleryStore
     private const string ThumbnailSuffix = "-thumb.png";
     private const string TattooSuffix = "-design.png";
     private const int MaxAttempts = 1000;
-    // Clients are 0 to 3, places 1 to 4, designs the design menu's 32 (−1: not known).
-    private const int ModelCount = 4, DesignCount = 32;
+    // Places are 1 to 4, designs the design menu's 32 (−1: not known).
+    private const int DesignCount = 32;
 
     private readonly Log _log;
 
@@ -165,7 +166,7 @@ public sealed partial class GalleryStore
         {
             var record = JsonSerializer.Deserialize<Record>(File.ReadAllBytes(PathOf(id, RecordExtension)));
             if (record == null
-                || record.model < 0 || record.model >= ModelCount
+                || record.model < 0 || record.model >= Clients.Count
                 || record.location < 1 || record.location > 4
                 || record.design < -1 || record.design >= DesignCount
                 || !DateTime.TryParseExact(record.finished, "s", CultureInfo.InvariantCulture, DateTimeStyles.None, out var finished))

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Game.Base;
 using Game.Content.Art;
 
 namespace Game.Tests.Art;
@@ -9,7 +10,7 @@ public class PlaceCardTests
     public static TheoryData<int, int> ModelsAndPlaces()
     {
         var data = new TheoryData<int, int>();
-        for (int model = 0; model < ArtCatalog.ModelCount; model++)
+        for (int model = 0; model < Clients.Count; model++)
             for (int location = 1; location <= 4; location++) data.Add(model, location);
         return data;
     }

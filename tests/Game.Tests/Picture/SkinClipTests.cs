@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Graphics;
 using Engine.UI;
+using Game.Base;
 using Game.Content.Art;
 using Game.Content.Scenes;
 using Game.Screens;
@@ -16,7 +17,7 @@ public class SkinClipTests
     public static TheoryData<int, int> ClientsAndPlaces()
     {
         var data = new TheoryData<int, int>();
-        for (int model = 0; model < ArtCatalog.ModelCount; model++)
+        for (int model = 0; model < Clients.Count; model++)
             for (int location = 1; location <= 4; location++) data.Add(model, location);
         return data;
     }
@@ -24,7 +25,7 @@ public class SkinClipTests
     // Judged by the client's own skin tone, not by the game's mask: the tone or its shading, every channel alike.
     private static bool IsSkin(Color32 c, int model)
     {
-        var tone = ArtPalette.SkinTones[model];
+        var tone = Clients.SkinTones[model];
         if (c.a < 255) return false;
         float fr = c.r / (float)tone.r, fg = c.g / (float)tone.g, fb = c.b / (float)tone.b;
         float lo = MathF.Min(fr, MathF.Min(fg, fb)), hi = MathF.Max(fr, MathF.Max(fg, fb));
