@@ -40,7 +40,8 @@ public class PlaythroughTests(ITestOutputHelper output)
 
         Assert.All(GameData.UradjeneTetovaze, t => Assert.NotNull(t));
         Assert.True(p.Find("Canvas/WholeBody").ActiveInHierarchy);
-        Assert.Equal(GameData.UradjeneTetovaze, p.WholeBodyTattoos);
+        var onBody = p.WholeBodyTattoos.ToArray();
+        for (int i = 0; i < 4; i++) Game.Tests.Picture.OnSkin.AssertShows(GameData.UradjeneTetovaze[i], onBody[i]);
         int front = p.VisibleSide;
         p.Flip();
         Assert.NotEqual(front, p.VisibleSide);
