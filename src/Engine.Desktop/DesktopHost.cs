@@ -81,9 +81,15 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayCheck.HasDisplay()) return false;
         // The window library reports a missing display as warnings; the caller explains it in one line instead.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // The glyph atlases need no window: they are rasterised while the window opens.
+        var fonts = Task.Run(FontSet.Prepare);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(90, Options.WindowWidth), Math.Max(160, Options.WindowHeight), Options.Title);
-        if (!Raylib.IsWindowReady()) return false;
+        if (!Raylib.IsWindowReady())
+        {
+            FontSet.Discard(fonts.Result);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -91,7 +97,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
 
         _textures = new TextureCache<GpuTexture>(new RaylibTextureDevice());
-        _fonts = FontSet.Load(World.Log);
+        _fonts = FontSet.Load(World.Log, fonts.Result);
         _renderer = new SceneRenderer(_textures, _fonts, World.Log);
         _cameraRenderer = new RaylibCameraRenderer(_renderer, World.Log);
         World.Services.Set<Space.ICameraRenderer>(_cameraRenderer);
