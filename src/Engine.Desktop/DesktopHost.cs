@@ -13,8 +13,10 @@ namespace Engine.Desktop;
 /// <see cref="Screen"/> of the world is the view's size in framebuffer pixels, and pointer positions are
 /// view pixels from the bottom-left: a drag threshold in pixels means the same distance on the glass as on
 /// a phone of that density.
-/// <para>Input: the mouse is the primary pointer (and touch 0), Escape is the back key, F11 toggles
-/// fullscreen, F12 saves a screenshot; other keys go to the game with their modifiers (<see cref="KeyMap"/>). Closing the window sends the quit notification and then <see cref="FlushSettings"/>; focus
+/// <para>Input: the mouse is the primary pointer (and touch 0), read event by event on X11 so no tap is lost
+/// (<see cref="Input.DesktopPointer"/>), Escape is the back key, F11 toggles fullscreen, F12 saves a
+/// screenshot; other keys go to the game with their modifiers (<see cref="KeyMap"/>). Closing the window
+/// sends the quit notification and then <see cref="FlushSettings"/>; focus
 /// loss and minimising become focus and pause notifications.</para>
 /// </summary>
 public sealed class DesktopHost : IDisposable
