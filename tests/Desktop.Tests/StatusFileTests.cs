@@ -1,3 +1,4 @@
+using Game.Base;
 using System.Globalization;
 using System.Text.Json;
 using App;

@@ -99,6 +99,30 @@ public class WindowSmokeTest
         }
     }
 
+    [SkippableFact]
+    public void TheGameInstallsItsServicesAndWritesItsSettingsOnClose()
+    {
+        WindowTests.SkipWithoutDisplay();
+        var dir = Directory.CreateTempSubdirectory("tattoo-settings-").FullName;
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            // The game's own start scene, so every service the shell asks for has to be there.
+            var (exit, output) = RunApp("--frames", "30", "--data-dir", data, "--mute", "--seed", "1");
+            Assert.True(exit == 0, $"exit code {exit}\n{output}");
+
+            var settings = File.ReadAllText(Path.Combine(data, Engine.Storage.SettingsStore.FileName));
+            Assert.Contains("\"appStartedNumber\": 1", settings);
+            var log = File.ReadAllText(Path.Combine(data, "logs", "game.log"));
+            Assert.Contains("Game services installed", log);
+            Assert.DoesNotContain(" Error ", log);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static (byte r, byte g, byte b) Pixel(byte[] rgba, int width, int x, int yFromTop)
     {
         int i = (yFromTop * width + x) * 4;

@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Game.Exam;
 using Game;
 using Game.Shell;
+using Game.Base;
 
 namespace Desktop.Tests.RealWindow;
 
