@@ -106,4 +106,19 @@ public class SalonUndoTests
         CtrlZ(s);
         Assert.Equal(picture, s.Canvas.pixels);
     }
+
+    [Fact]
+    public void A_stroke_that_leaves_no_ink_is_nothing_to_undo()
+    {
+        var s = ReadyToColour();
+        var start = (byte[])s.Canvas.pixels!.Clone();
+        // The machine dragged a little beside the design: its needle never reaches the lock area.
+        var grip = s.Screen(s.Machine.Owner.Position + new System.Numerics.Vector3(0, 1.6f, 0));
+        s.Path(SalonHost.Line(grip, grip + new System.Numerics.Vector2(60, -120), 6));
+        s.Step();
+        Assert.True(s.Machine.Owner.Position.X > s.Gameplay.stencil!.Owner.Position.X + 1.4f);
+        Assert.Equal(start, s.Canvas.pixels);
+        Assert.Empty(s.Canvas.undoController!.steps);
+        Assert.False(UndoButton(s).Interactable);
+    }
 }
