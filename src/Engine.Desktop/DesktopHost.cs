@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.Desktop.Input;
 using Raylib_cs;
 using GpuTexture = Raylib_cs.Texture2D;
 using RlColor = Raylib_cs.Color;
@@ -12,8 +13,10 @@ namespace Engine.Desktop;
 /// <see cref="Screen"/> of the world is the view's size in framebuffer pixels, and pointer positions are
 /// view pixels from the bottom-left: a drag threshold in pixels means the same distance on the glass as on
 /// a phone of that density.
-/// <para>Input: the mouse is the primary pointer (and touch 0), Escape is the back key, F11 toggles
-/// fullscreen, F12 saves a screenshot; other keys go to the game with their modifiers (<see cref="KeyMap"/>). Closing the window sends the quit notification and then <see cref="FlushSettings"/>; focus
+/// <para>Input: the mouse is the primary pointer (and touch 0), read event by event on X11 so no tap is lost
+/// (<see cref="Input.DesktopPointer"/>), Escape is the back key, F11 toggles fullscreen, F12 saves a
+/// screenshot; other keys go to the game with their modifiers (<see cref="KeyMap"/>). Closing the window
+/// sends the quit notification and then <see cref="FlushSettings"/>; focus
 /// loss and minimising become focus and pause notifications.</para>
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -26,17 +29,24 @@ public sealed class DesktopHost : IDisposable
     private RaylibCameraRenderer? _cameraRenderer;
     private FontSet? _fonts;
     private AudioMirror? _audio;
+    private DesktopPointer? _pointer;
+    private readonly Func<Vector2, Vector2> _framebufferToView;
     private RenderTexture2D _target;
     private int _targetWidth, _targetHeight, _supersample = 1;
-    private bool _drewFrame;
+    private bool _drewFrame, _hasPicture, _targetValid;
+    private DrawList _recording = new(), _drawn = new();
     private bool _seenFocus, _focused = true, _minimised;
     private double _lastTime;
+    private double _steadyCpuStart;
+    private int _loadsSeen;
+    private long _framesSinceLoad;
     private bool _closed;
 
-    public DesktopHost(World world, DesktopHostOptions? options = null)
+    public DesktopHost(World world, DesktopHostOptions options)
     {
         World = world;
-        Options = options ?? new DesktopHostOptions();
+        Options = options;
+        _framebufferToView = p => View.FramebufferToView(p);
     }
 
     public World World { get; }
@@ -47,6 +57,9 @@ public sealed class DesktopHost : IDisposable
     public ViewLayout View { get; private set; }
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>Whether every pointer press and release reaches the game as an event (X11), rather than sampled once a frame.</summary>
+    public bool PointerEventAccurate => _pointer?.EventAccurate ?? false;
 
     /// <summary>Whether sound reaches a device (false when muted or when the machine has none).</summary>
     public bool SoundEnabled => _audio?.Enabled ?? false;
@@ -70,9 +83,15 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayCheck.HasDisplay()) return false;
         // The window library reports a missing display as warnings; the caller explains it in one line instead.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // The glyph atlases need no window: they are rasterised while the window opens.
+        var fonts = Task.Run(FontSet.Prepare);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(90, Options.WindowWidth), Math.Max(160, Options.WindowHeight), Options.Title);
-        if (!Raylib.IsWindowReady()) return false;
+        if (!Raylib.IsWindowReady())
+        {
+            FontSet.Discard(fonts.Result);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -80,13 +99,15 @@ public sealed class DesktopHost : IDisposable
         if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
 
         _textures = new TextureCache<GpuTexture>(new RaylibTextureDevice());
-        _fonts = FontSet.Load(World.Log);
+        _fonts = FontSet.Load(World.Log, fonts.Result);
         _renderer = new SceneRenderer(_textures, _fonts, World.Log);
         _cameraRenderer = new RaylibCameraRenderer(_renderer, World.Log);
         World.Services.Set<Space.ICameraRenderer>(_cameraRenderer);
         _audio = new AudioMirror(World.Log, Options.Mute);
+        World.Services.Set(new Audio.SoundOutput(_audio.Enabled));
         World.Render = RenderWorld;
         UpdateLayout();
+        _pointer = new DesktopPointer(World.Log, Options.PointerEvents);
         var dpi = Raylib.GetWindowScaleDPI();
         World.Log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, view {View.Width}×{View.Height} px, " +
                        $"DPI scale {dpi.X:0.##}, drawn at {_supersample}×");
@@ -108,6 +129,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen || _closed) return false;
         if (Raylib.WindowShouldClose() || World.QuitRequested) return false;
+        bool steady = CountSteadyFrame();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
 
         UpdateLayout();
         ReadWindowState();
@@ -136,6 +159,12 @@ public sealed class DesktopHost : IDisposable
         foreach (var path in _screenshotRequests) SaveScreenshot(path);
         _screenshotRequests.Clear();
         FrameEnded?.Invoke(this);
+        if (steady)
+        {
+            Stats.SteadyFrames++;
+            Stats.SteadyAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            if (_drewFrame) Stats.SteadyFramesDrawn++;
+        }
         return Options.MaxFrames <= 0 || Stats.Frames < Options.MaxFrames;
     }
 
@@ -195,9 +224,11 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) { World.Log.Error($"Quit notification failed: {e.Message}"); }
         try { FlushSettings?.Invoke(); }
         catch (Exception e) { World.Log.Error($"Flushing the settings failed: {e.Message}"); }
+        if (Stats.SteadyFrames > 0) Stats.SteadyCpuMilliseconds = ProcessCpuMilliseconds() - _steadyCpuStart;
         World.Log.Info($"Closing after {Stats}");
         World.Render = null;
         _audio?.Dispose();
+        _pointer?.Dispose();
         _textures?.Clear();
         _cameraRenderer?.Dispose();
         _renderer?.Dispose();
@@ -211,36 +242,48 @@ public sealed class DesktopHost : IDisposable
 
     // ---- frame parts ----
 
+    // The steady-state figures start over after every scene load: loading is allowed to allocate and work.
+    private bool CountSteadyFrame()
+    {
+        if (World.Scenes.LoadCount != _loadsSeen)
+        {
+            _loadsSeen = World.Scenes.LoadCount;
+            _framesSinceLoad = 0;
+            Stats.ResetSteady();
+        }
+        if (_framesSinceLoad++ < DesktopStats.SteadyAfterFrames) return false;
+        if (Stats.SteadyFrames == 0) _steadyCpuStart = ProcessCpuMilliseconds();
+        return true;
+    }
+
+    private static double ProcessCpuMilliseconds()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalMilliseconds;
+    }
+
     private void UpdateLayout()
     {
         View = ViewLayout.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         World.Screen.Width = View.Width;
         World.Screen.Height = View.Height;
         World.Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().Y;
-        _supersample = Options.Supersample > 0 ? Options.Supersample : View.Height <= 1280 ? 2 : 1;
+        // Drawn at the window's own pixel size: twice that cost four times the fill for edges few can see.
+        _supersample = Math.Max(1, Options.Supersample);
         int w = View.Width * _supersample, h = View.Height * _supersample;
         if (w == _targetWidth && h == _targetHeight) return;
         if (_targetWidth > 0) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(w, h);
+        _targetValid = false;
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _targetWidth = w;
         _targetHeight = h;
     }
 
-    /// <summary>Window coordinates → framebuffer pixels → view pixels from the bottom-left.</summary>
-    private Vector2 WindowToView(Vector2 window)
-    {
-        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
-        return View.FramebufferToView(new Vector2(window.X * sx, window.Y * sy));
-    }
-
     private void ReadInput()
     {
         var input = World.Input;
-        input.SetPointerPosition(WindowToView(Raylib.GetMousePosition()));
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) && _focused;
-        input.SetPointerButton(held);
+        _pointer!.Read(input, _framebufferToView, _focused);
 
         // The key queue keeps presses shorter than a frame, which the key state alone would miss; a
         // modifier queued before a key counts as held with it, even if it is already up again.
@@ -270,8 +313,12 @@ public sealed class DesktopHost : IDisposable
         if (_seenFocus && focused != _focused)
         {
             _focused = focused;
-            // A press held while the window loses focus ends without a click: the release never comes to us.
-            if (!focused) World.CurrentEventSystem?.CancelPointer();
+            // A press held while the window loses focus ends without a click: the release may never come to us.
+            if (!focused)
+            {
+                World.CancelPress();
+                World.Input.SetPointerButton(false);
+            }
             World.NotifyFocus(focused);
         }
         bool minimised = Raylib.IsWindowMinimized();
@@ -285,23 +332,33 @@ public sealed class DesktopHost : IDisposable
     private void RenderWorld(World world)
     {
         _drawClock.Restart();
-        Raylib.BeginTextureMode(_target);
-        _renderer!.Draw(world, _targetWidth, _targetHeight);
-        Raylib.EndTextureMode();
+        (_drawn, _recording) = (_recording, _drawn);
+        _renderer!.Record(world, _targetWidth, _targetHeight, _recording);
+        // The target still holds the last picture: when this frame's is the same and no texture it may
+        // show changed, the GPU has nothing to do.
+        bool same = _targetValid && _textures!.UploadsThisFrame == 0 && _recording.SameAs(_drawn);
+        if (!same)
+        {
+            Raylib.BeginTextureMode(_target);
+            _renderer.Submit(_recording);
+            Raylib.EndTextureMode();
+            _targetValid = true;
+        }
         _drawClock.Stop();
         double ms = _drawClock.Elapsed.TotalMilliseconds;
         Stats.LastDrawMilliseconds = ms;
         Stats.TotalDrawMilliseconds += ms;
         if (ms > Stats.MaxDrawMilliseconds && Stats.Frames > 0) Stats.MaxDrawMilliseconds = ms;
         Stats.ItemsDrawn = _renderer.ItemsDrawn;
-        _drewFrame = true;
+        _drewFrame = !same;
+        _hasPicture = true;
     }
 
     private void Present()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        if (_drewFrame || Stats.Frames > 0)
+        if (_hasPicture)
         {
             // Destination in window coordinates: the window library scales them to the framebuffer itself.
             float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());

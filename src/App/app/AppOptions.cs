@@ -12,8 +12,13 @@ public sealed class AppOptions
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Mute { get; private set; }
+    /// <summary>Report no network to the game whatever the machine's state, so it uses none.</summary>
+    public bool Offline { get; private set; }
     public int? Seed { get; private set; }
     public string? ContactSheetPath { get; private set; }
+    public string? StatusFilePath { get; private set; }
+    /// <summary>Sample the mouse once a frame instead of reading its events (for comparison).</summary>
+    public bool SampledPointer { get; private set; }
 
     public const string HelpText = """
         Tattoo Salon — run your own tattoo parlour.
@@ -27,8 +32,13 @@ public sealed class AppOptions
           --frames N            Quit after N frames; each frame then advances the game by exactly 1/60 s.
           --screenshot PATH     Save a PNG of the last frame to PATH before quitting.
           --mute                Run without sound.
+          --offline             Use no network: the game behaves as on a phone without a connection.
           --seed N              Seed the game's random numbers (the seed of every run is logged).
           --contact-sheet PATH  Save a sheet of every picture of the game to PATH (PNG) and exit.
+          --status-file PATH    Keep a small JSON file at PATH with the scene, the presses the game has
+                                seen, the frame and whether input is blocked (for scripts and tests).
+          --sampled-pointer     Read the mouse once a frame instead of event by event (for comparison;
+                                taps shorter than a frame are then lost).
 
         Controls: the mouse is your finger, Escape is the phone's back key, F11 toggles fullscreen,
         F12 saves a screenshot into the data folder. M switches the sound on and off; Ctrl+Z takes
@@ -62,6 +72,7 @@ public sealed class AppOptions
                     throw new FormatException($"{arg} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{text}'");
                 return n;
             }
+            bool Flag() => inline == null ? true : throw new FormatException($"{arg} takes no value");
             switch (arg)
             {
                 case "--help": case "-h": case "-?": o.ShowHelp = true; break;
@@ -69,9 +80,12 @@ public sealed class AppOptions
                 case "--scene": o.Scene = Value(); break;
                 case "--frames": o.Frames = Count(1); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
-                case "--mute": o.Mute = inline == null ? true : throw new FormatException("--mute takes no value"); break;
+                case "--mute": o.Mute = Flag(); break;
+                case "--offline": o.Offline = Flag(); break;
                 case "--seed": o.Seed = Count(int.MinValue); break;
                 case "--contact-sheet": o.ContactSheetPath = Value(); break;
+                case "--status-file": o.StatusFilePath = Value(); break;
+                case "--sampled-pointer": o.SampledPointer = inline == null ? true : throw new FormatException("--sampled-pointer takes no value"); break;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }
         }

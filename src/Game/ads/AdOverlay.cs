@@ -21,6 +21,8 @@ public class AdOverlay : Component
 
     private SceneObject? _interstitial, _rewarded, _banner;
     private Label? _countdown;
+    private int _countdownShown = -1;
+    private static readonly string[] s_seconds = Enumerable.Range(0, 100).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>Builds the overlay canvas for <paramref name="sdk"/>.</summary>
     public static AdOverlay Create(World world, TestModeAdSdk sdk)
@@ -45,7 +47,14 @@ public class AdOverlay : Component
         AddLabel(_rewarded, "Title", "Test rewarded video", 72, Color.White).Owner.Rect!.AnchoredPosition = new Vector2(0, 200);
         _countdown = AddLabel(_rewarded, "Countdown", "", 160, new Color(1f, 0.76f, 0.27f, 1f));
         CloseButton(_rewarded);
+        if (sdk != null) sdk.ShowingChanged += Sync;
         Sync();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sdk != null) sdk.ShowingChanged -= Sync;
+        if (World.Cover != null && (World.Cover == _interstitial || World.Cover == _rewarded)) World.SetCover(null);
     }
 
     protected override void OnUpdate() => Sync();
@@ -65,9 +74,24 @@ public class AdOverlay : Component
         var showing = sdk?.Showing ?? AdOverlayKind.None;
         _interstitial?.SetActive(showing == AdOverlayKind.Interstitial);
         _rewarded?.SetActive(showing == AdOverlayKind.Rewarded);
+        // The ad covers the game as an ad on a phone does: a drag in progress ends and no press reaches it.
+        World.SetCover(showing switch
+        {
+            AdOverlayKind.Interstitial => _interstitial,
+            AdOverlayKind.Rewarded => _rewarded,
+            _ => null,
+        });
         _banner?.SetActive(sdk is { BannerVisible: true } && showing == AdOverlayKind.None);
         if (_countdown != null && sdk != null)
-            _countdown.Text = MathF.Ceiling(sdk.RewardedSecondsRemaining).ToString(CultureInfo.InvariantCulture);
+        {
+            // The text changes once a second; a new string every frame would be garbage every frame.
+            int seconds = (int)MathF.Ceiling(sdk.RewardedSecondsRemaining);
+            if (seconds != _countdownShown)
+            {
+                _countdownShown = seconds;
+                _countdown.Text = (uint)seconds < (uint)s_seconds.Length ? s_seconds[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
+            }
+        }
     }
 
     private void CloseButton(SceneObject parent)

@@ -17,7 +17,7 @@ namespace Game.Salon;
 /// </summary>
 public class TattooSalonGameplay : Component
 {
-    public const string SceneName = "TattooSalon";
+    public const string SceneName = SceneNames.TattooSalon;
 
     public SceneObject? PupUpMoreGames;
     public MenuManager? menuManager;
@@ -35,6 +35,7 @@ public class TattooSalonGameplay : Component
     public AnimationController? InkHolderAnim;
     public AnimationController? animTutorial;
     public AnimationController? ButtonsHolderAnim2;
+    /// <summary>How far the work has come: one of <see cref="SalonPhase"/>; moved on through <see cref="SetPhase"/>.</summary>
     public int Phase;
     /// <summary>Undo of ink strokes while colouring.</summary>
     public SalonUndo? salonUndo;
@@ -55,13 +56,14 @@ public class TattooSalonGameplay : Component
     public SceneObject? ButtonNext;
     public SceneObject? TattooRemoveFluid;
     private int tX = -1, tY = -1;
+    private int chosenDesign = -1;
     private readonly List<ScaleRotPosOftset> StencilSRP;
 
     public TattooSalonGameplay()
     {
         tX = tY = -1;
         StencilSRP = StencilCorrections.Build();
-        Phase = 0;
+        Phase = SalonPhase.ChoosingDesign;
         locationIndex = 0;
         bEraseTattoo = false;
     }
@@ -141,12 +143,23 @@ public class TattooSalonGameplay : Component
         }
     }
 
+    /// <summary>
+    /// Moves the work on to <paramref name="next"/>. A step the work does not take (see <see cref="SalonPhase.CanMove"/>)
+    /// is logged as an error, and taken all the same so the scene stays playable.
+    /// </summary>
+    public void SetPhase(int next)
+    {
+        if (!SalonPhase.CanMove(Phase, next))
+            Log.Error($"Salon: the work does not move from {SalonPhase.Name(Phase)} to {SalonPhase.Name(next)}");
+        Phase = next;
+    }
+
     protected override void OnUpdate()
     {
-        if (Phase == 1 && Input.GetMouseButtonDown(0))
+        if (Phase == SalonPhase.StencilShown && Input.GetMouseButtonDown(0))
         {
             animTutorial?.Play("default");
-            Phase = 2;
+            SetPhase(SalonPhase.ReadyToRub);
         }
     }
 
@@ -158,6 +171,7 @@ public class TattooSalonGameplay : Component
         AdManager.Inter();
         ButtonsHolderAnim?.SetBool("bShow", false);
         paintSurface = PaintUtils.ConvertSpriteToTexture2D(spr);
+        chosenDesign = stencilIndex;
         AdjustStencilRotationAndSize(stencilIndex);
         StartRoutine(nameof(WShowStencil));
     }
@@ -218,7 +232,7 @@ public class TattooSalonGameplay : Component
             animTutorial.Owner.Position = TutorialPositions[0].Position;
             animTutorial.Play("HandPointerApplyStencil");
         }
-        Phase = 1;
+        SetPhase(SalonPhase.StencilShown);
         if (progressBar != null)
         {
             progressBar.Owner.SetActive(true);
@@ -231,7 +245,7 @@ public class TattooSalonGameplay : Component
     public void StencilApplied()
     {
         AdManager.Inter();
-        Phase = 4;
+        SetPhase(SalonPhase.ReadyToPeel);
         if (animTutorial != null && TutorialPositions.Length > 1)
         {
             animTutorial.Owner.Position = TutorialPositions[1].Position;
@@ -250,7 +264,7 @@ public class TattooSalonGameplay : Component
     public void StencilPelledOff()
     {
         AdManager.Inter();
-        Phase = 6;
+        SetPhase(SalonPhase.PeeledOff);
         StartRoutine(nameof(WStencilPelledOff));
     }
 
@@ -277,7 +291,7 @@ public class TattooSalonGameplay : Component
             tattooMachine.SetFirstPassTextureProgressData();
             tattooMachine.Owner.SetActive(true);
         }
-        Phase = 7;
+        SetPhase(SalonPhase.FirstPass);
         if (tattooMachine != null) tattooMachine.bEnableDrag = true;
     }
 
@@ -305,7 +319,7 @@ public class TattooSalonGameplay : Component
         PlayBurst();
         SoundManager.Play(static s => s.ParticlesSound);
         StartRoutine(nameof(WShowBWK));
-        Phase = 8;
+        SetPhase(SalonPhase.PreparingColours);
     }
 
     private IEnumerator WShowBWK()
@@ -350,7 +364,7 @@ public class TattooSalonGameplay : Component
         }
         tattooMachineInkBottle?.Owner.SetActive(true);
         tattooMachineInkColor?.Owner.SetActive(true);
-        Phase = 9;
+        SetPhase(SalonPhase.Colouring);
         CreateLockArea();
         salonUndo?.BeginColouring();
         if (InkHolderAnim != null)
@@ -424,7 +438,7 @@ public class TattooSalonGameplay : Component
         }
         SetEraser();
         if (paintEngine != null) paintEngine.drawEnabled = true;
-        Phase = 11;
+        SetPhase(SalonPhase.Laser);
     }
 
     /// <summary>The canvas's brush becomes the laser: it clears pixels, unlimited by lock areas.</summary>
@@ -445,7 +459,7 @@ public class TattooSalonGameplay : Component
         var px = paintEngine?.pixels;
         if (px == null) return;
         if (CountRemainingInk(px) >= 150) return;
-        Phase = 12;
+        SetPhase(SalonPhase.Cream);
         if (tattooMachine != null)
         {
             tattooMachine.bDrag = false;
@@ -501,12 +515,14 @@ public class TattooSalonGameplay : Component
         // The place indexes four-element arrays; any other number stores nothing.
         bool place = l >= 0 && l < GameData.UradjeneTetovaze.Length;
         if (!place) Log.Warning($"Salon: location {GameData.selectedLocation} has no place to store a tattoo");
-        if (Phase == 9)
+        if (Phase == SalonPhase.Colouring)
         {
             if (place && paintEngine?.tex != null && stencil?.Texture is Texture2D overlay)
             {
                 GameData.UradjeneTetovaze[l] = CombineImages(paintEngine.tex, overlay);
+                GameData.bKeepInGallery = true;
             }
+            GameData.locationDesign = chosenDesign;
             var so = stencil?.Owner;
             float rot = so == null ? 0 : NormalizeDegrees(so.LocalRotation);
             var scale = so?.LocalScale ?? Vector3.One;
@@ -523,6 +539,7 @@ public class TattooSalonGameplay : Component
         {
             if (place) GameData.UradjeneTetovaze[l] = null;
             GameData.locationRotZ = 0;
+            GameData.locationDesign = -1;
             StartRoutine(nameof(LoadNext), false);
             GameData.locationScale = Vector3.One;
         }
@@ -544,7 +561,7 @@ public class TattooSalonGameplay : Component
     {
         AdManager.Inter();
         yield return new WaitSeconds(1f);
-        LevelTransition.Instance?.HideSceneAndLoadNext(bDone ? "TattooPicture" : "Select Place");
+        LevelTransition.Instance?.HideSceneAndLoadNext(bDone ? SceneNames.TattooPicture : SceneNames.SelectPlace);
     }
 
     public void ButtonMoreGamesClicked() => ScreenButtons.ShowMoreGames(menuManager, PupUpMoreGames);
@@ -567,7 +584,7 @@ public class TattooSalonGameplay : Component
                 Destroy(InkHolderAnim.Owner, 2f);
             }
             bEraseTattoo = true;
-            Phase = 10;
+            SetPhase(SalonPhase.Cotton);
         }
         SoundManager.Instance?.Play_ButtonClick();
         SoundManager.Stop(static s => s.Laser);

@@ -33,7 +33,18 @@ public class HomeScene : Component
         AdManager.Inter();
         SoundManager.Instance?.Play_ButtonClick();
         StopAllRoutines();
-        LevelTransition.Instance?.HideSceneAndLoadNext("SelectModel");
+        LevelTransition.Instance?.HideSceneAndLoadNext(SceneNames.SelectModel);
+        BlockClicks.Instance?.SetBlockAll(true);
+        BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
+    }
+
+    /// <summary>Opens the gallery of finished tattoos.</summary>
+    public void btnGalleryClick()
+    {
+        AdManager.Inter();
+        SoundManager.Instance?.Play_ButtonClick();
+        StopAllRoutines();
+        LevelTransition.Instance?.HideSceneAndLoadNext(SceneNames.Gallery);
         BlockClicks.Instance?.SetBlockAll(true);
         BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
     }

@@ -5,6 +5,7 @@ using Engine.Animation;
 using Engine.Graphics;
 using Engine.UI;
 using Game.Ads;
+using Game.Salon.Picture;
 using Game.Shell;
 
 namespace Game.Screens;
@@ -43,7 +44,7 @@ public sealed class SelectLocation : Component
 
         if (GameData.selectedModel < 0) GameData.selectedModel = 0;
         int model = GameData.selectedModel;
-        bMan = model == 1 || model == 3;
+        bMan = Clients.IsMan(model);
 
         for (int n = 1; n <= 4; n++)
             Tattoos[n - 1].Sprite = locationModels[4 * model + n - 1];
@@ -62,13 +63,14 @@ public sealed class SelectLocation : Component
             {
                 var scale = GameData.UradjeneTetovazeScale[i];
                 float rot = GameData.UradjeneTetovazeRotZ[i];
-                first.Texture = picture;
                 first.Owner.LocalScale = 0.7f * scale;
                 first.Owner.LocalRotation = rot;
                 second.Owner.SetActive(true);
-                second.Texture = picture;
                 second.Owner.LocalScale = scale;
                 second.Owner.LocalRotation = rot;
+                // Each view keeps the tattoo on its own picture's skin.
+                SkinClip.ShowOnSkin(first, picture, Tattoos[i]);
+                SkinClip.ShowOnSkin(second, picture, second.Owner.Parent?.Find("Body")?.GetComponent<Image>());
                 tattooed++;
             }
             else
@@ -157,7 +159,7 @@ public sealed class SelectLocation : Component
         if (location is >= 1 and <= 4)
             Tattoos[location - 1].Owner.Parent?.Parent?.GetComponent<AnimationController>()?.Play("selected");
         BlockClicks.Instance?.SetBlockAll(true);
-        StartRoutine(ScreenButtons.LoadAfterPause("TattooSalon"));
+        StartRoutine(ScreenButtons.LoadAfterPause(SceneNames.TattooSalon));
         GameData.IncrementButtonNextClickedCount();
         SoundManager.Instance?.Play_ButtonClick();
     }

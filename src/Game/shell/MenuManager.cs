@@ -10,7 +10,6 @@ namespace Game.Shell;
 /// </summary>
 public class MenuManager : Component
 {
-    public const string HomeSceneName = "HomeScene";
     private const string MessagePath = "PopUps/PopUpMessage";
     private const string TitlePath = "PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader";
     private const string TextPath = "PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage";
@@ -35,7 +34,7 @@ public class MenuManager : Component
     protected override void OnStart()
     {
         activeMenu = "";
-        bool home = World.Scenes.ActiveScene.Name == HomeSceneName;
+        bool home = World.Scenes.ActiveScene.Name == SceneNames.Home;
         if (home)
         {
             // Only switched-on objects are found, so these come before the pop-ups are switched off.
@@ -84,6 +83,8 @@ public class MenuManager : Component
     public void ShowPopUpMenu(SceneObject menu)
     {
         menu.SetActive(true);
+        // The pop-up opened last lies over the others (a message raised while another pop-up is open).
+        menu.SetAsLastSibling();
         currentPopUpMenu = menu.GetComponent<Menu>();
         if (currentPopUpMenu == null)
         {
@@ -97,14 +98,14 @@ public class MenuManager : Component
         EscapeButtonManager.AddEscapeButonFunction("ClosePopUpMenuEsc", menu.Name);
     }
 
-    /// <summary>Closes the pop-up and pops the top entry of the back-key stack, whatever it is.</summary>
+    /// <summary>Closes the pop-up and removes its own back-key entry; another pop-up's entry stays, so overlapping closes cannot take the home screen's "ExitGame".</summary>
     public void ClosePopUpMenu(SceneObject menu)
     {
         menu.GetComponent<Menu>()?.CloseMenu();
         if (activeMenu == menu.Name) activeMenu = "";
         SoundManager.Instance?.Play_PopUpHide(0.4f);
         bPopUpVisible = false;
-        if (EscapeButtonManager.EscapeButonFunctionStack.Count > 0) EscapeButtonManager.EscapeButonFunctionStack.Pop();
+        EscapeButtonManager.RemoveEscapeButonFunction(EscapeButtonManager.PopUpEntry(menu.Name));
     }
 
     /// <summary>The back key's way of closing a pop-up by name.</summary>
@@ -120,6 +121,11 @@ public class MenuManager : Component
         SetText(TextPath, messageText);
         OpenMessageBox();
     }
+
+    /// <summary>True while the message box is open with <paramref name="messageText"/>.</summary>
+    public bool IsShowingMessage(string messageText) =>
+        Owner.Find(MessagePath) is { ActiveInHierarchy: true }
+        && Owner.Find(TextPath)?.GetComponent<Label>()?.Text == messageText;
 
     public void ShowPopUpMessageTitleText(string messageTitleText) => SetText(TitlePath, messageTitleText);
 

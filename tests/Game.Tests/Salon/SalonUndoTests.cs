@@ -14,13 +14,8 @@ public class SalonUndoTests
         var s = new SalonHost(model: 2, location: 1);
         s.WaitSceneStart();
         s.ChooseDesign(2);
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 1, 5f));
-        s.Gameplay.StencilApplied();
-        s.Gameplay.StencilPelledOff();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 7, 4f));
-        s.Gameplay.EraseBloodPhase();
-        s.Gameplay.StencilFirstPassDone();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 9, 4f));
+        s.SkipToFirstPass();
+        s.SkipToColouring();
         s.WaitUnblocked();
         return s;
     }

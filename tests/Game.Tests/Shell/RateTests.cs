@@ -79,7 +79,67 @@ public class RateTests
         Assert.False(PromptOpen(h));
         Assert.Equal(1, h.Store.GetInt(SettingsKeys.AlreadyRated));
         Assert.Null(SceneLookup.Find(h.World, "ButtonRate"));
+        Assert.Null(SceneLookup.Find(h.World, "RateText"));
+        Assert.NotNull(SceneLookup.Find(h.World, "SoundText"));
         h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void An_answered_prompt_leaves_no_rate_caption_on_the_next_home_screen()
+    {
+        var store = SettingsStore.CreateInMemory();
+        store.SetInt(SettingsKeys.AlreadyRated, 1);
+        var h = new ShellHost(store).VisitedToday().Load("HomeScene");
+        h.StepSeconds(1.5f);
+        Assert.Null(SceneLookup.Find(h.World, "ButtonRate"));
+        Assert.Null(SceneLookup.Find(h.World, "RateText"));
+        Assert.NotNull(SceneLookup.Find(h.World, "MoreText"));
+    }
+
+    private const string MessageText = "PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage";
+
+    [Theory]
+    [InlineData(5, 2)]
+    [InlineData(2, 1)]
+    public void When_the_links_cannot_be_opened_the_player_is_told_once(int star, int links)
+    {
+        var h = new ShellHost().VisitedToday().Load("HomeScene");
+        h.Device.OpenerFails = true;
+        h.Host.ExpectError("could not open");
+        h.StepSeconds(1.5f);
+        h.Click("ButtonRate");
+        h.StepSeconds(0.5f);
+        h.Click($"StarsHolder/StarBG{star}");
+        // Told at once, over the prompt that is still closing.
+        Assert.True(h.Find("PopUps/PopUpMessage").SiblingIndex > h.Find("PopUps/PopUpRate").SiblingIndex);
+        h.StepSeconds(1.5f);
+        Assert.False(PromptOpen(h));
+        Assert.Equal("Could not open the link", h.Get<Engine.UI.Label>(MessageText).Text);
+        Assert.Equal(["ClosePopUpMenuEsc*PopUpMessage", "ExitGame"], EscapeButtonManager.EscapeButonFunctionStack.ToArray());
+        Assert.Equal(links, h.Log.Entries.Count(e => e.Level == Engine.LogLevel.Error));
+        Assert.Equal(1, h.Store.GetInt(SettingsKeys.AlreadyRated));
+
+        h.Click("PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/ButtonOk");
+        h.StepSeconds(0.5f);
+        Assert.Null(SceneLookup.Find(h.World, "PopUps/PopUpMessage"));
+        Assert.Equal(["ExitGame"], EscapeButtonManager.EscapeButonFunctionStack.ToArray());
+    }
+
+    [Fact]
+    public void An_opener_that_fails_after_starting_tells_the_player_too()
+    {
+        var h = new ShellHost().VisitedToday().Load("HomeScene");
+        h.StepSeconds(1.5f);
+        h.Click("ButtonRate");
+        h.StepSeconds(0.5f);
+        h.Click("StarsHolder/StarBG3");
+        h.StepSeconds(1.5f);
+        Assert.Null(SceneLookup.Find(h.World, "PopUps/PopUpMessage"));
+
+        h.Host.ExpectError("could not open");
+        h.Device.ReportLinkFailure("https://rate.test/page");
+        h.StepSeconds(0.5f);
+        Assert.Equal("Could not open the link", h.Get<Engine.UI.Label>(MessageText).Text);
     }
 
     [Fact]

@@ -24,9 +24,14 @@ internal sealed class ShellHost
         Device.Culture = CultureInfo.InvariantCulture;
         Sdk = Host.AdSdk;
         Sdk.LoadSeconds = 0;
-        Config = config ?? new GameConfig { StoreBaseUrl = "https://store.test", RateUrl = "https://rate.test/page" };
-        World.Services.Set(Config);
+        Config = config ?? TestPlatform.Config();
+        TestPlatform.Install(Host, Config);
+        // Scenes that keep pictures (a finished tattoo goes to the gallery) keep them here, never in the user's folders.
+        World.Services.Set(new Game.Salon.Picture.PictureFolders(SharedDataFolder, _ => null, home: SharedDataFolder));
     }
+
+    /// <summary>The data folder of the hosts that do not bring their own; the gallery's cap keeps it small.</summary>
+    public static readonly string SharedDataFolder = Path.Combine(Path.GetTempPath(), "shell-tests-data");
 
     public HeadlessHost Host { get; }
     public World World => Host.World;

@@ -65,10 +65,10 @@ public sealed class ArtLibrary
         set => Volatile.Write(ref s_shared, value ?? throw new ArgumentNullException(nameof(value)));
     }
 
-    /// <summary>The default disk cache folder: "TattooSalon/art-cache" in the user's local data folder.</summary>
+    /// <summary>The default disk cache folder: "art-cache" in the game's folder of the user's local data folder.</summary>
     public static string DefaultCacheFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-            "TattooSalon", "art-cache");
+            GameIdentity.App.FolderName, "art-cache");
 
     /// <summary>Every picture name, sorted.</summary>
     public IReadOnlyList<string> Names { get; }
@@ -91,11 +91,14 @@ public sealed class ArtLibrary
     public byte[] GetPixels(string name)
     {
         var (w, h) = GetNaturalSize(name);
-        return (byte[])Pixels(name, w, h).Clone();
+        return GetPixels(name, w, h);
     }
 
     /// <summary>The picture's pixels at <paramref name="width"/> × <paramref name="height"/> (a copy).</summary>
-    public byte[] GetPixels(string name, int width, int height) => (byte[])Pixels(name, width, height).Clone();
+    public byte[] GetPixels(string name, int width, int height) =>
+        _textures.TryGetValue((name, width, height), out var shared)
+            ? shared.PixelData.ToArray()
+            : (byte[])Pixels(name, width, height).Clone();
 
     /// <summary>
     /// The shared texture of a picture at its natural size. Every caller gets the same object: do not
@@ -111,14 +114,25 @@ public sealed class ArtLibrary
     public Texture2D GetTexture(string name, int width, int height) =>
         _textures.GetOrAdd((name, width, height), key =>
         {
-            var texture = MakeTexture(key.Item1, key.Item2, key.Item3);
-            // The shared texture now holds the pixels; keeping the rasterised bytes too doubled the memory.
-            _pixels.TryRemove(key, out _);
+            _ = GetSvgText(key.Item1); // an unknown name fails here, not at the first draw
+            // The pixels are read or rasterised when the picture is first drawn or read, and the shared
+            // texture takes them over without a copy. Once on the GPU the host may drop the CPU copy; a
+            // later read brings it back from the disk cache.
+            var texture = Texture2D.Deferred(key.Item2, key.Item3,
+                () => _pixels.TryRemove(key, out var preloaded) ? preloaded : Rasterize(key.Item1, key.Item2, key.Item3));
+            texture.Name = key.Item1;
+            texture.Apply(false);
             return texture;
         });
 
     /// <summary>A new texture of the picture that the caller owns and may change.</summary>
-    public Texture2D CreateTexture(string name, int width, int height) => MakeTexture(name, width, height);
+    public Texture2D CreateTexture(string name, int width, int height)
+    {
+        var texture = Texture2D.Adopt(width, height, GetPixels(name, width, height));
+        texture.Name = name;
+        texture.Apply(false);
+        return texture;
+    }
 
     /// <summary>A sprite over the whole shared texture at natural size, pivot in the middle.</summary>
     public Sprite GetSprite(string name)
@@ -132,6 +146,18 @@ public sealed class ArtLibrary
         _sprites.GetOrAdd((name, width, height), key =>
             new Sprite(GetTexture(key.Item1, key.Item2, key.Item3), new RectInt(0, 0, key.Item2, key.Item3), new Vector2(0.5f, 0.5f), key.Item1));
 
+    /// <summary>
+    /// A sprite of the middle of a picture magnified <paramref name="zoom"/> times, rasterised sharp at
+    /// <paramref name="width"/> × <paramref name="height"/> (the close-ups framed around their tattoo spot).
+    /// </summary>
+    public Sprite GetZoomedSprite(string name, int width, int height, float zoom)
+    {
+        if (zoom == 1f) return GetSprite(name, width, height);
+        string zoomed = name + "@x" + zoom.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        _svgText.GetOrAdd(zoomed, _ => SvgZoom.AboutCentre(GetSvgText(name), zoom));
+        return GetSprite(zoomed, width, height);
+    }
+
     /// <summary>Design <paramref name="index"/> (menu order) as a shared 256 × 256 texture.</summary>
     public Texture2D GetDesign(int index) => GetTexture(ArtCatalog.Design(index), ArtCatalog.DesignSize, ArtCatalog.DesignSize);
 
@@ -144,14 +170,13 @@ public sealed class ArtLibrary
         Parallel.ForEach(Names, name =>
         {
             var (w, h) = GetNaturalSize(name);
-            Pixels(name, w, h);
+            if (!_textures.ContainsKey((name, w, h))) Pixels(name, w, h);
         });
     }
 
+    // Rasterised bytes not yet taken over by a shared texture (preloaded, or read for a copy).
     private byte[] Pixels(string name, int width, int height) =>
-        _textures.TryGetValue((name, width, height), out var shared)
-            ? shared.RawPixels
-            : _pixels.GetOrAdd((name, width, height), key => Rasterize(key.Item1, key.Item2, key.Item3));
+        _pixels.GetOrAdd((name, width, height), key => Rasterize(key.Item1, key.Item2, key.Item3));
 
     private byte[] Rasterize(string name, int width, int height)
     {
@@ -163,13 +188,6 @@ public sealed class ArtLibrary
         if (design) DesignCleanup.Apply(rgba, width, height);
         _disk?.Write(key, rgba);
         return rgba;
-    }
-
-    private Texture2D MakeTexture(string name, int width, int height)
-    {
-        var texture = new Texture2D(width, height, Pixels(name, width, height)) { Name = name };
-        texture.Apply(false);
-        return texture;
     }
 
     private string ReadSvg(string name)

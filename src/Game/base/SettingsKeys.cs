@@ -1,4 +1,4 @@
-namespace Game.Shell;
+namespace Game.Base;
 
 /// <summary>Every key the game keeps in the settings store.</summary>
 public static class SettingsKeys
@@ -19,6 +19,9 @@ public static class SettingsKeys
     public const string DataPrefix = "Data";
     /// <summary>int, the extra-coins counter.</summary>
     public const string DimoundCount = "dimoundcount";
+
+    /// <summary>int ≥ 0, the banked coins.</summary>
+    public const string Coins = "Coins";
 
     /// <summary>The key of an unlocked-items group.</summary>
     public static string Data(int group) => DataPrefix + group.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,0 +1,29 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Game.Content.Art;
+
+/// <summary>Rewrites a picture's root view box so that it shows its centre magnified, at the same output size.</summary>
+public static partial class SvgZoom
+{
+    [GeneratedRegex("(<svg\\b[^>]*?\\sviewBox=\")([-0-9.eE]+)[ ,]+([-0-9.eE]+)[ ,]+([-0-9.eE]+)[ ,]+([-0-9.eE]+)(\")")]
+    private static partial Regex RootViewBox();
+
+    /// <summary>
+    /// The SVG text with its view box narrowed to the central 1 / <paramref name="zoom"/> of each side, so a
+    /// raster of the usual size shows the middle of the picture <paramref name="zoom"/> times larger and sharp.
+    /// </summary>
+    public static string AboutCentre(string svgText, float zoom)
+    {
+        if (!(zoom > 0) || !float.IsFinite(zoom)) throw new ArgumentOutOfRangeException(nameof(zoom), zoom, "zoom must be positive");
+        var m = RootViewBox().Match(svgText);
+        if (!m.Success) throw new FormatException("the picture has no view box on its root element");
+        float F(int g) => float.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+        float x = F(2), y = F(3), w = F(4), h = F(5);
+        float nw = w / zoom, nh = h / zoom;
+        float nx = x + (w - nw) / 2, ny = y + (h - nh) / 2;
+        string S(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+        string box = $"{m.Groups[1].Value}{S(nx)} {S(ny)} {S(nw)} {S(nh)}{m.Groups[6].Value}";
+        return string.Concat(svgText.AsSpan(0, m.Index), box, svgText.AsSpan(m.Index + m.Length));
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Game.Salon;
+
+namespace Game.Tests.Salon;
+
+/// <summary>The salon's close-up is framed so that every design is large enough to trace with a mouse.</summary>
+[Collection(ScenesCollection.Name)]
+public class WorkAreaTests
+{
+    public static TheoryData<int, int> Places()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (int model in new[] { 0, 1 })
+            for (int location = 1; location <= 4; location++) data.Add(model, location);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void Every_design_spans_at_least_two_fifths_of_the_view_and_stays_in_it(int model, int location)
+    {
+        var s = new SalonHost(model, location);
+        s.WaitSceneStart();
+        var g = s.Gameplay;
+        float viewWidth = s.World.Screen.Width;
+        var quad = g.stencil!.RectTransform;
+        var narrow = new List<string>();
+        for (int d = 0; d < g.StencilRows.Count; d++)
+        {
+            g.AdjustStencilRotationAndSize(d);
+            var c = quad.GetWorldCorners().Select(s.Screen).ToArray();
+            // The quad's own width on screen (its bottom edge), whatever its rotation.
+            float share = Vector2.Distance(c[0], c[3]) / viewWidth;
+            if (share < 0.40f) narrow.Add($"design {d}: {share:P1}");
+            var centre = (c[0] + c[2]) / 2;
+            Assert.InRange(centre.X, 0.3f * viewWidth, 0.7f * viewWidth);
+            Assert.True(share < 0.8f, $"design {d} at {share:P1} would not leave room beside it");
+        }
+        Assert.True(narrow.Count == 0, string.Join(", ", narrow));
+    }
+
+    [Fact]
+    public void The_skin_grows_with_the_stencil_and_the_tools_keep_their_size()
+    {
+        var s = new SalonHost(model: 0, location: 1);
+        s.WaitSceneStart();
+        var g = s.Gameplay;
+        float zoom = Game.Content.Scenes.TattooSalonSceneBuilder.CloseUpZoom(g.LocationIndex);
+        Assert.True(zoom > 1.5f);
+        Assert.Equal(zoom, g.stencilHolder!.Owner.LossyScale.X / s.Obj("Canvas").LossyScale.X, 3);
+        // The shown close-up is the magnified picture, drawn at the screen's full size.
+        var bg = g.tattooLocationBG[g.LocationIndex].GetComponent<Engine.UI.Image>()!;
+        Assert.Contains("@x", bg.Sprite!.Texture.Name);
+        Assert.Equal(1080, bg.Sprite.Texture.Width);
+        // Tools and the machine are outside the close-up's framing.
+        Assert.Equal(s.Obj("Canvas").LossyScale.X, s.Machine.Owner.LossyScale.X, 5);
+    }
+}
