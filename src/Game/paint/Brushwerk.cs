@@ -95,6 +95,9 @@ public partial class Brushwerk : Component
     /// <summary>The lock buffer, read by the canvas's own tools without handing it out.</summary>
     internal byte[]? LockBuffer => _lockMask;
 
+    /// <summary>Whether this canvas's stamps use the x86 kernel; a test switches it off on its own canvas to check the portable one.</summary>
+    internal bool UseAvx2Stamps { get; set; } = System.Runtime.Intrinsics.X86.Avx2.IsSupported;
+
     /// <summary>Replaces the lock buffer; <paramref name="held"/> says whether anyone else keeps it.</summary>
     internal void SetLockBuffer(byte[]? buffer, bool held)
     {
