@@ -285,7 +285,9 @@ public sealed class DesktopHost : IDisposable
         var input = World.Input;
         _pointer!.Read(input, _framebufferToView, _focused);
 
-        // The key queue keeps presses shorter than a frame, which the key state alone would miss.
+        // The key queue keeps presses shorter than a frame, which the key state alone would miss; a
+        // modifier queued before a key counts as held with it, even if it is already up again.
+        var modifiers = KeyMap.HeldModifiers();
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             switch (key)
@@ -296,7 +298,8 @@ public sealed class DesktopHost : IDisposable
                     RequestScreenshot(Path.Combine(Options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                     break;
                 default:
-                    input.PressKey(KeyMap.ToKey(key), KeyMap.HeldModifiers());
+                    modifiers |= KeyMap.ModifierOf(key);
+                    input.PressKey(KeyMap.ToKey(key), modifiers);
                     break;
             }
         }
