@@ -32,11 +32,17 @@ public sealed class InputState
     /// <summary>Whether more than one touch is reported.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>The pointer's screen position (pixels from the bottom-left).</summary>
     public Vector2 MousePosition { get; private set; }
+    /// <summary>How far the pointer moved since the last frame.</summary>
     public Vector2 MouseDelta { get; private set; }
+    /// <summary>True in the frame the back key was pressed.</summary>
     public bool BackKeyDown { get; private set; }
+    /// <summary>Number of touches this frame.</summary>
     public int TouchCount => _touches.Count;
+    /// <summary>The touch at an index of this frame's touches.</summary>
     public Touch GetTouch(int index) => _touches[index];
+    /// <summary>This frame's touches.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
     private bool _down, _held, _up;
@@ -52,8 +58,11 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>True in the frame the primary button went down (<paramref name="button"/> 0; others are never down).</summary>
     public bool GetMouseButtonDown(int button) => button == 0 && _down;
+    /// <summary>True while the primary button is held.</summary>
     public bool GetMouseButton(int button) => button == 0 && _held;
+    /// <summary>True in the frame the primary button went up.</summary>
     public bool GetMouseButtonUp(int button) => button == 0 && _up;
 
     // ---- host side ----
@@ -74,6 +83,7 @@ public sealed class InputState
     /// <summary>Button changes not yet applied to a frame.</summary>
     public int QueuedButtonChanges => _changes.Count;
 
+    /// <summary>Presses the back key for the next frame.</summary>
     public void PressBackKey() => _rawBack = true;
 
     /// <summary>Queues a key press for the next frame (hosts call this from their key events).</summary>
@@ -90,6 +100,7 @@ public sealed class InputState
         _explicitTouches = true;
     }
 
+    /// <summary>Goes back to touches derived from the pointer.</summary>
     public void ClearExplicitTouches() { _rawTouches.Clear(); _explicitTouches = false; }
 
     /// <summary>Builds this frame's snapshot: the next queued button change with its position, or else the latest position.</summary>
