@@ -57,6 +57,8 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
     private bool bMoveCotton;
     private bool bPressureTest;
     private bool appFoucs = true;
+    // A press that was refused with a hint: its release leaves the hint up and the other instruments free.
+    private bool bRefusedPress;
 
     /// <summary>Where the instrument returns to when it is put back.</summary>
     public Vector3 HomePosition => StartPosition;
@@ -95,12 +97,18 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
     public void OnPointerDown(PointerEventData e)
     {
         tutorialAnim ??= SceneLookup.Find(World, "TutorialAnim")?.GetComponent<AnimationController>();
+        bRefusedPress = false;
         if (!bEnableDrag || bFinished || bPressureTest) return;
 
         if (!CottonDone && bInjection)
         {
+            bRefusedPress = true;
             var cottonIcon = Owner.Parent?.Parent?.Find("ButtonCotton/Icon");
-            if (cottonIcon != null) MoveHand(cottonIcon, "HandPointer", TutorialHolderOver);
+            if (cottonIcon != null && tutorialAnim != null)
+            {
+                MoveHand(cottonIcon, "HandPointer", TutorialHolderOver);
+                TutorialHint.Of(tutorialAnim).ShowRefused("HandPointer");
+            }
             return;
         }
 
@@ -289,11 +297,17 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
 
     public void OnPointerUp(PointerEventData e)
     {
+        if (bRefusedPress)
+        {
+            bRefusedPress = false;
+            return;
+        }
         if (!bCotton || (bDrag && bCottonEnabled && !bSnapToTarget))
         {
             StartRoutine(nameof(MoveBack));
             CancelInvoke(nameof(TestDistance));
-            HandDefault();
+            // A snapped instrument's hand already points at its next step (the cuff's bulb).
+            if (!bSnapToTarget) HandDefault();
         }
     }
 

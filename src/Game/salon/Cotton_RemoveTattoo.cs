@@ -44,6 +44,8 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
     private bool bStarted;
     private Vector3 TattooRemoveFluidScale = Vector3.One;
     private bool appFoucs = true;
+    // A press that was refused with a hint: its release leaves the hint up and the other tools free.
+    private bool bRefusedPress;
 
     private const string BarPath = "Canvas/Menus/BottomButtonsHolder";
 
@@ -79,15 +81,17 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
     public void OnPointerDown(PointerEventData e)
     {
         tutorialAnim?.Owner.SetActive(true);
+        bRefusedPress = false;
         if (!bEnableDrag || bFinished) return;
         ButtonsHolderAnim ??= FindBar();
         if (bCloth && Phase <= 13)
         {
             var cream = Owner.Parent?.Parent?.Find("ButtonCream/Icon");
+            bRefusedPress = true;
             if (tutorialAnim != null)
             {
                 if (cream != null) tutorialAnim.Owner.Position = cream.Position;
-                tutorialAnim.Play("HandPointer");
+                TutorialHint.Of(tutorialAnim).ShowRefused("HandPointer");
             }
             return;
         }
@@ -115,6 +119,11 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
 
     public void OnPointerUp(PointerEventData e)
     {
+        if (bRefusedPress)
+        {
+            bRefusedPress = false;
+            return;
+        }
         if (bCotton && !(bDrag && bCottonEnabled && !bSnapToTarget)) return;
         if (!(bClothBlood && bFinished)) StartRoutine(nameof(MoveBack));
         CancelInvoke(nameof(TestDistance));
