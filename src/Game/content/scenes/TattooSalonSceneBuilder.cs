@@ -111,6 +111,8 @@ public static class TattooSalonSceneBuilder
         // ---- blood, bottle, bar ----
         var bloodHolder = Widgets.Stretched(canvas, "BloodHolder");
         var bottle = Widgets.Icon(canvas, "InkBottle", new Vector2(130, 180), new Vector2(-420, -470), "props/salon/ink_bottle");
+        // Red until an ink is chosen, like the brush.
+        Widgets.Icon(bottle.Owner, TattooSalonGameplay.InkBottleInk, new Vector2(36, 44), new Vector2(0, -30), "props/salon/ink_bottle_ink").Color = new Color(1, 0, 0, 1);
 
         var progress = Widgets.Rect(canvas, "ProgressBar", new Vector2(70, 410), new Vector2(470, 200));
         var trough = Widgets.Fill(progress, new Color(1f, 0.97f, 0.93f, 0.95f), cornerRadius: 32);
@@ -223,12 +225,21 @@ public static class TattooSalonSceneBuilder
             m.scrollRect = designScroll;
             m.tattoos = designSprites;
         });
-        inkBar.Owner.AddComponent<InkMenuScript>(m =>
+        var inkMenu = inkBar.Owner.AddComponent<InkMenuScript>(m =>
         {
             m.gameplay = g;
             m.InkButtonsHolder = inkContent;
             m.scrollRect = inkScroll;
             m.InkColors = InkPalette.Colors;
+        });
+        var tutorialHint = tutorial.AddComponent<TutorialHint>();
+        tutorialHolder.AddComponent<SalonHints>(h =>
+        {
+            h.gameplay = g;
+            h.machine = machine;
+            h.inkMenu = inkMenu;
+            h.firstInk = inkContent.GetChild(0);
+            h.hint = tutorialHint;
         });
         WireArrows(designBar.Owner);
         WireArrows(inkBar.Owner);
@@ -419,6 +430,7 @@ public static class TattooSalonSceneBuilder
             var gloss = Widgets.Rect(b, "Gloss", new Vector2(14, 30), new Vector2(-22, 16));
             Widgets.Fill(gloss, new Color(1, 1, 1, 0.5f), cornerRadius: 7);
             Widgets.Icon(b, "Lock", new Vector2(64, 64), new Vector2(40, -50), PropArt.Lock).Enabled = false;
+            Widgets.Icon(b, InkMenuScript.SelectedFrame, new Vector2(156, 190), Vector2.Zero, PropArt.FrameSelected).Owner.SetActive(false);
         }
         return content;
     }
