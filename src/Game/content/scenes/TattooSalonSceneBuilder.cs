@@ -90,6 +90,7 @@ public static class TattooSalonSceneBuilder
 
         var stencilObj = Widgets.Rect(holder, "Stencil", new Vector2(256, 256));
         var stencil = stencilObj.AddComponent<RawImage>();
+        var leftToTrace = Widgets.Rect(stencilObj, "LeftToTrace", new Vector2(256, 256)).AddComponent<RawImage>(r => r.RaycastTarget = false);
 
         var fluidObj = Widgets.Rect(holder, "TattooRemoveFluid", new Vector2(320, 320));
         var fluid = fluidObj.AddComponent<Image>(i =>
@@ -215,6 +216,14 @@ public static class TattooSalonSceneBuilder
         machine.graphicRaycaster = world.CurrentEventSystem ?? world.FindComponent<EventSystem>();
         machine.animLaser = laserAnim;
         foreach (var t in tools) if (t.GetComponent<SalonClipEvents>() is { } relay) relay.tattooMachine = machine;
+
+        stencilObj.AddComponent<StencilPulse>(p =>
+        {
+            p.gameplay = g;
+            p.machine = machine;
+            p.progressBar = bar;
+            p.overlay = leftToTrace;
+        });
 
         paperAnim.Owner.AddComponent<ApplyStencil>(a => { a.gameplay = g; a.progressBar = bar; });
 
