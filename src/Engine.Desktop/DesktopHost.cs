@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Engine.Desktop.Input;
 using Raylib_cs;
 using GpuTexture = Raylib_cs.Texture2D;
 using RlColor = Raylib_cs.Color;
@@ -26,6 +27,8 @@ public sealed class DesktopHost : IDisposable
     private RaylibCameraRenderer? _cameraRenderer;
     private FontSet? _fonts;
     private AudioMirror? _audio;
+    private DesktopPointer? _pointer;
+    private readonly Func<Vector2, Vector2> _framebufferToView;
     private RenderTexture2D _target;
     private int _targetWidth, _targetHeight, _supersample = 1;
     private bool _drewFrame;
@@ -37,6 +40,7 @@ public sealed class DesktopHost : IDisposable
     {
         World = world;
         Options = options ?? new DesktopHostOptions();
+        _framebufferToView = p => View.FramebufferToView(p);
     }
 
     public World World { get; }
@@ -47,6 +51,9 @@ public sealed class DesktopHost : IDisposable
     public ViewLayout View { get; private set; }
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>Whether every pointer press and release reaches the game as an event (X11), rather than sampled once a frame.</summary>
+    public bool PointerEventAccurate => _pointer?.EventAccurate ?? false;
 
     /// <summary>Whether sound reaches a device (false when muted or when the machine has none).</summary>
     public bool SoundEnabled => _audio?.Enabled ?? false;
@@ -87,6 +94,7 @@ public sealed class DesktopHost : IDisposable
         _audio = new AudioMirror(World.Log, Options.Mute);
         World.Render = RenderWorld;
         UpdateLayout();
+        _pointer = new DesktopPointer(World.Log, Options.PointerEvents);
         var dpi = Raylib.GetWindowScaleDPI();
         World.Log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, view {View.Width}×{View.Height} px, " +
                        $"DPI scale {dpi.X:0.##}, drawn at {_supersample}×");
@@ -198,6 +206,7 @@ public sealed class DesktopHost : IDisposable
         World.Log.Info($"Closing after {Stats}");
         World.Render = null;
         _audio?.Dispose();
+        _pointer?.Dispose();
         _textures?.Clear();
         _cameraRenderer?.Dispose();
         _renderer?.Dispose();
@@ -227,20 +236,10 @@ public sealed class DesktopHost : IDisposable
         _targetHeight = h;
     }
 
-    /// <summary>Window coordinates → framebuffer pixels → view pixels from the bottom-left.</summary>
-    private Vector2 WindowToView(Vector2 window)
-    {
-        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
-        return View.FramebufferToView(new Vector2(window.X * sx, window.Y * sy));
-    }
-
     private void ReadInput()
     {
         var input = World.Input;
-        input.SetPointerPosition(WindowToView(Raylib.GetMousePosition()));
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) && _focused;
-        input.SetPointerButton(held);
+        _pointer!.Read(input, _framebufferToView, _focused);
 
         // The key queue keeps presses shorter than a frame, which the key state alone would miss.
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
@@ -264,8 +263,12 @@ public sealed class DesktopHost : IDisposable
         if (_seenFocus && focused != _focused)
         {
             _focused = focused;
-            // A press held while the window loses focus ends without a click: the release never comes to us.
-            if (!focused) World.CurrentEventSystem?.CancelPointer();
+            // A press held while the window loses focus ends without a click: the release may never come to us.
+            if (!focused)
+            {
+                World.CurrentEventSystem?.CancelPointer();
+                World.Input.SetPointerButton(false);
+            }
             World.NotifyFocus(focused);
         }
         bool minimised = Raylib.IsWindowMinimized();

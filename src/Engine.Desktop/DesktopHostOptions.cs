@@ -18,6 +18,8 @@ public sealed class DesktopHostOptions
     /// <summary>Seconds each frame advances the world by; 0 uses the real time between frames.</summary>
     public float FixedFrameTime { get; set; }
     public int TargetFps { get; set; } = 60;
+    /// <summary>Read the pointer as window-system events where possible (X11); false samples it once a frame, which loses taps shorter than a frame.</summary>
+    public bool PointerEvents { get; set; } = true;
     /// <summary>Render the view at this multiple of its pixel size and scale it down (smooth edges); 0 picks 2 for small views.</summary>
     public int Supersample { get; set; }
 }

@@ -103,6 +103,7 @@ public static partial class AppMain
         s_windowAt = ProcessFigures.MillisecondsSinceStart();
         host.FlushSettings = flushSettings;
         host.FrameEnded += LogFirstFrame;
+        if (options.StatusFilePath != null) new StatusFile(options.StatusFilePath).Attach(host);
         world.Scenes.LoadImmediately(scene);
         s_sceneAt = ProcessFigures.MillisecondsSinceStart();
         while (host.Step()) { }

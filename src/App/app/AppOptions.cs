@@ -14,6 +14,7 @@ public sealed class AppOptions
     public bool Mute { get; private set; }
     public int? Seed { get; private set; }
     public string? ContactSheetPath { get; private set; }
+    public string? StatusFilePath { get; private set; }
 
     public const string HelpText = """
         Tattoo Salon — run your own tattoo parlour.
@@ -29,6 +30,8 @@ public sealed class AppOptions
           --mute                Run without sound.
           --seed N              Seed the game's random numbers (the seed of every run is logged).
           --contact-sheet PATH  Save a sheet of every picture of the game to PATH (PNG) and exit.
+          --status-file PATH    Keep a small JSON file at PATH with the scene, the presses the game has
+                                seen, the frame and whether input is blocked (for scripts and tests).
 
         Controls: the mouse is your finger, Escape is the phone's back key, F11 toggles fullscreen,
         F12 saves a screenshot into the data folder.
@@ -71,6 +74,7 @@ public sealed class AppOptions
                 case "--mute": o.Mute = inline == null ? true : throw new FormatException("--mute takes no value"); break;
                 case "--seed": o.Seed = Count(int.MinValue); break;
                 case "--contact-sheet": o.ContactSheetPath = Value(); break;
+                case "--status-file": o.StatusFilePath = Value(); break;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }
         }

@@ -17,6 +17,9 @@ public sealed class AnimationController : Component
     private readonly Dictionary<string, SceneObject?> _targets = new(StringComparer.Ordinal);
     private AnimationState? _current;
     private float _time;
+    // A looping clip's clock stays within one lap; whole laps are counted here, so a clip looping for days
+    // keeps advancing instead of freezing where a float stops resolving a frame.
+    private long _laps;
     private bool _fresh;
     private int _stateVersion;
 
@@ -46,7 +49,7 @@ public sealed class AnimationController : Component
 
     public string? CurrentStateName => _current?.Name;
     /// <summary>Normalised time of the current state: 0 at its start, 1 at its end (above 1 for loops played over).</summary>
-    public float NormalizedTime => _current == null || _current.Length <= 0 ? 1f : _time / _current.Length;
+    public float NormalizedTime => _current == null || _current.Length <= 0 ? 1f : _laps + _time / _current.Length;
     public bool IsInState(string name) => _current?.Name == name;
 
     protected internal override void OnCreate()
@@ -72,6 +75,7 @@ public sealed class AnimationController : Component
     {
         _current = s;
         _time = Math.Max(0, normalizedTime) * s.Length;
+        _laps = 0;
         _fresh = true;
         _stateVersion++;
     }
@@ -102,11 +106,18 @@ public sealed class AnimationController : Component
         float len = clip.Length;
         bool ended = false;
         if (!clip.Loop && _time >= len) { _time = len; ended = true; }
-        float poseTime = clip.Loop && len > 0 ? _time % len : _time;
-        ApplyPose(clip, poseTime);
+        float to = _time;
+        if (clip.Loop && len > 0 && _time >= len)
+        {
+            double laps = Math.Floor(_time / (double)len);
+            _laps += (long)laps;
+            _time = (float)(_time - laps * len);
+            if (_time >= len || _time < 0) _time = 0;
+        }
+        ApplyPose(clip, _time);
 
-        if (step > 0 || fresh) FireEvents(clip, prev, _time, fresh);
-        if (_current?.Clip == clip && (ended || (clip.Loop && _time >= len))) CheckTransitions(endReached: true);
+        if (step > 0 || fresh) FireEvents(clip, prev, to, fresh);
+        if (_current?.Clip == clip && (ended || (clip.Loop && _laps > 0))) CheckTransitions(endReached: true);
     }
 
     private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)

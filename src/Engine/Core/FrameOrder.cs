@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// The one place that defines what happens in one frame, in this order. <see cref="World.Tick"/> follows it
-/// step by step and tests rely on it.
+/// The one place that defines what happens in one frame: <see cref="World.Tick"/> runs <see cref="Steps"/>
+/// in this order and nothing else, and tests pin the order.
 /// <list type="number">
 /// <item>Input: the host's raw pointer, touch and key state becomes this frame's input (edges computed).</item>
 /// <item>Time: frame time (capped at <see cref="GameTime.MaximumDeltaTime"/>) is scaled and added to the clocks;
@@ -22,8 +22,28 @@ namespace Engine;
 /// </summary>
 public static class FrameOrder
 {
-    public const string Text =
-        "input, time, fixed ticks (+ fixed-tick routines), first-frame callbacks, pointer events, frame ticks, " +
-        "animation, frame/seconds routines and invokes, late ticks, particles and audio, render, end-of-frame routines, " +
-        "destroys and scene load";
+    /// <summary>The steps of one frame, in the order they run.</summary>
+    public static IReadOnlyList<FrameStep> Steps { get; } = new FrameStep[]
+    {
+        new("input", static w => w.Input.BeginFrame()),
+        new("time", static w => w.AdvanceClock()),
+        new("fixed ticks", static w => w.RunFixedTicks()),
+        new("first-frame callbacks", static w => w.Lifecycle.RunStarts()),
+        new("pointer events", static w => w.CurrentEventSystem?.Process()),
+        new("frame ticks", static w => w.Lifecycle.ForEachActive("OnUpdate", static c => c.OnUpdate())),
+        new("animation", static w => w.AdvanceAnimators()),
+        new("frame and seconds routines, invokes", static w =>
+        {
+            w.Routines.Resume(RoutineWait.NextFrame);
+            w.Invokes.RunDue();
+        }),
+        new("late ticks", static w => w.Lifecycle.ForEachActive("OnLateUpdate", static c => c.OnLateUpdate())),
+        new("particles and audio", static w => w.AdvanceParticlesAndAudio()),
+        new("render", static w => w.Render?.Invoke(w)),
+        new("end-of-frame routines", static w => w.Routines.Resume(RoutineWait.EndOfFrame)),
+        new("destroys and scene load", static w => w.ApplyStructuralChanges()),
+    };
+
+    /// <summary>The step names joined in order, for logs and documentation.</summary>
+    public static string Text => string.Join(", ", Steps.Select(s => s.Name));
 }

@@ -208,25 +208,34 @@ public sealed class World
 
     // ---- the frame ----
 
-    /// <summary>Runs one frame of <paramref name="elapsedSeconds"/> real time, in the order of <see cref="FrameOrder"/>.</summary>
+    /// <summary>Runs one frame of <paramref name="elapsedSeconds"/> real time: every step of <see cref="FrameOrder.Steps"/> in order.</summary>
     public void Tick(float elapsedSeconds)
     {
-        if (elapsedSeconds < 0 || float.IsNaN(elapsedSeconds)) elapsedSeconds = 0;
+        _elapsed = elapsedSeconds < 0 || float.IsNaN(elapsedSeconds) ? 0 : elapsedSeconds;
+        var steps = FrameOrder.Steps;
+        for (int i = 0; i < steps.Count; i++) steps[i].Run(this);
+    }
+
+    // Frame-local values shared by the steps: the host's elapsed time and this frame's scaled time, kept as
+    // taken at the time step so a time-scale change mid-frame does not split the frame.
+    private float _elapsed;
+    private float _frameScaled;
+
+    internal void AdvanceClock()
+    {
         var t = Time;
-
-        // 1. input
-        Input.BeginFrame();
-
-        // 2. time
-        float frame = MathF.Min(elapsedSeconds, t.MaximumDeltaTime);
+        float frame = MathF.Min(_elapsed, t.MaximumDeltaTime);
         t.UnscaledDeltaTime = frame;
         t.UnscaledTime += frame;
-        float scaled = frame * t.TimeScale;
+        _frameScaled = frame * t.TimeScale;
         t.FrameCount++;
         FrameStarted?.Invoke(frame);
+    }
 
-        // 3. fixed ticks, on scaled time
-        t.FixedAccumulator += scaled;
+    internal void RunFixedTicks()
+    {
+        var t = Time;
+        t.FixedAccumulator += _frameScaled;
         t.InFixedTick = true;
         t.DeltaTime = t.FixedDeltaTime;
         while (t.FixedAccumulator >= t.FixedDeltaTime - 1e-9)
@@ -238,49 +247,35 @@ public sealed class World
             Routines.Resume(RoutineWait.FixedTick);
         }
         t.InFixedTick = false;
-        t.DeltaTime = scaled;
-        t.TimeSinceStart += scaled;
+        t.DeltaTime = _frameScaled;
+        t.TimeSinceStart += _frameScaled;
+    }
 
-        // 4. first-frame callbacks
-        Lifecycle.RunStarts();
-
-        // 5. pointer events
-        CurrentEventSystem?.Process();
-
-        // 6. frame ticks
-        Lifecycle.ForEachActive("OnUpdate", static c => c.OnUpdate());
-
-        // 7. animation
+    internal void AdvanceAnimators()
+    {
         for (int i = 0; i < Animators.Count; i++)
         {
             var a = Animators[i];
             if (!a.IsActiveAndEnabled) continue;
-            try { a.Advance(a.UseUnscaledTime ? frame : scaled); }
+            try { a.Advance(a.UseUnscaledTime ? Time.UnscaledDeltaTime : _frameScaled); }
             catch (Exception e) { Lifecycle.ReportException(a, "animation", e); }
         }
+    }
 
-        // 8. routines and invokes
-        Routines.Resume(RoutineWait.NextFrame);
-        Invokes.RunDue();
+    internal void AdvanceParticlesAndAudio()
+    {
+        for (int i = 0; i < Emitters.Count; i++) if (Emitters[i].IsActiveAndEnabled) Emitters[i].Simulate(_frameScaled);
+        for (int i = 0; i < AudioSources.Count; i++) AudioSources[i].Advance(Time.UnscaledDeltaTime);
+    }
 
-        // 9. late ticks, particles, audio
-        Lifecycle.ForEachActive("OnLateUpdate", static c => c.OnLateUpdate());
-        for (int i = 0; i < Emitters.Count; i++) if (Emitters[i].IsActiveAndEnabled) Emitters[i].Simulate(scaled);
-        for (int i = 0; i < AudioSources.Count; i++) AudioSources[i].Advance(frame);
-
-        // 10. render
-        Render?.Invoke(this);
-
-        // 11. end of frame
-        Routines.Resume(RoutineWait.EndOfFrame);
-
-        // 12. structure
-        ApplyStructuralChanges();
+    internal void ApplyStructuralChanges()
+    {
+        ApplyDestroys();
         Scenes.ApplyPending();
         Lifecycle.Compact();
     }
 
-    private void ApplyStructuralChanges()
+    private void ApplyDestroys()
     {
         if (_delayedDestroys.Count > 0)
         {

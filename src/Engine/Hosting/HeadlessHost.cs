@@ -24,6 +24,60 @@ public sealed class HeadlessHost
         World.Services.Set<ICloudDatabase>(new NullCloudDatabase());
         World.Services.Set<Engine.Space.ICameraRenderer>(new HeadlessCameraRenderer());
         World.FrameStarted += dt => AdSdk.Tick(dt);
+        World.Log.AddSink(CatchError);
+    }
+
+    // ---- errors ----
+
+    private readonly object _errorGate = new();
+    private readonly List<string> _expectedErrors = new();
+    private readonly List<string> _unexpectedErrors = new();
+    private bool _anyErrorExpected;
+
+    /// <summary>
+    /// Declares that this test expects error lines containing <paramref name="fragment"/>. Any other error line
+    /// fails the test at the end of the frame (or load) that logged it.
+    /// </summary>
+    public HeadlessHost ExpectError(string fragment)
+    {
+        lock (_errorGate) _expectedErrors.Add(fragment);
+        return this;
+    }
+
+    /// <summary>Declares that this test expects error lines of any text (a test that feeds the game broken input).</summary>
+    public HeadlessHost ExpectErrors()
+    {
+        lock (_errorGate) _anyErrorExpected = true;
+        return this;
+    }
+
+    private void CatchError(LogEntry e)
+    {
+        if (e.Level != LogLevel.Error) return;
+        lock (_errorGate)
+        {
+            if (_anyErrorExpected || _expectedErrors.Exists(f => e.Message.Contains(f, StringComparison.Ordinal))) return;
+            _unexpectedErrors.Add(e.Message);
+        }
+    }
+
+    /// <summary>Throws <see cref="UnexpectedErrorException"/> when an undeclared error line was logged since the last check.</summary>
+    public void ThrowOnUnexpectedErrors()
+    {
+        string[] errors;
+        lock (_errorGate)
+        {
+            if (_unexpectedErrors.Count == 0) return;
+            errors = _unexpectedErrors.ToArray();
+            _unexpectedErrors.Clear();
+        }
+        throw new UnexpectedErrorException(errors);
+    }
+
+    private void Tick()
+    {
+        World.Tick(FrameTime);
+        ThrowOnUnexpectedErrors();
     }
 
     /// <summary>The settings store (in memory unless a test replaces it through <see cref="UseSettings"/>).</summary>
@@ -53,19 +107,20 @@ public sealed class HeadlessHost
     public HeadlessHost Load(string scene)
     {
         World.Scenes.LoadImmediately(scene);
+        ThrowOnUnexpectedErrors();
         return this;
     }
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Tick(FrameTime);
+        for (int i = 0; i < frames; i++) Tick();
     }
 
     /// <summary>Steps whole frames until at least this much unscaled time has passed.</summary>
     public void StepSeconds(float seconds)
     {
         double end = World.Time.UnscaledTime + seconds - 1e-6;
-        while (World.Time.UnscaledTime < end) World.Tick(FrameTime);
+        while (World.Time.UnscaledTime < end) Tick();
     }
 
     /// <summary>Steps until the condition holds; false when it did not within the time limit.</summary>
@@ -75,7 +130,7 @@ public sealed class HeadlessHost
         while (!condition())
         {
             if (World.Time.UnscaledTime >= end) return false;
-            World.Tick(FrameTime);
+            Tick();
         }
         return true;
     }

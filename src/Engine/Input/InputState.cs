@@ -3,15 +3,22 @@ using System.Numerics;
 namespace Engine.Input;
 
 /// <summary>
-/// Input of the current frame. The host writes the raw state at any time; <see cref="BeginFrame"/>
-/// turns it into this frame's snapshot with press and release edges. Screen pixels count from the bottom-left.
-/// When no explicit touches are given, the primary pointer is reported as touch 0.
+/// Input of the current frame. The host reports pointer moves and button changes as they happen, in order;
+/// <see cref="BeginFrame"/> turns them into this frame's snapshot with press and release edges. Screen pixels
+/// count from the bottom-left. When no explicit touches are given, the primary pointer is reported as touch 0.
+/// <para>Button changes wait in a queue and each frame applies at most one of them, at the position where it
+/// happened: a press and release that arrive within one frame become a press frame and a release frame, and
+/// two quick clicks become two clicks, as a phone reports its touches. Code that polls the held state then
+/// always sees the press, and no frame carries two edges that a reader would have to untangle.</para>
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Button changes kept waiting at most; beyond it the oldest click is dropped, so a stalled game does not replay a storm.</summary>
+    public const int MaxQueuedChanges = 64;
+
+    private readonly Queue<(bool held, Vector2 pos)> _changes = new();
     private Vector2 _rawPointer;
     private bool _rawHeld;
-    private int _rawPressCount, _rawReleaseCount;
     private bool _rawBack;
     private readonly List<(int id, Vector2 pos, bool down)> _rawTouches = new();
     private bool _explicitTouches;
@@ -38,14 +45,21 @@ public sealed class InputState
 
     // ---- host side ----
 
+    /// <summary>The pointer moved to a screen point. A later button change happens here.</summary>
     public void SetPointerPosition(Vector2 screen) => _rawPointer = screen;
 
+    /// <summary>The primary button went down or up at the last reported position; no change is no event.</summary>
     public void SetPointerButton(bool held)
     {
-        if (held && !_rawHeld) _rawPressCount++;
-        if (!held && _rawHeld) _rawReleaseCount++;
+        if (held == _rawHeld) return;
         _rawHeld = held;
+        // Transitions alternate, so dropping the two oldest keeps the queue consistent with the applied state.
+        if (_changes.Count >= MaxQueuedChanges) { _changes.Dequeue(); _changes.Dequeue(); }
+        _changes.Enqueue((held, _rawPointer));
     }
+
+    /// <summary>Button changes not yet applied to a frame.</summary>
+    public int QueuedButtonChanges => _changes.Count;
 
     public void PressBackKey() => _rawBack = true;
 
@@ -59,17 +73,21 @@ public sealed class InputState
 
     public void ClearExplicitTouches() { _rawTouches.Clear(); _explicitTouches = false; }
 
-    /// <summary>Builds this frame's snapshot from the raw state.</summary>
+    /// <summary>Builds this frame's snapshot: the next queued button change with its position, or else the latest position.</summary>
     public void BeginFrame()
     {
-        MouseDelta = _rawPointer - _prevPointer;
-        MousePosition = _rawPointer;
-        // A press and release within one frame still count as both edges.
-        _down = _rawPressCount > 0 || (_rawHeld && !_prevHeld);
-        _up = _rawReleaseCount > 0 || (!_rawHeld && _prevHeld);
-        _held = _rawHeld || (_down && _up);
-        bool heldForTouch = _rawHeld;
-        _rawPressCount = _rawReleaseCount = 0;
+        var point = _rawPointer;
+        bool held = _prevHeld;
+        if (_changes.TryDequeue(out var change))
+        {
+            held = change.held;
+            point = change.pos;
+        }
+        MouseDelta = point - _prevPointer;
+        MousePosition = point;
+        _down = held && !_prevHeld;
+        _up = !held && _prevHeld;
+        _held = held;
         BackKeyDown = _rawBack;
         _rawBack = false;
 
@@ -91,14 +109,14 @@ public sealed class InputState
         }
         else
         {
-            if (_down && !_prevHeld) _touches.Add(new Touch(0, TouchPhase.Began, MousePosition, Vector2.Zero));
-            else if (heldForTouch) _touches.Add(new Touch(0, MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary, MousePosition, MouseDelta));
+            if (_down) _touches.Add(new Touch(0, TouchPhase.Began, MousePosition, Vector2.Zero));
+            else if (held) _touches.Add(new Touch(0, MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary, MousePosition, MouseDelta));
             else if (_up) _touches.Add(new Touch(0, TouchPhase.Ended, MousePosition, MouseDelta));
         }
-        _prevHeld = _rawHeld;
-        _prevPointer = _rawPointer;
+        _prevHeld = held;
+        _prevPointer = point;
     }
 
-    /// <summary>Whether the raw pointer button is held (host view, before the frame snapshot).</summary>
+    /// <summary>Whether the pointer button is held as last reported by the host (queued changes included).</summary>
     public bool RawPointerHeld => _rawHeld;
 }

@@ -7,7 +7,7 @@ namespace Engine.Services;
 /// <summary>
 /// Reads values over the database's REST interface: GET <c>{address}/{path}.json</c>, the body being
 /// the JSON value (<c>null</c> when the path is empty). HTTP errors, time-outs, refused connections
-/// and bodies that are not JSON become failures with a clear reason.
+/// and bodies that are not JSON become failures with a clear reason, which never names the address.
 /// </summary>
 public sealed class HttpCloudDatabase : ICloudDatabase, IDisposable
 {
@@ -28,7 +28,8 @@ public sealed class HttpCloudDatabase : ICloudDatabase, IDisposable
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var root)
             || (root.Scheme != Uri.UriSchemeHttp && root.Scheme != Uri.UriSchemeHttps))
-            throw new ArgumentException($"Not an http or https address: \"{address}\"", nameof(address));
+            // The address may carry the database's token, so it is never part of a message.
+            throw new ArgumentException("The cloud database address is not an absolute http or https address", nameof(address));
         _root = root;
         Address = address;
         Timeout = timeout ?? DefaultTimeout;
@@ -66,8 +67,8 @@ public sealed class HttpCloudDatabase : ICloudDatabase, IDisposable
     private async Task<CloudReadResult> ReadAsync(string path, CancellationToken cancellationToken)
     {
         var request = UrlFor(path);
-        // Messages name the address without its query, which may carry an access token.
-        var url = request.GetLeftPart(UriPartial.Path);
+        // Messages never name the address: its host, path or query may carry the database's token.
+        const string url = Source;
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
         timeout.CancelAfter(Timeout);
         try
@@ -94,20 +95,30 @@ public sealed class HttpCloudDatabase : ICloudDatabase, IDisposable
         }
         catch (HttpRequestException e) when (e.InnerException is SocketException se)
         {
-            return CloudReadResult.Failure($"could not connect to {url}: {se.SocketErrorCode} ({se.Message})");
+            return CloudReadResult.Failure($"could not connect to {url}: {se.SocketErrorCode} ({Scrub(se.Message)})");
         }
         catch (HttpRequestException e)
         {
-            return CloudReadResult.Failure($"request to {url} failed: {e.Message}");
+            return CloudReadResult.Failure($"request to {url} failed: {Scrub(e.Message)}");
         }
         catch (JsonException e)
         {
-            return CloudReadResult.Failure($"reply from {url} is not JSON: {e.Message}");
+            return CloudReadResult.Failure($"reply from {url} is not JSON: {Scrub(e.Message)}");
         }
         catch (Exception e) when (e is IOException or WebException or InvalidOperationException)
         {
-            return CloudReadResult.Failure($"request to {url} failed: {e.Message}");
+            return CloudReadResult.Failure($"request to {url} failed: {Scrub(e.Message)}");
         }
+    }
+
+    private const string Source = "the cloud database";
+
+    // The network stack's own messages name the host and port ("Connection refused (db.host:443)").
+    private string Scrub(string message)
+    {
+        foreach (var part in new[] { Address ?? "", _root.AbsoluteUri, _root.Authority, _root.Host })
+            if (part.Length > 0) message = message.Replace(part, Source, StringComparison.OrdinalIgnoreCase);
+        return message;
     }
 
     private sealed class Reference(HttpCloudDatabase db, string path) : ICloudReference

@@ -6,7 +6,8 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store of integers and texts. Backed by one JSON file (an object whose
-/// numbers are the integers and whose strings are the texts) or, for tests, by memory only.
+/// numbers are the integers and whose strings are the texts) or, for tests, by memory only. Entries
+/// of any other kind are kept exactly as read and written back, invisible to the getters.
 /// Values live in memory; <see cref="Flush"/> writes them to a temporary file, forces it to disk and
 /// renames it over the old file, so a flushed state survives a kill of the process. The host calls
 /// <see cref="Flush"/> at quit for everything set but not yet flushed.
@@ -17,7 +18,15 @@ public sealed class SettingsStore
     /// <summary>Name of the settings file inside the data folder.</summary>
     public const string FileName = "settings.json";
 
+    /// <summary>
+    /// The largest settings file that is read. The game's own keys take a few hundred bytes; anything far
+    /// larger is damage, and reading and rewriting it on every flush would stall the game.
+    /// </summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    // Entries of the file that are neither integers nor texts, as their raw JSON: written back untouched.
+    private readonly Dictionary<string, string> _kept = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private readonly object _fileGate = new();
     private readonly Log? _log;
@@ -45,7 +54,7 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Opens the store backed by <paramref name="filePath"/>. A missing file gives an empty store; an
-    /// unreadable or corrupt one is moved aside (<c>name.corrupt-TIMESTAMP</c>) and the store starts
+    /// unreadable, corrupt or oversized one (above <see cref="MaxFileBytes"/>) is moved aside (<c>name.corrupt-TIMESTAMP</c>) and the store starts
     /// empty, with a log line.
     /// </summary>
     public static SettingsStore OpenFile(string filePath, Log? log = null)
@@ -84,7 +93,7 @@ public sealed class SettingsStore
     {
         lock (_gate)
         {
-            if (_values.Remove(key)) _version++;
+            if (_values.Remove(key) | _kept.Remove(key)) _version++;
         }
     }
 
@@ -93,8 +102,9 @@ public sealed class SettingsStore
     {
         lock (_gate)
         {
-            if (_values.Count == 0) return;
+            if (_values.Count == 0 && _kept.Count == 0) return;
             _values.Clear();
+            _kept.Clear();
             _version++;
         }
     }
@@ -120,17 +130,19 @@ public sealed class SettingsStore
         lock (_fileGate)
         {
             KeyValuePair<string, object>[] snapshot;
+            KeyValuePair<string, string>[] kept;
             long version;
             lock (_gate)
             {
                 if (_version == _savedVersion) return true;
                 snapshot = _values.OrderBy(p => p.Key, StringComparer.Ordinal).ToArray();
+                kept = _kept.ToArray();
                 version = _version;
             }
 
             try
             {
-                WriteAtomically(FilePath, Serialize(snapshot));
+                WriteAtomically(FilePath, Serialize(snapshot, kept));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -153,6 +165,7 @@ public sealed class SettingsStore
         {
             if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
             _values[key] = value;
+            _kept.Remove(key);
             _version++;
         }
     }
@@ -165,6 +178,12 @@ public sealed class SettingsStore
         byte[] bytes;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                MoveAside(path, $"is {length} bytes, more than the {MaxFileBytes} a settings file may hold");
+                return;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -190,12 +209,17 @@ public sealed class SettingsStore
                 {
                     case JsonValueKind.String:
                         _values[p.Name] = p.Value.GetString()!;
+                        _kept.Remove(p.Name);
                         break;
                     case JsonValueKind.Number when p.Value.TryGetInt32(out var i):
                         _values[p.Name] = i;
+                        _kept.Remove(p.Name);
                         break;
                     default:
-                        _log?.Warning($"Settings: ignored \"{p.Name}\" in {path}: {p.Value.ValueKind} is neither a 32-bit integer nor a text");
+                        // Not ours to read, but not ours to drop either: a newer version or another tool may own it.
+                        _kept[p.Name] = p.Value.GetRawText();
+                        _values.Remove(p.Name);
+                        _log?.Warning($"Settings: kept \"{p.Name}\" in {path} unread: {p.Value.ValueKind} is neither a 32-bit integer nor a text");
                         break;
                 }
             }
@@ -204,6 +228,7 @@ public sealed class SettingsStore
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             _values.Clear();
+            _kept.Clear();
             MoveAside(path, $"is not valid JSON ({e.Message})");
         }
     }
@@ -222,7 +247,7 @@ public sealed class SettingsStore
         }
     }
 
-    private static byte[] Serialize(KeyValuePair<string, object>[] values)
+    private static byte[] Serialize(KeyValuePair<string, object>[] values, KeyValuePair<string, string>[] kept)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions
@@ -233,9 +258,17 @@ public sealed class SettingsStore
         }))
         {
             w.WriteStartObject();
-            foreach (var (key, value) in values)
+            var entries = values.Select(p => (p.Key, Value: p.Value, Raw: (string?)null))
+                .Concat(kept.Select(p => (p.Key, Value: (object)p.Value, Raw: (string?)p.Value)))
+                .OrderBy(e => e.Key, StringComparer.Ordinal);
+            foreach (var (key, value, raw) in entries)
             {
-                if (value is int i) w.WriteNumber(key, i);
+                if (raw != null)
+                {
+                    w.WritePropertyName(key);
+                    w.WriteRawValue(raw, skipInputValidation: true);
+                }
+                else if (value is int i) w.WriteNumber(key, i);
                 else w.WriteString(key, (string)value);
             }
             w.WriteEndObject();

@@ -79,7 +79,7 @@ public class SkyvaultAdScript : Component
         var text = result.Value.ToText();
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
         {
-            why = $"\"{text}\" is not a whole number";
+            why = $"a reply of {text.Length} characters is not a whole number: \"{Excerpt(text)}\"";
             return false;
         }
         if (n < 0 || n > MaxIntervalSeconds)
@@ -90,6 +90,19 @@ public class SkyvaultAdScript : Component
         seconds = n;
         why = "";
         return true;
+    }
+
+    /// <summary>How much of a rejected reply reaches the log.</summary>
+    public const int ExcerptLength = 200;
+
+    // A rejected reply is shown in part only: it may be huge, and it is outside input.
+    private static string Excerpt(string text)
+    {
+        var head = text.Length > ExcerptLength ? text[..ExcerptLength] : text;
+        return string.Create(head.Length, head, static (span, h) =>
+        {
+            for (int i = 0; i < h.Length; i++) span[i] = char.IsControl(h[i]) ? ' ' : h[i];
+        }) + (text.Length > ExcerptLength ? "…" : "");
     }
 
     protected override void OnUpdate()

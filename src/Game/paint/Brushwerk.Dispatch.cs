@@ -18,10 +18,13 @@ public partial class Brushwerk
     }
 
     /// <summary>
-    /// Draws at canvas pixel (px, py) by <see cref="drawMode"/> and <see cref="brushMode"/>.
-    /// Returns false only for a draw mode it does not know (which it logs).
+    /// Draws at canvas pixel (px, py) by <see cref="drawMode"/> and <see cref="brushMode"/>, recorded in
+    /// the open undo step. Returns false only for a draw mode it does not know (which it logs).
     /// </summary>
-    internal bool DrawStamp(int px, int py, StampCaller caller)
+    internal bool DrawStamp(int px, int py, StampCaller caller) =>
+        Draw(new PaintOp(PaintOpKind.Stamp, new System.Numerics.Vector2(px, py), Caller: caller));
+
+    private bool Stamp(int px, int py, StampCaller caller)
     {
         switch (drawMode)
         {
@@ -75,13 +78,69 @@ public partial class Brushwerk
         _ => 1,
     };
 
-    /// <summary>Starts recording an undo step of the given type with the current settings.</summary>
+    /// <summary>
+    /// Starts recording an undo step of the given type with the current settings; a step still open is
+    /// handed over first, since what it drew is on the canvas.
+    /// </summary>
     internal UStep StartUndoStep(int type)
     {
+        FinishUndoStep();
         var step = new UStep { type = type, Log = PaintLog };
         step.SetStepPropertiesFromEngine(this);
+        step.CaptureState(this);
         drawUndoStep = step;
         return step;
+    }
+
+    /// <summary>Runs one drawing call and, while a stroke is recorded, keeps it for undo.</summary>
+    internal bool Draw(in PaintOp op)
+    {
+        if (undoEnabled && drawUndoStep is { } step) step.Record(op, this);
+        return Execute(op);
+    }
+
+    /// <summary>Runs one drawing call without recording it (the undo replay's way in).</summary>
+    internal bool Execute(in PaintOp op)
+    {
+        switch (op.Kind)
+        {
+            case PaintOpKind.Stamp:
+                return Stamp((int)op.A.X, (int)op.A.Y, op.Caller);
+            case PaintOpKind.Join:
+                Join(op.A, op.B);
+                break;
+            case PaintOpKind.LineSegment:
+                DrawLineSegment(op.A, op.B, op.C);
+                break;
+            case PaintOpKind.EdgeDisc:
+                EdgeDisc(op.A);
+                break;
+            case PaintOpKind.CoreDisc:
+                CoreDisc(op.A);
+                break;
+            case PaintOpKind.Lock:
+                SetLockBuffer(op.Lock, held: true);
+                break;
+        }
+        return true;
+    }
+
+    // The single-pointer painter's joining segment, by draw mode; fills join nothing.
+    private void Join(System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    {
+        switch (drawMode)
+        {
+            case DrawMode.CustomBrush:
+                BitmapBrushesTools.DrawLineWithBrush(from, to, this);
+                break;
+            case DrawMode.Default:
+                if (vectorBrushType == VectorBrush.Rectangular) VectorBrushesTools.DrawLineWithVectorBrush(from, to, this);
+                else VectorBrushesTools.DrawLine(from, to, this);
+                break;
+            case DrawMode.Pattern:
+                VectorBrushesTools.DrawLineWithPattern(from, to, this);
+                break;
+        }
     }
 
     /// <summary>Hands the recorded step to the undo manager and forgets it.</summary>

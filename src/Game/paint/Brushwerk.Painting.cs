@@ -34,7 +34,10 @@ public partial class Brushwerk
             return;
         }
         var p = HitPoint();
+        // A tool that paints through this call (the salon's machine) belongs to the stroke under way.
+        if (undoEnabled && drawUndoStep == null) StartUndoStep(StepType());
         DrawStamp((int)p.X, (int)p.Y, StampCaller.Immediate);
+        if (undoEnabled) drawUndoStep?.drawCoordinates.Add(p);
         textureNeedsUpdate = true;
         UpdateTexture();
     }
@@ -73,15 +76,13 @@ public partial class Brushwerk
                 wentOutside = false;
             }
             bool stampMode = drawMode is DrawMode.Default or DrawMode.CustomBrush or DrawMode.Pattern;
-            bool heldStill = Vector2.DistanceSquared(pixelUV, pixelUVOld) < 1e-10f;
+            // Held still, an overwriting stamp would change nothing; the first point of a press always paints.
+            bool heldStill = !down && Vector2.DistanceSquared(pixelUV, pixelUVOld) < 1e-10f;
             if (!(stampMode && !useAdditiveColors && heldStill))
             {
+                var step = undoEnabled ? drawUndoStep ?? StartUndoStep(StepType()) : null;
                 if (DrawStamp((int)pixelUV.X, (int)pixelUV.Y, StampCaller.Pointer)) textureNeedsUpdate = true;
-            }
-            if (undoEnabled)
-            {
-                var step = drawUndoStep ?? StartUndoStep(StepType());
-                step.drawCoordinates.Add(pixelUV);
+                step?.drawCoordinates.Add(pixelUV);
             }
         }
 
@@ -94,21 +95,7 @@ public partial class Brushwerk
         if (connectBrushStokes && Vector2.Distance(pixelUVOld, pixelUV) > brushSize && onePointer)
         {
             if (input.TouchCount == 1 && input.GetTouch(0).Phase is TouchPhase.Moved or TouchPhase.Began)
-            {
-                switch (drawMode)
-                {
-                    case DrawMode.CustomBrush:
-                        BitmapBrushesTools.DrawLineWithBrush(pixelUVOld, pixelUV, this);
-                        break;
-                    case DrawMode.Default:
-                        if (vectorBrushType == VectorBrush.Rectangular) VectorBrushesTools.DrawLineWithVectorBrush(pixelUVOld, pixelUV, this);
-                        else VectorBrushesTools.DrawLine(pixelUVOld, pixelUV, this);
-                        break;
-                    case DrawMode.Pattern:
-                        VectorBrushesTools.DrawLineWithPattern(pixelUVOld, pixelUV, this);
-                        break;
-                }
-            }
+                Draw(new PaintOp(PaintOpKind.Join, pixelUVOld, pixelUV));
             textureNeedsUpdate = true;
             pixelUVOld = pixelUV;
         }
@@ -135,10 +122,10 @@ public partial class Brushwerk
             }
             if (_lineSizeBeforeStroke < 0) _lineSizeBeforeStroke = brushSize;
             brushSize = _lineSizeBeforeStroke + lineEdgeSize;
-            if (undoEnabled) StartUndoStep(4);
+            if (undoEnabled) StartUndoStep(4).drawCoordinates.Add(pixelUV);
             PaintLog.Info("LINE ON MOUSE DOWN");
-            if (lineEdgeSize > 0) EdgeDisc(pixelUV);
-            CoreDisc(pixelUV);
+            if (lineEdgeSize > 0) DrawEdgeDisc(pixelUV);
+            DrawCoreDisc(pixelUV);
             textureNeedsUpdate = true;
             pixelUV_older = pixelUVOld = pixelUV;
         }
@@ -162,10 +149,10 @@ public partial class Brushwerk
                 PaintLog.Info("LINE ON MOUSE UP");
                 if (lineEdgeSize > 0)
                 {
-                    EdgeDisc(pixelUV);
-                    CoreDisc(pixelUV_older);
+                    DrawEdgeDisc(pixelUV);
+                    DrawCoreDisc(pixelUV_older);
                 }
-                CoreDisc(pixelUV);
+                DrawCoreDisc(pixelUV);
                 textureNeedsUpdate = true;
                 if (undoEnabled)
                 {
@@ -191,15 +178,12 @@ public partial class Brushwerk
             if (input.GetMouseButton(0) && Vector2.Distance(pixelUV, pixelUVOld) >= brushSize && onePointer)
             {
                 PaintLog.Info("LINE ON MOUSE HOLD");
-                DrawLineSegment(pixelUV_older, pixelUVOld, pixelUV);
+                var step = undoEnabled ? drawUndoStep ?? StartUndoStep(4) : null;
+                Draw(new PaintOp(PaintOpKind.LineSegment, pixelUV_older, pixelUVOld, pixelUV));
                 textureNeedsUpdate = true;
                 pixelUV_older = pixelUVOld;
                 pixelUVOld = pixelUV;
-                if (undoEnabled)
-                {
-                    var step = drawUndoStep ?? StartUndoStep(4);
-                    step.drawCoordinates.Add(pixelUV);
-                }
+                step?.drawCoordinates.Add(pixelUV);
             }
         }
     }
@@ -255,18 +239,18 @@ public partial class Brushwerk
                 {
                     os[f] = us[f];
                     us[f] = HitPoint();
+                    var step = undoEnabled ? drawUndoStep ?? StartUndoStep(isLinePaint ? 4 : StepType()) : null;
                     if (isLinePaint)
                     {
-                        DrawLineSegment(rs[f], os[f], us[f]);
+                        Draw(new PaintOp(PaintOpKind.LineSegment, rs[f], os[f], us[f]));
                         textureNeedsUpdate = true;
                     }
                     else if (DrawStamp((int)us[f].X, (int)us[f].Y, StampCaller.Finger))
                     {
                         textureNeedsUpdate = true;
                     }
-                    if (undoEnabled)
+                    if (step != null)
                     {
-                        var step = drawUndoStep ?? StartUndoStep(isLinePaint ? 4 : StepType());
                         step.drawCoordinates.Add(us[f]);
                         if (isLinePaint) step.AddTouchCoordinate(f);
                     }
@@ -284,7 +268,7 @@ public partial class Brushwerk
             {
                 if (isLinePaint)
                 {
-                    DrawLineSegment(rs[f], os[f], us[f]);
+                    Draw(new PaintOp(PaintOpKind.LineSegment, rs[f], os[f], us[f]));
                     rs[f] = os[f];
                     os[f] = us[f];
                     textureNeedsUpdate = true;
@@ -319,6 +303,10 @@ public partial class Brushwerk
         if (_lineSizeBeforeStroke >= 0) brushSize = _lineSizeBeforeStroke;
         _lineSizeBeforeStroke = -1;
     }
+
+    private void DrawEdgeDisc(Vector2 p) => Draw(new PaintOp(PaintOpKind.EdgeDisc, p));
+
+    private void DrawCoreDisc(Vector2 p) => Draw(new PaintOp(PaintOpKind.CoreDisc, p));
 
     // The edge disc of a line joint: from the edge texture with a patterned line, else a plain disc.
     private void EdgeDisc(Vector2 p)

@@ -80,7 +80,7 @@ public partial class Brushwerk
         tex.WrapMode = WrapMode.Clamp;
         if (useMaskImage && maskTex != null) SetDrawingMask(maskTex);
         if (undoEnabled) undoPixels = (byte[])pixels.Clone();
-        if (useLockArea) lockMaskPixels = new byte[texWidth * texHeight * 4];
+        if (useLockArea) SetLockBuffer(new byte[texWidth * texHeight * 4], held: false);
         ReadCurrentCustomBrush();
     }
 
@@ -120,7 +120,8 @@ public partial class Brushwerk
         int x = (int)(hit.TextureCoord.X * texWidth), y = (int)(hit.TextureCoord.Y * texHeight);
         int i = (x + texWidth * y) * 4;
         if (pixels == null || i < 0 || i >= pixels.Length) return false;
-        return lockMaskPixels != null && i < lockMaskPixels.Length && lockMaskPixels[i] == 1;
+        var lockBuf = LockBuffer;
+        return lockBuf != null && i < lockBuf.Length && lockBuf[i] == 1;
     }
 
     private enum RayResult { Miss, Other, Canvas }

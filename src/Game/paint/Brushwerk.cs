@@ -33,7 +33,15 @@ public partial class Brushwerk : Component
     public bool useMaskLayerOnly = false;
     public bool useThreshold = false;
     public byte paintThreshold = 128;
-    public byte[]? lockMaskPixels;
+    /// <summary>
+    /// The lock buffer. Whoever reads or sets it may keep the array, so the next lock fill builds a new
+    /// one; while only the canvas holds it, a fill clears and reuses it instead.
+    /// </summary>
+    public byte[]? lockMaskPixels
+    {
+        get { _lockHeld = true; return _lockMask; }
+        set { _lockMask = value; _lockHeld = true; }
+    }
     public bool canDrawOnBlack = true;
     public string targetTexture = "_MainTex";
     public FilterMode filterMode = FilterMode.Point;
@@ -56,6 +64,7 @@ public partial class Brushwerk : Component
     public byte[]? pixels;
     public byte[]? maskPixels;
     private byte[]? clearPixels;
+    private int _clearWidth, _clearHeight;
     public Texture2D? tex;
     public int texWidth = 0, texHeight = 0;
     private Touch touch;
@@ -79,6 +88,38 @@ public partial class Brushwerk : Component
     public bool useSmartFloodFill = false;
 
     private Log? _detachedLog;
+    private byte[]? _lockMask;
+    private bool _lockHeld;
+
+    /// <summary>The lock buffer, read by the canvas's own tools without handing it out.</summary>
+    internal byte[]? LockBuffer => _lockMask;
+
+    /// <summary>Replaces the lock buffer; <paramref name="held"/> says whether anyone else keeps it.</summary>
+    internal void SetLockBuffer(byte[]? buffer, bool held)
+    {
+        _lockMask = buffer;
+        _lockHeld = held;
+    }
+
+    /// <summary>Someone keeps <paramref name="buffer"/>: if it is the lock buffer, no fill may reuse it.</summary>
+    internal void HoldLockBuffer(byte[]? buffer)
+    {
+        if (buffer != null && ReferenceEquals(buffer, _lockMask)) _lockHeld = true;
+    }
+
+    /// <summary>
+    /// A zeroed lock buffer of the canvas's size, made the lock buffer. The old array is cleared and reused
+    /// when nobody else can hold it (then clearing it is the same as a new zeroed array); else a new one.
+    /// </summary>
+    internal byte[] NewLockBuffer()
+    {
+        int n = texWidth * texHeight * 4;
+        var b = _lockMask;
+        if (b != null && !_lockHeld && b.Length == n) Array.Clear(b);
+        else b = new byte[n];
+        SetLockBuffer(b, held: false);
+        return b;
+    }
 
     /// <summary>The log the canvas and its tools write to (the world's, or its own while detached).</summary>
     internal Log PaintLog => Owner is { } o ? o.World.Log : _detachedLog ??= new Log();
@@ -137,6 +178,7 @@ public partial class Brushwerk : Component
     public void ReadClearingImage()
     {
         clearPixels = new byte[texWidth * texHeight * 4];
+        (_clearWidth, _clearHeight) = (texWidth, texHeight);
         if (tex == null) return;
         // A GPU copy, so the material's texture need not be readable.
         byte[]? source = MaterialTexture() switch
@@ -176,11 +218,20 @@ public partial class Brushwerk : Component
     public void ClearImageWithImage()
     {
         if (clearPixels == null || pixels == null) return;
-        // A drawing texture of another size may have replaced the picture since; copy what fits.
-        Array.Copy(clearPixels, pixels, Math.Min(clearPixels.Length, pixels.Length));
+        if (_clearWidth == texWidth && _clearHeight == texHeight && pixels.Length == clearPixels.Length)
+        {
+            Array.Copy(clearPixels, pixels, pixels.Length);
+        }
+        else
+        {
+            // A drawing texture of another size replaced the picture since: copying row for row would shear
+            // the clear image, so it is scaled to the picture instead.
+            PaintLog.Info($"BWK: Clear image is {_clearWidth}x{_clearHeight}, the picture {texWidth}x{texHeight}; scaled to fit");
+            ScaleNearest(clearPixels, _clearWidth, _clearHeight, pixels, texWidth, texHeight);
+        }
         if (tex != null)
         {
-            tex.LoadRawTextureData(clearPixels);
+            tex.LoadRawTextureData(pixels);
             tex.Apply(false);
         }
     }
@@ -222,6 +273,7 @@ public partial class Brushwerk : Component
     public bool SetBitmapBrush(Texture2D? brushTexture, BrushProperties brushType, bool isAditiveBrush, bool brushCanDrawOnBlack,
         Color brushColor, bool usesLockMasks, bool useBrushAlpha, Texture2D? brushPattern)
     {
+        FinishUndoStep(); // a new brush starts a new step
         customBrush = brushTexture;
         ReadCurrentCustomBrush();
         brushMode = brushType;
@@ -241,6 +293,7 @@ public partial class Brushwerk : Component
     public bool SetVectorBrush(VectorBrush type, int sizeX, int sizeY, Color brushColor, Texture2D? pattern,
         bool isAditiveBrush, bool brushCanDrawOnBlack, bool usesLockMasks, bool useBrushAlpha)
     {
+        FinishUndoStep(); // a new brush starts a new step
         vectorBrushType = type;
         drawMode = DrawMode.Default;
         if (pattern != null)
@@ -267,6 +320,7 @@ public partial class Brushwerk : Component
     /// <summary>Makes strokes fill the touched region with <paramref name="floodColor"/>.</summary>
     public bool SetFloodFIllBrush(Color floodColor, bool usesLockMasks)
     {
+        FinishUndoStep(); // a new brush starts a new step
         isLinePaint = false;
         drawMode = DrawMode.FloodFill;
         paintColor = floodColor.ToColor32();
@@ -277,6 +331,7 @@ public partial class Brushwerk : Component
     /// <summary>Switches to line mode: thick lines with round joints, an optional edge and a patterned core.</summary>
     public void SetLineBrush(int sizeOfBrush, int edgeSize, Color color, Texture2D? lineCorePattern, Texture2D? lineEdgePattern)
     {
+        FinishUndoStep(); // a new brush starts a new step
         isLinePaint = true;
         brushSize = sizeOfBrush;
         paintColor = color.ToColor32();
@@ -338,6 +393,18 @@ public partial class Brushwerk : Component
     /// <summary>The undo base picture (tests and the undo manager read it).</summary>
     internal byte[]? UndoPixels => undoPixels;
 
+    /// <summary>Makes the current picture the base that undo starts from.</summary>
+    public void SetUndoBaseFromPicture()
+    {
+        if (pixels != null) SetUndoBase(pixels);
+    }
+
+    /// <summary>Makes a copy of <paramref name="picture"/> the undo base.</summary>
+    internal void SetUndoBase(byte[] picture) => undoPixels = (byte[])picture.Clone();
+
+    /// <summary>Whether a stroke is being recorded.</summary>
+    internal bool HasOpenUndoStep => drawUndoStep != null;
+
     /// <summary>Whether clearing restores the material's own picture.</summary>
     internal bool UsingClearingImage => usingClearingImage;
 
@@ -348,6 +415,19 @@ public partial class Brushwerk : Component
         if (mask.Width == texWidth && mask.Height == texHeight) return true;
         PaintLog.Warning($"BWK: Mask texture is {mask.Width}x{mask.Height} but the canvas is {texWidth}x{texHeight}; mask not loaded");
         return false;
+    }
+
+    // Nearest-neighbour resampling of a w × h picture into a dw × dh one, by pixel centres.
+    private static void ScaleNearest(byte[] src, int w, int h, byte[] dst, int dw, int dh)
+    {
+        if (w <= 0 || h <= 0 || src.Length < w * h * 4 || dst.Length < dw * dh * 4) return;
+        var from = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(src.AsSpan());
+        var to = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(dst.AsSpan());
+        for (int y = 0; y < dh; y++)
+        {
+            int sy = (int)((y + 0.5) * h / dh);
+            for (int x = 0; x < dw; x++) to[x + y * dw] = from[(int)((x + 0.5) * w / dw) + sy * w];
+        }
     }
 
     // trunc(c × 255) of a texture's float channel is exactly the stored byte, so the raw bytes are the read.

@@ -15,6 +15,11 @@ public class PaintUndoManager : Engine.Component
     public Stack<UStep> redoSteps = new();
     public int stackDepth = int.MaxValue;
     public bool stackFull;
+    /// <summary>
+    /// When above 0, the most steps kept for undo: a newer one folds the oldest into the base picture,
+    /// so the picture stays as drawn and only the oldest stroke can no longer be taken back.
+    /// </summary>
+    public int maxUndoSteps;
 
     /// <summary>Finds the canvas on the same object unless one was set, and makes it record strokes.</summary>
     protected override void OnCreate()
@@ -48,7 +53,28 @@ public class PaintUndoManager : Engine.Component
             UndoLog?.Info("BWK: StackFull");
             return;
         }
+        if (maxUndoSteps > 0 && steps.Count >= maxUndoSteps) FoldOldestIntoBase();
         steps.Push(step);
+    }
+
+    /// <summary>Whether there is a stroke to take back.</summary>
+    public bool CanUndo => steps.Count > 0 || paintEngine?.HasOpenUndoStep == true;
+
+    // The base picture becomes the base with the oldest stroke drawn on it, and the stroke leaves the history.
+    private void FoldOldestIntoBase()
+    {
+        var pe = paintEngine;
+        var newestFirst = steps.ToArray();
+        steps.Clear();
+        for (int i = newestFirst.Length - 2; i >= 0; i--) steps.Push(newestFirst[i]);
+        if (pe?.pixels == null || pe.UndoPixels == null) return;
+        var picture = (byte[])pe.pixels.Clone();
+        pe.CopyUndoPixels(pe.pixels);
+        var saved = Saved.Of(pe);
+        Replay(newestFirst[^1], "DEF MODE");
+        saved.Restore(pe);
+        pe.SetUndoBase(pe.pixels);
+        Array.Copy(picture, pe.pixels, picture.Length);
     }
 
     /// <summary>Forgets the whole history.</summary>
@@ -63,10 +89,17 @@ public class PaintUndoManager : Engine.Component
     public void UndoLastStep()
     {
         var pe = paintEngine;
-        if (doingWork || steps.Count == 0 || pe == null) return;
+        if (doingWork || pe == null) return;
+        pe.FinishUndoStep(); // a stroke still being drawn is the newest step
+        if (steps.Count == 0) return;
+        if (pe.UndoPixels == null || pe.pixels == null)
+        {
+            UndoLog?.Warning("BWK: Undo has no base picture to start from; nothing undone");
+            return;
+        }
         doingWork = true;
         var step = steps.Pop();
-        if (pe.pixels != null) pe.CopyUndoPixels(pe.pixels);
+        pe.CopyUndoPixels(pe.pixels);
         UndoRedrawSteps();
         doingWork = false;
         redoSteps.Push(step);
@@ -78,16 +111,14 @@ public class PaintUndoManager : Engine.Component
         var pe = paintEngine;
         if (doingWork || redoSteps.Count == 0 || pe == null) return;
         doingWork = true;
+        pe.FinishUndoStep();
         var step = redoSteps.Pop();
-        var saved = new UStep();
-        saved.SetStepPropertiesFromEngine(pe);
-        int savedHalf = pe.customBrushWidthHalf;
+        var saved = Saved.Of(pe);
         UndoLog?.Info("Redo STEP EXEC");
-        step.SetPropertiesFromStep(pe);
         Replay(step, "DEF-R MODE");
         Upload(pe);
         steps.Push(step);
-        Restore(pe, saved, savedHalf);
+        saved.Restore(pe);
         doingWork = false;
     }
 
@@ -96,21 +127,18 @@ public class PaintUndoManager : Engine.Component
     {
         var pe = paintEngine;
         if (pe == null) return;
-        var saved = new UStep();
-        saved.SetStepPropertiesFromEngine(pe);
-        int savedHalf = pe.customBrushWidthHalf;
+        var saved = Saved.Of(pe);
         var oldestFirst = new Stack<UStep>();
         while (steps.Count > 0) oldestFirst.Push(steps.Pop());
         while (oldestFirst.Count > 0)
         {
             var step = oldestFirst.Pop();
             UndoLog?.Info("UNDO STEP EXEC");
-            step.SetPropertiesFromStep(pe);
             Replay(step, "DEF MODE");
             steps.Push(step);
         }
         Upload(pe);
-        Restore(pe, saved, savedHalf);
+        saved.Restore(pe);
     }
 
     /// <summary>Replays a line stroke of one pointer.</summary>
@@ -134,9 +162,18 @@ public class PaintUndoManager : Engine.Component
 
     private Engine.Log? UndoLog => paintEngine?.PaintLog ?? (Owner is null ? null : Log);
 
+    // A recorded stroke repeats its own drawing calls with what it drew with; a step made by hand is
+    // repainted from its points.
     private void Replay(UStep step, string defaultModeLine)
     {
         var pe = paintEngine!;
+        if (step.HasOps)
+        {
+            step.ApplyRecorded(pe);
+            foreach (var op in step.Ops) pe.Execute(op);
+            return;
+        }
+        step.SetPropertiesFromStep(pe);
         switch (step.type)
         {
             case 0:
@@ -220,14 +257,30 @@ public class PaintUndoManager : Engine.Component
         pe.tex.Apply(true);
     }
 
-    // Settings come back, and so do the brush and pattern bytes, so the canvas paints with what its settings say.
-    private static void Restore(Brushwerk pe, UStep saved, int savedHalf)
+    // The canvas's settings and drawing state from before a replay: they come back afterwards, brush and
+    // pattern bytes and lock area included, so the canvas paints on with what it had.
+    private readonly struct Saved
     {
-        saved.SetPropertiesFromStep(pe);
-        pe.ReadCurrentCustomBrush();
-        pe.ReadCurrentCustomPattern(pe.pattenTexture);
-        pe.customBrushWidth = saved.brushWidth;
-        pe.customBrushHeight = saved.brushHeight;
-        pe.customBrushWidthHalf = savedHalf;
+        private readonly UStep _settings;
+        private readonly CanvasState _state;
+
+        private Saved(UStep settings, CanvasState state)
+        {
+            _settings = settings;
+            _state = state;
+        }
+
+        public static Saved Of(Brushwerk pe)
+        {
+            var settings = new UStep();
+            settings.SetStepPropertiesFromEngine(pe);
+            return new Saved(settings, CanvasState.Of(pe));
+        }
+
+        public void Restore(Brushwerk pe)
+        {
+            _settings.SetPropertiesFromStep(pe);
+            _state.ApplyTo(pe);
+        }
     }
 }

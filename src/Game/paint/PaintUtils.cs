@@ -60,25 +60,20 @@ public static class PaintUtils
         var result = new Texture2D(w, h, false) { Name = tex.Name, FilterMode = tex.FilterMode, WrapMode = tex.WrapMode };
         var src = tex.GetPixels32();
         var dst = new Color32[w * h];
+        // Each result pixel's centre, turned about the texture's centre, picks its source pixel; walking
+        // by the turned unit steps keeps the picture whole whatever the texture's shape.
         float dxx = rot_x(angle, 1, 0), dxy = rot_y(angle, 1, 0);
-        float dyx = rot_x(angle, 0, 1), dyy = rot_y(angle, 0, 1);
-        float x0 = rot_x(angle, -w / 2f, -h / 2f) + w / 2f;
-        float y0 = rot_y(angle, -w / 2f, -h / 2f) + h / 2f;
-        // The walk treats the first array index as the row and the second as the column, for both
-        // arrays; rows run over the height and columns over the width so that no index leaves the arrays.
-        float rowX = x0, rowY = y0;
-        for (int a = 0; a < h; a++)
+        float cx = w / 2f, cy = h / 2f;
+        for (int y = 0; y < h; y++)
         {
-            float sx = rowX, sy = rowY;
-            for (int b = 0; b < w; b++)
+            float sx = rot_x(angle, 0.5f - cx, y + 0.5f - cy) + cx;
+            float sy = rot_y(angle, 0.5f - cx, y + 0.5f - cy) + cy;
+            for (int x = 0; x < w; x++)
             {
-                sx += dxx;
-                sy += dxy;
-                int fx = (int)MathF.Floor(sx), fy = (int)MathF.Floor(sy);
-                dst[w * a + b] = fx >= 0 && fx < h && fy >= 0 && fy < w ? src[w * fx + fy] : default;
+                float px = sx + x * dxx, py = sy + x * dxy;
+                int fx = (int)MathF.Floor(px), fy = (int)MathF.Floor(py);
+                dst[x + y * w] = fx >= 0 && fx < w && fy >= 0 && fy < h ? src[fx + fy * w] : default;
             }
-            rowX += dyx;
-            rowY += dyy;
         }
         result.SetPixels32(dst);
         result.Apply(true);

@@ -32,6 +32,45 @@ public class UStep
     public bool isPatternLine;
     public List<TouchCoordinates>? touchCoordinates;
 
+    // What the stroke drew live, in order, and what it drew with: undo repeats exactly this. A step made
+    // by hand has no calls and is replayed from its points.
+    private readonly List<PaintOp> _ops = new();
+    private CanvasState? _state;
+    private byte[]? _lastLock;
+
+    /// <summary>The drawing calls recorded so far.</summary>
+    internal IReadOnlyList<PaintOp> Ops => _ops;
+
+    /// <summary>Whether the step knows the calls its stroke made.</summary>
+    internal bool HasOps => _ops.Count > 0;
+
+    /// <summary>Takes what the drawing functions read besides the settings, as the stroke starts.</summary>
+    internal void CaptureState(Brushwerk pe)
+    {
+        _state = CanvasState.Of(pe);
+        _lastLock = _state.Lock;
+    }
+
+    /// <summary>Keeps one drawing call; a lock area that changed since the last call is kept first.</summary>
+    internal void Record(in PaintOp op, Brushwerk pe)
+    {
+        var lockBuf = pe.LockBuffer;
+        if (!ReferenceEquals(lockBuf, _lastLock))
+        {
+            pe.HoldLockBuffer(lockBuf);
+            _ops.Add(new PaintOp(PaintOpKind.Lock, default, Lock: lockBuf));
+            _lastLock = lockBuf;
+        }
+        _ops.Add(op);
+    }
+
+    /// <summary>Puts back the settings and the state the stroke started with.</summary>
+    internal void ApplyRecorded(Brushwerk pe)
+    {
+        SetPropertiesFromStep(pe);
+        _state?.ApplyTo(pe);
+    }
+
     /// <summary>Where <see cref="AddTouchCoordinate"/> reports; the painter that creates the step sets it.</summary>
     internal Log? Log { get; set; }
 

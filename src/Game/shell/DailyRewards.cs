@@ -16,6 +16,12 @@ public class DailyRewards : Component
     public static int[] DailyRewardAmount = [10, 20, 30, 40, 50, 60];
     public static int LevelReward;
 
+    /// <summary>The back-key entry of the open pop-up.</summary>
+    public const string EscapeEntry = "CloseDailyReward";
+
+    /// <summary>The last day of the cycle.</summary>
+    public const int MaxDay = 6;
+
     public Label? moneyText;
     public DateTime quitTime = DateTime.MinValue;
     public bool rewardCompleted;
@@ -37,6 +43,13 @@ public class DailyRewards : Component
             LevelReward = 0;
             store.SetInt(SettingsKeys.LevelReward, 0);
         }
+        if (LevelReward is < 0 or > MaxDay)
+        {
+            // A hand-edited or damaged file: start the cycle again rather than show a day that does not exist.
+            Log.Warning($"DailyRewards: stored day {LevelReward} is outside 0..{MaxDay}; repaired to 0");
+            LevelReward = 0;
+            store.SetInt(SettingsKeys.LevelReward, 0);
+        }
 
         if (store.HasKey(SettingsKeys.VremeIzlaska) && TryReadDate(store.GetString(SettingsKeys.VremeIzlaska), device.Culture, out var stored))
         {
@@ -49,26 +62,24 @@ public class DailyRewards : Component
             store.SetString(SettingsKeys.VremeIzlaska, FormatNow());
         }
 
-        var next = quitTime.AddDays(1);
-        if (next == today)
+        // Compared without adding a day to the stored date: the last date of the calendar has no next day.
+        if (quitTime > today)
         {
-            LevelReward += 1;
-            if (LevelReward >= 7) LevelReward = 1;
-            return true;
-        }
-        if (next < today)
-        {
-            LevelReward = 1;
-            return true;
-        }
-        if (quitTime != today)
-        {
+            // The clock went back (or the stored date is out of reach): start again from today.
             LevelReward = 0;
             store.SetInt(SettingsKeys.LevelReward, 0);
             store.SetString(SettingsKeys.VremeIzlaska, FormatNow());
             return false;
         }
-        return false;
+        if (quitTime == today) return false;
+        if (quitTime == today.AddDays(-1))
+        {
+            LevelReward += 1;
+            if (LevelReward > MaxDay) LevelReward = 1;
+            return true;
+        }
+        LevelReward = 1;
+        return true;
     }
 
     /// <summary>Reads a stored date with the culture's rules; anything unreadable is no date.</summary>
@@ -100,7 +111,7 @@ public class DailyRewards : Component
         Anim?.SetBool("IsOpen", true);
         MenuManager.bPopUpVisible = true;
         MenuManager.activeMenu = Owner.Name;
-        EscapeButtonManager.AddEscapeButonFunction("CloseDailyReward");
+        EscapeButtonManager.AddEscapeButonFunction(EscapeEntry);
         for (int d = 1; d <= LevelReward; d++)
             SceneLookup.FindComponent<AnimationController>(World, "Day" + d)?.SetTrigger("EnableImage");
         for (int d = 1; d <= 6; d++)
@@ -118,7 +129,12 @@ public class DailyRewards : Component
         SoundManager.Instance?.Play_ButtonClick();
         var store = ShellServices.Settings(World);
         store.SetString(SettingsKeys.VremeIzlaska, FormatNow());
-        store.SetInt(SettingsKeys.LevelReward, LevelReward);
+        if (LevelReward is < 1 or > MaxDay)
+        {
+            Log.Warning($"DailyRewards: day {LevelReward} is outside 1..{MaxDay}; stored as 0");
+            store.SetInt(SettingsKeys.LevelReward, 0);
+        }
+        else store.SetInt(SettingsKeys.LevelReward, LevelReward);
         store.Flush();
         TakeReward();
     }
@@ -128,8 +144,9 @@ public class DailyRewards : Component
         if (rewardCompleted) return;
         if (LevelReward < 1 || LevelReward > DailyRewardAmount.Length)
         {
-            // Nothing is due (the pop-up was collected without a test); there is no amount to count.
+            // Nothing is due (the pop-up was collected without a test): no coins, but the pop-up still closes.
             Log.Warning($"DailyRewards: no reward for day {LevelReward}");
+            StartRoutine(nameof(moneyCounter), 0);
             rewardCompleted = true;
             return;
         }
@@ -153,8 +170,7 @@ public class DailyRewards : Component
         }
         yield return new WaitSeconds(0.2f);
         Anim?.SetBool("IsOpen", false);
-        var stack = EscapeButtonManager.EscapeButonFunctionStack;
-        if (stack.Count > 0 && stack.Peek() == "CloseDailyReward") stack.Pop();
+        EscapeButtonManager.RemoveEscapeButonFunction(EscapeEntry);
         MenuManager.bPopUpVisible = false;
         MenuManager.activeMenu = "";
     }

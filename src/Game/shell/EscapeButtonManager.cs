@@ -23,6 +23,28 @@ public class EscapeButtonManager : Component
         EscapeButonFunctionStack.Push(string.IsNullOrEmpty(functionParam) ? functionName : functionName + "*" + functionParam);
     }
 
+    /// <summary>
+    /// Removes the topmost <paramref name="entry"/> wherever it lies in the stack, leaving every other entry
+    /// in place; false when it is not there (already removed by an earlier close).
+    /// </summary>
+    public static bool RemoveEscapeButonFunction(string entry)
+    {
+        var stack = EscapeButonFunctionStack;
+        if (!stack.Contains(entry)) return false;
+        var above = new Stack<string>();
+        while (stack.Count > 0)
+        {
+            var top = stack.Pop();
+            if (top == entry) break;
+            above.Push(top);
+        }
+        while (above.Count > 0) stack.Push(above.Pop());
+        return true;
+    }
+
+    /// <summary>The entry that <see cref="MenuManager.ShowPopUpMenu"/> pushes for a pop-up of that name.</summary>
+    public static string PopUpEntry(string menuName) => "ClosePopUpMenuEsc*" + menuName;
+
     protected override void OnCreate()
     {
         Owner.KeepAcrossScenes();
@@ -64,7 +86,7 @@ public class EscapeButtonManager : Component
                 EscapeButonFunctionStack.Pop();
             }
         }
-        else if (top == "CloseDailyReward")
+        else if (top == DailyRewards.EscapeEntry)
         {
             SceneLookup.FindComponent<DailyRewards>(World, "PopUps/DailyReward")?.Collect();
         }

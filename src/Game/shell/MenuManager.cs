@@ -97,14 +97,14 @@ public class MenuManager : Component
         EscapeButtonManager.AddEscapeButonFunction("ClosePopUpMenuEsc", menu.Name);
     }
 
-    /// <summary>Closes the pop-up and pops the top entry of the back-key stack, whatever it is.</summary>
+    /// <summary>Closes the pop-up and removes its own back-key entry; another pop-up's entry stays, so overlapping closes cannot take the home screen's "ExitGame".</summary>
     public void ClosePopUpMenu(SceneObject menu)
     {
         menu.GetComponent<Menu>()?.CloseMenu();
         if (activeMenu == menu.Name) activeMenu = "";
         SoundManager.Instance?.Play_PopUpHide(0.4f);
         bPopUpVisible = false;
-        if (EscapeButtonManager.EscapeButonFunctionStack.Count > 0) EscapeButtonManager.EscapeButonFunctionStack.Pop();
+        EscapeButtonManager.RemoveEscapeButonFunction(EscapeButtonManager.PopUpEntry(menu.Name));
     }
 
     /// <summary>The back key's way of closing a pop-up by name.</summary>

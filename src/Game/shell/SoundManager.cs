@@ -38,6 +38,10 @@ public class SoundManager : Component
     public AudioSource? Laser;
 
     private float OriginalMusicVolume = 1f;
+    private RoutineHandle? _musicFade;
+
+    // The fade's step is given per frame of a 60 fps screen.
+    private const float FadeStepsPerSecond = 60f;
 
     /// <summary>The live manager, or null when none exists (callers then skip their sound).</summary>
     public static SoundManager? Instance
@@ -146,7 +150,17 @@ public class SoundManager : Component
 
     public void Play_Music()
     {
-        if (gameplayMusic?.Clip == null || musicOn != 1 || gameplayMusic.IsPlaying) return;
+        if (gameplayMusic?.Clip == null || musicOn != 1) return;
+        if (_musicFade is { IsRunning: true })
+        {
+            // Switched back on during the fade-out: the fade would stop it a moment later, so it ends here.
+            _musicFade.Stop();
+            _musicFade = null;
+            gameplayMusic.Volume = OriginalMusicVolume;
+            if (!gameplayMusic.IsPlaying) gameplayMusic.Play();
+            return;
+        }
+        if (gameplayMusic.IsPlaying) return;
         gameplayMusic.Volume = OriginalMusicVolume;
         gameplayMusic.Play();
     }
@@ -155,16 +169,20 @@ public class SoundManager : Component
     public void Stop_Music()
     {
         if (gameplayMusic?.Clip == null || musicOn != 1) return;
-        StartRoutine(FadeOut(gameplayMusic, 0.1f));
+        _musicFade?.Stop();
+        _musicFade = StartRoutine(FadeOut(gameplayMusic, 0.1f));
     }
 
-    /// <summary>Lowers the volume by <paramref name="time"/> each frame, then stops the source and restores its volume.</summary>
+    /// <summary>
+    /// Lowers the volume by <paramref name="time"/> for every sixtieth of a second of real time (the same
+    /// fade at any frame rate, and under a frozen time scale), then stops the source and restores its volume.
+    /// </summary>
     public IEnumerator FadeOut(AudioSource sound, float time)
     {
         float restore = gameplayMusic != null && sound.Owner.Name == gameplayMusic.Owner.Name ? OriginalMusicVolume : sound.Volume;
         while (sound.Volume > 0.05f)
         {
-            sound.Volume = Math.Max(0f, sound.Volume - time);
+            sound.Volume = Math.Max(0f, sound.Volume - time * Time.UnscaledDeltaTime * FadeStepsPerSecond);
             yield return null;
         }
         sound.Stop();

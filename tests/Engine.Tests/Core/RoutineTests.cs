@@ -112,7 +112,7 @@ public class RoutineTests
     public void UnknownYieldValueIsAnErrorThatStopsTheRoutine()
     {
         Probe p = null!;
-        var host = TestWorld.Host(w => p = w.CreateObject("P").AddComponent<Probe>());
+        var host = TestWorld.Host(w => p = w.CreateObject("P").AddComponent<Probe>()).ExpectError("unknown value");
         var h = p.StartRoutine(nameof(Probe.Bad));
         host.Step(3);
         Assert.False(h.IsRunning);

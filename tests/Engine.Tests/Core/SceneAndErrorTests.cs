@@ -63,7 +63,7 @@ public class SceneAndErrorTests
             var parent = w.CreateObject("Root");
             w.CreateObject("Bad", parent).AddComponent<Thrower>();
             c = w.CreateObject("Good").AddComponent<Counter>();
-        });
+        }).ExpectError("boom");
         host.Step(3);
         Assert.Equal(3, c.Value);
         var err = host.Log.Entries.First(e => e.Level == LogLevel.Error);

@@ -125,4 +125,46 @@ public class HttpCloudDatabaseTests
         Assert.Equal(NullCloudDatabase.NoAddressMessage, result.Error);
         Assert.Single(log.Entries);
     }
+
+    [Theory]
+    [InlineData("ftp://secret-host.example/db?auth=TOKEN123")]
+    [InlineData("file:///secret-host/TOKEN123")]
+    [InlineData("secret-host.example?auth=TOKEN123")]
+    public void AnUnusableAddressNeverReachesTheLog(string address)
+    {
+        var log = new Log();
+        CloudDatabase.Create(address, log);
+        var ex = Assert.Throws<ArgumentException>(() => new HttpCloudDatabase(address));
+
+        Assert.Single(log.Entries);
+        foreach (var text in log.Entries.Select(e => e.Message).Append(ex.Message))
+        {
+            Assert.DoesNotContain("secret-host", text);
+            Assert.DoesNotContain("TOKEN123", text);
+        }
+    }
+
+    [Fact]
+    public async Task FailuresNeverNameTheAddress()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        using var refused = new HttpCloudDatabase($"http://127.0.0.1:{port}/?auth=TOKEN123");
+        using var server = new LoopbackHttpServer(403, "{\"error\":\"Permission denied\"}");
+        using var rejected = new HttpCloudDatabase(server.Address + "/?auth=TOKEN123");
+        using var notJson = new LoopbackHttpServer(200, "<html>TOKEN123</html>");
+        using var garbled = new HttpCloudDatabase(notJson.Address + "/?auth=TOKEN123");
+
+        foreach (var db in new[] { refused, rejected, garbled })
+        {
+            var result = await ReadInterval(db);
+            Assert.False(result.Succeeded);
+            Assert.DoesNotContain("127.0.0.1", result.Error);
+            Assert.DoesNotContain(port.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")", result.Error);
+            Assert.DoesNotContain("TOKEN123", result.Error);
+            Assert.Contains("the cloud database", result.Error);
+        }
+    }
 }

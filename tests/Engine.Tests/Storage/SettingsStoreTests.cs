@@ -171,6 +171,78 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void EntriesOfOtherKindsAreWrittenBackExactlyAsRead()
+    {
+        var kept = new Dictionary<string, string>
+        {
+            ["array"] = "[1, 2.50, \"x\"]",
+            ["object"] = "{\"a\": {\"b\": null}, \"c\": [true, false]}",
+            ["decimal"] = "1.50",
+            ["exponent"] = "1e3",
+            ["big"] = "10000000000",
+            ["yes"] = "true",
+            ["no"] = "false",
+            ["nothing"] = "null",
+        };
+        File.WriteAllText(SettingsFile, "{" + string.Join(", ", kept.Select(p => $"\"{p.Key}\": {p.Value}")) + ", \"i\": 3, \"t\": \"x\"}");
+
+        var store = Open();
+        store.SetInt("i", 4);
+        store.SetString("replaced", "new");
+        Assert.True(store.Flush());
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(SettingsFile));
+        foreach (var (key, raw) in kept)
+            Assert.Equal(raw, doc.RootElement.GetProperty(key).GetRawText());
+        var reopened = Open();
+        Assert.Equal(4, reopened.GetInt("i"));
+        Assert.Equal("x", reopened.GetString("t"));
+        Assert.False(reopened.HasKey("array"));
+
+        // A key the game writes itself replaces the kept entry; a deleted one is gone from the file.
+        reopened.SetInt("decimal", 2);
+        reopened.DeleteKey("object");
+        reopened.Flush();
+        using var after = JsonDocument.Parse(File.ReadAllText(SettingsFile));
+        Assert.Equal("2", after.RootElement.GetProperty("decimal").GetRawText());
+        Assert.False(after.RootElement.TryGetProperty("object", out _));
+        Assert.Equal("[1, 2.50, \"x\"]", after.RootElement.GetProperty("array").GetRawText());
+        Assert.Empty(AsideFiles());
+    }
+
+    [Theory]
+    [InlineData(SettingsStore.MaxFileBytes + 1, true)]
+    [InlineData(50L * 1024 * 1024, true)]
+    [InlineData(SettingsStore.MaxFileBytes, false)]
+    public void AFileOverTheLimitIsKeptAsideLikeACorruptOne(long size, bool refused)
+    {
+        // A valid object padded with spaces up to the size.
+        var head = "{\"MusicOn\": 0";
+        using (var f = new FileStream(SettingsFile, FileMode.Create))
+        {
+            f.Write(Encoding.UTF8.GetBytes(head));
+            var pad = new byte[64 * 1024];
+            Array.Fill(pad, (byte)' ');
+            long left = size - head.Length - 1;
+            while (left > 0) { int n = (int)Math.Min(pad.Length, left); f.Write(pad, 0, n); left -= n; }
+            f.WriteByte((byte)'}');
+        }
+
+        var store = Open();
+
+        Assert.Equal(refused ? 1 : 0, store.GetInt("MusicOn", 1));
+        Assert.Equal(refused ? 1 : 0, AsideFiles().Length);
+        Assert.Equal(refused ? 1 : 0, _log.Entries.Count(e => e.Level == LogLevel.Error));
+        if (refused)
+        {
+            Assert.False(File.Exists(SettingsFile));
+            store.SetInt("MusicOn", 1);
+            store.Flush();
+            Assert.True(new FileInfo(SettingsFile).Length < 1024);
+        }
+    }
+
+    [Fact]
     public void FileWithByteOrderMarkIsRead()
     {
         File.WriteAllText(SettingsFile, """{"MusicOn": 0}""", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -93,6 +94,92 @@ public class PointerTests
         if (dragFirst) host.Drag(Centre, Centre + new Vector2(60, 0), frames: 6);
         else host.Tap(Centre);
         Assert.Equal(expectedClicks, clicks);
+    }
+
+    private static (Engine.Hosting.HeadlessHost host, Func<int> clicks, Recorder r) OneButton()
+    {
+        int clicks = 0;
+        Recorder r = null!;
+        var (host, _) = Scene((w, c) =>
+        {
+            var b = TestWorld.Widget(w, c, "Button", Vector2.Zero, new Vector2(300, 150));
+            b.AddComponent<Image>();
+            b.AddComponent<Button>().AddListener(() => clicks++);
+            r = b.AddComponent<Recorder>();
+        });
+        return (host, () => clicks, r);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void ClicksThatArriveWithinOneFrameEachCount(int taps)
+    {
+        var (host, clicks, r) = OneButton();
+        // A window system delivers a fast tap's press and release together, between two frames.
+        for (int i = 0; i < taps; i++)
+        {
+            host.Press(Centre + new Vector2(i, 0));
+            host.Release();
+        }
+        host.Step(2 * taps);
+        Assert.Equal(taps, clicks());
+        Assert.Equal(Enumerable.Repeat(new[] { "down", "up" }, taps).SelectMany(x => x), r.Events);
+        Assert.Equal(0, host.World.Input.QueuedButtonChanges);
+    }
+
+    [Fact]
+    public void AQueuedPressAndReleaseShowAsOnePressFrameThenOneReleaseFrameAtTheirOwnPoints()
+    {
+        var (host, _, _) = OneButton();
+        var input = host.World.Input;
+        host.Press(new Vector2(100, 200));
+        host.MoveTo(new Vector2(300, 400));
+        host.Release();
+        host.MoveTo(new Vector2(500, 600));
+        var frames = new List<(bool down, bool held, bool up, Vector2 at, TouchPhase? touch)>();
+        for (int i = 0; i < 3; i++)
+        {
+            host.Step();
+            frames.Add((input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0), input.MousePosition,
+                input.TouchCount > 0 ? input.GetTouch(0).Phase : null));
+        }
+        Assert.Equal(new (bool, bool, bool, Vector2, TouchPhase?)[]
+        {
+            (true, true, false, new Vector2(100, 200), TouchPhase.Began),
+            (false, false, true, new Vector2(300, 400), TouchPhase.Ended),
+            (false, false, false, new Vector2(500, 600), null),
+        }, frames);
+    }
+
+    [Fact]
+    public void ADragWhosePressAndFirstMovesShareAFrameStillDrags()
+    {
+        var (host, _, r) = OneButton();
+        host.Press(Centre);
+        host.MoveTo(Centre + new Vector2(40, 0));
+        host.Step();
+        host.MoveTo(Centre + new Vector2(80, 0));
+        host.Step();
+        host.MoveTo(Centre + new Vector2(120, 0));
+        host.Release();
+        host.Step(2);
+        Assert.Equal(new[] { "down", "begin", "drag", "up", "end" }, r.Events);
+        Assert.Equal(Centre + new Vector2(120, 0), host.World.Input.MousePosition);
+    }
+
+    [Fact]
+    public void AStormOfClicksKeepsTheNewestAndStaysConsistent()
+    {
+        var (host, clicks, _) = OneButton();
+        host.Press(Centre); // held, then a storm of taps while the game stalls
+        for (int i = 0; i < 100; i++) { host.Release(); host.Press(Centre); }
+        Assert.True(host.World.Input.QueuedButtonChanges <= Engine.Input.InputState.MaxQueuedChanges);
+        host.Release();
+        host.Step(Engine.Input.InputState.MaxQueuedChanges + 4);
+        Assert.False(host.World.Input.GetMouseButton(0));
+        Assert.InRange(clicks(), Engine.Input.InputState.MaxQueuedChanges / 2 - 1, Engine.Input.InputState.MaxQueuedChanges / 2);
     }
 
     [Fact]

@@ -70,6 +70,39 @@ public class RemoteIntervalTests
         Assert.Equal(90f, AdTestRun.Ads.intervalTime);
     }
 
+    [Theory]
+    [InlineData(5000)]
+    [InlineData(201)]
+    [InlineData(12)]
+    public void A_rejected_reply_is_logged_by_its_length_and_its_start_only(int length)
+    {
+        var text = "Z" + new string('x', length - 2) + "Q";
+        using var server = new LoopbackServer(200, "\"" + text + "\"");
+        var h = HomeReading(server.Address);
+        Assert.True(AdTestRun.StepUntilReal(h, () => Finished(h)));
+        var line = Assert.Single(h.Log.Entries, e => e.Message.StartsWith("Ad interval:", StringComparison.Ordinal)).Message;
+        Assert.Contains($"{length} characters", line);
+        Assert.Contains("Zxx", line);
+        Assert.Equal(length <= SkyvaultAdScript.ExcerptLength, line.Contains('Q'));
+        Assert.True(line.Length < SkyvaultAdScript.ExcerptLength + 150, line);
+    }
+
+    [Theory]
+    [InlineData("ftp://secret-host.example/db?auth=TOKEN123")]
+    [InlineData("http://127.0.0.1:1/?auth=TOKEN123")]
+    public void The_database_address_and_its_token_never_reach_the_log(string address)
+    {
+        var h = HomeReading(address, timeout: 0.5f);
+        Assert.True(AdTestRun.StepUntilReal(h, () => Finished(h) || h.Log.Contains("remote values are not read")));
+        h.StepSeconds(0.5f);
+        foreach (var e in h.Log.Entries)
+        {
+            Assert.DoesNotContain("secret-host", e.Message);
+            Assert.DoesNotContain("TOKEN123", e.Message);
+            Assert.DoesNotContain("127.0.0.1", e.Message);
+        }
+    }
+
     [Fact]
     public void No_address_reads_nothing()
     {

@@ -70,6 +70,8 @@ internal sealed class Soak
         while (_elapsed < gameSeconds)
         {
             _run = new GameRun(_seed * 1000 + _session, _frameTime, _extraScenes);
+            // The soak reports errors itself, with the seed that found them.
+            _run.Host.ExpectErrors();
             starts ??= StartScenes(_run.Registry);
             // Every other session starts as a player does; the others go through the scenes one by one.
             string first = _session % 2 == 0 ? SplashSceneBuilder.Name : starts[(_session / 2) % starts.Length];

@@ -200,4 +200,29 @@ public class CanvasTests
         Assert.True(pe.useMaskImage && pe.useLockArea);
         Assert.Equal(new byte[] { 3, 4, 5, 6 }, pe.maskPixels![..4]); // unchanged, not normalised
     }
+
+    [Theory]
+    [InlineData(4, 8)]
+    [InlineData(16, 2)]
+    [InlineData(3, 3)]
+    public void Clearing_after_the_picture_changed_size_scales_the_clear_image(int w, int h)
+    {
+        // Left half red, right half blue: a sheared copy would move colours across rows.
+        var own = new Texture2D(8, 4);
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 8; x++) own.SetPixel32(x, y, x < 4 ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 255, 255));
+        var scene = new PaintScene(ownTexture: own);
+        var pe = scene.Canvas;
+        pe.InitializeEverything();
+        pe.SetDrawingTexture(Solid(w, h, White));
+        pe.ClearImage();
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var expected = (x + 0.5) * 8 / w < 4 ? new Color32(255, 0, 0, 255) : new Color32(0, 0, 255, 255);
+                Assert.Equal(expected, At(pe, x, y));
+            }
+        Assert.Equal(pe.pixels, pe.tex!.RawPixels);
+        Assert.True(pe.PaintLog.Contains("BWK: Clear image is 8x4"));
+    }
 }

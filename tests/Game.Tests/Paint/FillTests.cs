@@ -240,4 +240,35 @@ public class FillTests
             Assert.Equal(pe.lockMaskPixels, fast);
         }
     }
+
+    public static TheoryData<string, int, int> MaskFillsAndWrongSizes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var fill in new[]
+        {
+            nameof(FloodFillTools.LockAreaFillWithThresholdMaskOnly), nameof(FloodFillTools.LockAreaFillMaskOnly),
+            nameof(FloodFillTools.FloodFillMaskOnly), nameof(FloodFillTools.FloodFillMaskOnlyWithThreshold),
+        })
+        {
+            data.Add(fill, 8, 8); // larger: it passed the old check and was read with the canvas's row length
+            data.Add(fill, 4, 8);
+            data.Add(fill, 2, 2);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MaskFillsAndWrongSizes))]
+    public void A_mask_of_another_size_than_the_canvas_is_refused(string fill, int mw, int mh)
+    {
+        var pe = FromArt(TwoBlobs);
+        pe.canDrawOnBlack = true;
+        pe.maskPixels = Solid(mw, mh, White).RawPixels.ToArray();
+        var picture = (byte[])pe.pixels!.Clone();
+        var lockBefore = pe.lockMaskPixels;
+        typeof(FloodFillTools).GetMethod(fill)!.Invoke(null, new object[] { 0, 0, pe });
+        Assert.Equal(picture, pe.pixels);
+        Assert.Same(lockBefore, pe.lockMaskPixels);
+        Assert.Contains(pe.PaintLog.Entries, e => e.Message.StartsWith("BWK: " + fill) && e.Message.Contains("mask"));
+    }
 }

@@ -49,14 +49,39 @@ public class PaintUtilsTests
         Assert.True(log.Contains("rotating"));
     }
 
-    [Fact]
-    public void RotateTexture_by_zero_mirrors_across_the_diagonal_one_sample_on()
+    // A texture wider than high, each pixel its own colour, so a pixel's source can be read off.
+    private static Texture2D Labelled(int w, int h)
     {
-        // Result (x, y) samples source (y, x + 1): the first sample is taken after one step.
-        var src = new Texture2D(4, 4);
-        src.SetPixel32(1, 2, new Color32(7, 7, 7, 255));
-        var r = PaintUtils.RotateTexture(src, 0);
-        Assert.Equal(new Color32(7, 7, 7, 255), r.GetPixel32(1, 1));
+        var src = new Texture2D(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++) src.SetPixel32(x, y, new Color32((byte)x, (byte)y, 9, 255));
+        return src;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(180)]
+    [InlineData(-180)]
+    public void RotateTexture_turns_a_non_square_picture_about_its_centre(float angle)
+    {
+        var src = Labelled(12, 6);
+        var r = PaintUtils.RotateTexture(src, angle);
+        Assert.Equal((12, 6), (r.Width, r.Height));
+        bool half = angle != 0;
+        for (int y = 0; y < 6; y++)
+            for (int x = 0; x < 12; x++)
+                Assert.Equal(half ? src.GetPixel32(11 - x, 5 - y) : src.GetPixel32(x, y), r.GetPixel32(x, y));
+    }
+
+    [Fact]
+    public void RotateTexture_by_a_quarter_keeps_the_middle_of_a_non_square_picture()
+    {
+        var r = PaintUtils.RotateTexture(Labelled(12, 6), 90);
+        // The 6 × 6 middle square turns into itself; the ends of the long side turn out of the picture.
+        for (int y = 0; y < 6; y++)
+            for (int x = 3; x < 9; x++) Assert.Equal(255, r.GetPixel32(x, y).a);
+        foreach (var (x, y) in new[] { (0, 0), (11, 0), (0, 5), (11, 5), (1, 3), (10, 2) })
+            Assert.Equal(new Color32(0, 0, 0, 0), r.GetPixel32(x, y));
     }
 
     [Fact]

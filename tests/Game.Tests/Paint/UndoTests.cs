@@ -182,4 +182,42 @@ public class UndoTests
         scene.Undo.UndoLastStep();
         Assert.Equal(basePixels, pe.pixels);
     }
+
+    [Fact]
+    public void Undo_without_a_base_picture_says_so_and_changes_nothing()
+    {
+        var scene = new PaintScene(withUndo: true, init: pe => pe.tex = new Texture2D(16, 16));
+        var pe = scene.Canvas;
+        pe.undoEnabled = false; // set-up and loading take no base picture
+        pe.InitializeEverything();
+        pe.SetDrawingTexture(Solid(16, 16, new Color32(0, 255, 0, 255)));
+        pe.SetVectorBrush(VectorBrush.Circle, 2, 2, Color.Red, null, false, true, false, false);
+        pe.undoEnabled = true;
+        Stroke(pe, (4, 4));
+        var drawn = (byte[])pe.pixels!.Clone();
+        scene.Undo.UndoLastStep();
+        Assert.Equal(drawn, pe.pixels);
+        Assert.Single(scene.Undo.steps);
+        Assert.True(scene.Host.Log.Contains("BWK: Undo has no base picture"));
+    }
+
+    [Fact]
+    public void A_history_limit_folds_the_oldest_stroke_into_the_base_and_keeps_the_picture()
+    {
+        var scene = Scene();
+        var pe = scene.Canvas;
+        scene.Undo.maxUndoSteps = 2;
+        Stroke(pe, (2, 2));
+        Stroke(pe, (8, 8));
+        var two = (byte[])pe.pixels!.Clone();
+        Stroke(pe, (13, 13));
+        Assert.Equal(2, scene.Undo.steps.Count);
+        Assert.False(scene.Undo.stackFull);
+        scene.Undo.UndoLastStep();
+        Assert.Equal(two, pe.pixels);
+        scene.Undo.UndoLastStep();
+        scene.Undo.UndoLastStep(); // nothing left to take back: the first stroke is part of the base now
+        Assert.Equal(Red, At(pe, 2, 2));
+        Assert.NotEqual(Red, At(pe, 8, 8));
+    }
 }

@@ -57,7 +57,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void Closing_a_pop_up_pops_the_top_entry_even_when_it_is_another_pop_ups()
+    public void Closing_a_pop_up_removes_its_own_entry_and_leaves_a_later_pop_ups()
     {
         var h = Home();
         var manager = h.Get<MenuManager>("Canvas");
@@ -69,7 +69,31 @@ public class BackKeyTests
         Assert.Equal(["ClosePopUpMenuEsc*PopUpMessage", "ClosePopUpMenuEsc*PopUpMoreGames", "ExitGame"], Stack);
 
         manager.ClosePopUpMenu(more);
-        Assert.Equal(["ClosePopUpMenuEsc*PopUpMoreGames", "ExitGame"], Stack);
+        Assert.Equal(["ClosePopUpMenuEsc*PopUpMessage", "ExitGame"], Stack);
+        // A second close of the same pop-up finds no entry of its own and takes nothing.
+        manager.ClosePopUpMenu(more);
+        Assert.Equal(["ClosePopUpMenuEsc*PopUpMessage", "ExitGame"], Stack);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    [InlineData(0.45f)]
+    public void Back_while_a_rated_prompt_closes_itself_leaves_exit_on_the_stack(float backAfter)
+    {
+        var h = Home();
+        h.Click("ButtonRate");
+        h.StepSeconds(0.5f);
+        h.Click("StarsHolder/StarBG5");
+        h.StepSeconds(backAfter);
+        h.Back();
+        h.StepSeconds(1.5f);
+        Assert.Null(SceneLookup.Find(h.World, "PopUps/PopUpRate"));
+        Assert.Equal(["ExitGame"], Stack);
+
+        h.StepSeconds(1f);
+        h.Back();
+        Assert.True(h.Device.IsQuitRequested);
     }
 
     [Fact]

@@ -127,6 +127,73 @@ public class DailyRewardTests
         Assert.False(h.Store.IsDirty);
     }
 
+    [Theory]
+    [InlineData(-5, false)]
+    [InlineData(7, false)]
+    [InlineData(1000, true)]
+    [InlineData(int.MaxValue, false)]
+    [InlineData(int.MaxValue, true)]
+    [InlineData(int.MinValue, true)]
+    public void A_stored_day_out_of_the_cycle_is_repaired_and_the_pop_up_still_closes(int storedDay, bool viaBack)
+    {
+        var store = SettingsStore.CreateInMemory();
+        store.SetInt(SettingsKeys.LevelReward, storedDay);
+        store.SetString(SettingsKeys.VremeIzlaska, Now.AddDays(-1).ToString("G", System.Globalization.CultureInfo.InvariantCulture));
+        var h = Home(store);
+        Assert.True(IsShown(h));
+        Assert.Equal(1, DailyRewards.LevelReward);
+        Assert.Contains(h.Log.Entries, e => e.Message.Contains($"stored day {storedDay}") && e.Message.Contains("repaired"));
+        Assert.Equal(0, store.GetInt(SettingsKeys.LevelReward, -1));
+
+        h.StepSeconds(1.5f);
+        if (viaBack) h.Back();
+        else h.Click("PopUps/DailyReward/Body/ButtonCollect");
+        h.StepSeconds(2f);
+        Assert.False(IsShown(h));
+        Assert.Equal("10", h.Get<Label>("PopUps/DailyReward/Body/Coins/MoneyText").Text);
+        Assert.Equal(1, store.GetInt(SettingsKeys.LevelReward));
+        Assert.Equal(["ExitGame"], EscapeButtonManager.EscapeButonFunctionStack.ToArray());
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_pop_up_shown_with_no_day_due_still_collects_and_closes()
+    {
+        var h = new ShellHost(now: Now).VisitedToday().Load("HomeScene");
+        h.StepSeconds(2f);
+        DailyRewards.LevelReward = 0;
+        var reward = h.Get<DailyRewards>("PopUps/DailyReward");
+        reward.ShowDailyReward();
+        h.StepSeconds(1f);
+        h.Click("PopUps/DailyReward/Body/ButtonCollect");
+        h.StepSeconds(2f);
+        Assert.False(IsShown(h));
+        Assert.False(MenuManager.bPopUpVisible);
+        Assert.Equal(["ExitGame"], EscapeButtonManager.EscapeButonFunctionStack.ToArray());
+        Assert.InRange(h.Store.GetInt(SettingsKeys.LevelReward, -1), 0, DailyRewards.MaxDay);
+    }
+
+    [Theory]
+    [InlineData("12/31/9999 23:59:59")]
+    [InlineData("12/31/9999 00:00:00")]
+    [InlineData("01/01/3000 08:00:00")]
+    [InlineData("05/15/2026 09:00:00")]
+    public void A_stored_visit_in_the_future_or_at_the_end_of_the_calendar_takes_the_clock_back_path(string stored)
+    {
+        var store = SettingsStore.CreateInMemory();
+        store.SetInt(SettingsKeys.LevelReward, 4);
+        store.SetString(SettingsKeys.VremeIzlaska, stored);
+        var h = Home(store);
+        h.StepSeconds(1.5f);
+        Assert.False(IsShown(h));
+        Assert.Equal(0, DailyRewards.LevelReward);
+        Assert.Equal(0, store.GetInt(SettingsKeys.LevelReward, -1));
+        Assert.Equal(Now.ToString("G", System.Globalization.CultureInfo.InvariantCulture), store.GetString(SettingsKeys.VremeIzlaska));
+        Assert.False(MenuManager.bFirstLoadMainScene);
+        Assert.False(h.Blocking);
+        h.AssertNoErrors();
+    }
+
     [Fact]
     public void Random_stored_texts_never_break_the_date_read()
     {

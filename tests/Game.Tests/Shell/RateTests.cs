@@ -79,7 +79,21 @@ public class RateTests
         Assert.False(PromptOpen(h));
         Assert.Equal(1, h.Store.GetInt(SettingsKeys.AlreadyRated));
         Assert.Null(SceneLookup.Find(h.World, "ButtonRate"));
+        Assert.Null(SceneLookup.Find(h.World, "RateText"));
+        Assert.NotNull(SceneLookup.Find(h.World, "SoundText"));
         h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void An_answered_prompt_leaves_no_rate_caption_on_the_next_home_screen()
+    {
+        var store = SettingsStore.CreateInMemory();
+        store.SetInt(SettingsKeys.AlreadyRated, 1);
+        var h = new ShellHost(store).VisitedToday().Load("HomeScene");
+        h.StepSeconds(1.5f);
+        Assert.Null(SceneLookup.Find(h.World, "ButtonRate"));
+        Assert.Null(SceneLookup.Find(h.World, "RateText"));
+        Assert.NotNull(SceneLookup.Find(h.World, "MoreText"));
     }
 
     [Fact]

@@ -122,4 +122,51 @@ public class SoundTests
         Assert.True(sm.gameplayMusic.IsPlaying);
         Assert.Equal(1, h.Store.GetInt(SettingsKeys.MusicOn));
     }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(10)]
+    [InlineData(5)]
+    public void Music_switched_off_and_straight_back_on_plays_at_its_first_volume_at_any_frame_rate(int fps)
+    {
+        var h = new ShellHost().VisitedToday();
+        h.Host.FrameTime = 1f / fps;
+        h.Load("HomeScene");
+        h.StepSeconds(1.2f);
+        var music = SoundManager.Instance!.gameplayMusic!;
+        float first = music.Volume;
+        Assert.True(music.IsPlaying);
+
+        h.Click("ButtonSound");
+        Assert.Equal(0, SoundManager.musicOn);
+        // The button's lock lifts after 0.3 s; the player presses again straight away.
+        Assert.True(h.StepUntil(() => !h.Blocking, 1f));
+        h.Click("ButtonSound");
+        Assert.Equal(1, SoundManager.musicOn);
+        h.StepSeconds(1f);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(first, music.Volume);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    public void The_music_fade_lasts_the_same_time_at_any_frame_rate(int fps)
+    {
+        var h = new ShellHost().VisitedToday();
+        h.Host.FrameTime = 1f / fps;
+        h.Load("HomeScene");
+        h.StepSeconds(1.2f);
+        var music = SoundManager.Instance!.gameplayMusic!;
+        float first = music.Volume;
+        h.Click("ButtonSound");
+        double start = h.World.Time.UnscaledTime;
+        Assert.True(h.StepUntil(() => !music.IsPlaying, 2f));
+        double took = h.World.Time.UnscaledTime - start;
+        // 0.1 of volume per sixtieth of a second, whatever the frame rate.
+        double expected = (first - 0.05) / 6.0;
+        Assert.InRange(took, expected - 1.0 / fps, expected + 2.0 / fps);
+        Assert.Equal(first, music.Volume);
+    }
 }

@@ -33,9 +33,11 @@ public static class HomeSceneBuilder
         var more = Widgets.Button(s.Canvas, "ButtonMoreGames", new Vector2(220, 220), new Vector2(300, -420), ArtProps.ButtonRound, () => home!.ButtonMoreGamesClicked());
         Widgets.Icon(more.Owner, "Icon", new Vector2(120, 120), new Vector2(0, 4), ArtProps.IconMoreGames);
 
-        Widgets.Text(s.Canvas, "SoundText", "Sound", 40, new Vector2(240, 60), new Vector2(-300, -570));
-        Widgets.Text(s.Canvas, "RateText", "Rate", 40, new Vector2(240, 60), new Vector2(0, -570));
-        Widgets.Text(s.Canvas, "MoreText", "More Games", 40, new Vector2(260, 60), new Vector2(300, -570));
+        // Each caption hangs under its button, so a hidden button takes its caption along.
+        var below = new Vector2(0, -150);
+        Widgets.Text(sound.Owner, "SoundText", "Sound", 40, new Vector2(240, 60), below);
+        Widgets.Text(rate.Owner, "RateText", "Rate", 40, new Vector2(240, 60), below);
+        Widgets.Text(more.Owner, "MoreText", "More Games", 40, new Vector2(260, 60), below);
 
         var moreGames = PopUpBuilder.MoreGames(s);
         s.AddMessagePopUp();

@@ -21,7 +21,7 @@ public static class BitmapBrushesTools
         var pe = paintEngine;
         int bw = pe.customBrushWidth, bh = pe.customBrushHeight;
         if (bh < 1) return;
-        var lockBuf = pe.lockMaskPixels;
+        var lockBuf = pe.LockBuffer;
         if (lockBuf != null && lockBuf.Length == 0) return;
         // Without a lock buffer a stamp that must respect one has nowhere to paint.
         if (lockBuf == null && pe.useLockArea) return;
@@ -147,7 +147,7 @@ public static class BitmapBrushesTools
         // A centre off the canvas has no pixel to protect, so the black test only applies on it.
         if (!pe.canDrawOnBlack && x >= 0 && x < w && y >= 0 && y < h && PaintMath.IsProtectedBlack(pixels, (x + y * w) * 4)) return;
         if (size <= 0) return;
-        var lockBuf = pe.lockMaskPixels;
+        var lockBuf = pe.LockBuffer;
         if (pe.useLockArea && lockBuf == null) return;
         var source = new PaintMath.Source(patternSource, pe);
         var src = source.Bytes;
@@ -214,7 +214,7 @@ public static class BitmapBrushesTools
         int w = pe.texWidth, h = pe.texHeight;
         var pixels = pe.pixels;
         var brush = pe.customBrushBytes;
-        var lockBuf = pe.lockMaskPixels;
+        var lockBuf = pe.LockBuffer;
         if (bw < 1 || bh < 1 || w < 1 || h < 1 || pixels == null || brush == null) return false;
         if ((long)bw * bh * 4 > brush.Length || (long)w * h * 4 != pixels.Length) return false;
         if (lockBuf != null && lockBuf.Length == 0) return false;

@@ -155,9 +155,11 @@ public static class FloodFillTools
 
     private static bool HasMask(string fill, Brushwerk pe)
     {
+        // A mask of another size would be read with the canvas's row length and give the wrong region.
         var mask = pe.maskPixels;
-        if (mask != null && mask.Length >= pe.texWidth * pe.texHeight * 4) return true;
-        pe.PaintLog.Warning($"BWK: {fill} needs a drawing mask of the canvas's size");
+        if (mask != null && mask.Length == pe.texWidth * pe.texHeight * 4) return true;
+        pe.PaintLog.Warning($"BWK: {fill} needs a drawing mask of the canvas's size ({pe.texWidth}x{pe.texHeight}); "
+            + (mask == null ? "there is none" : $"it has {mask.Length / 4} pixels"));
         return false;
     }
 

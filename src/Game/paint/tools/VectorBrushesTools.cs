@@ -73,7 +73,7 @@ public static class VectorBrushesTools
         if (!pe.canDrawOnBlack && x >= 0 && x < w && y >= 0 && y < h && PaintMath.IsProtectedBlack(pixels, (x + y * w) * 4)) return;
         int r = pe.brushSize;
         if (r <= 0) return;
-        var lockBuf = pe.lockMaskPixels;
+        var lockBuf = pe.LockBuffer;
         if (pe.useLockArea && lockBuf == null) return;
         var pat = pe.patternBrushBytes;
         if (pattern && pat == null) return;
