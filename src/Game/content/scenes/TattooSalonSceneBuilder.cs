@@ -175,6 +175,9 @@ public static class TattooSalonSceneBuilder
         s.AddMessagePopUp();
 
         var designMenuContent = BuildDesignMenu(designBar.Owner, out var designScroll, out var designSprites);
+        var corrections = StencilCorrections.Build();
+        var stencilSources = Enumerable.Range(0, designSprites.Length)
+            .Select(i => Library.GetDesignStencilSprite(i, corrections[i].x, corrections[i].y)).ToArray();
         var inkContent = BuildInkMenu(inkBar.Owner, out var inkScroll, out var inkLabel);
 
         g = s.Camera.AddComponent<TattooSalonGameplay>(c =>
@@ -233,6 +236,7 @@ public static class TattooSalonSceneBuilder
             m.DecorationsButtonsHolder = designMenuContent;
             m.scrollRect = designScroll;
             m.tattoos = designSprites;
+            m.stencilSources = stencilSources;
         });
         var inkMenu = inkBar.Owner.AddComponent<InkMenuScript>(m =>
         {
