@@ -53,7 +53,8 @@ public class WorkAreaTests
         Assert.Contains("@x", bg.Sprite!.Texture.Name);
         Assert.Equal(1080, bg.Sprite.Texture.Width);
         // Tools and the machine are outside the close-up's framing.
-        Assert.Equal(s.Obj("Canvas").LossyScale.X, s.Machine.Owner.LossyScale.X, 5);
+        Assert.Equal(s.Obj("Canvas").LossyScale.X * Game.Content.Scenes.TattooSalonSceneBuilder.MachineScale, s.Machine.Owner.LossyScale.X, 5);
+        Assert.Equal(s.Obj("Canvas").LossyScale.X, s.Obj("Canvas/Menus/BottomButtonsHolder").LossyScale.X, 5);
     }
 
     [Theory]
@@ -95,5 +96,32 @@ public class WorkAreaTests
             if (missed > 0) unreachable.Add($"design {d}: {missed} pixels");
         }
         Assert.True(unreachable.Count == 0, string.Join(", ", unreachable));
+    }
+
+    [Fact]
+    public void The_machine_stays_below_the_ad_banner_however_high_it_is_dragged()
+    {
+        var s = new SalonHost(model: 1, location: 2);
+        s.WaitSceneStart();
+        var g = s.Gameplay;
+        s.ChooseDesign(0);
+        Assert.True(s.StepUntil(() => g.Phase == 1, 5f));
+        g.StencilApplied();
+        g.StencilPelledOff();
+        Assert.True(s.StepUntil(() => g.Phase == 7, 4f));
+        s.WaitUnblocked();
+        Assert.True(s.Host.AdSdk.BannerVisible);
+
+        var grip = s.Screen(s.Machine.Owner.Position + new Vector3(0, 1.2f, 0));
+        var top = new Vector2(grip.X, s.World.Screen.Height - 5);
+        s.Path(SalonHost.Line(grip, top, 20), release: false);
+        s.StepSeconds(1.5f);
+        Assert.True(s.Machine.bDrag);
+        float bannerBottom = s.WorldOf(new Vector2(0, s.World.Screen.Height - Game.Ads.AdOverlay.BannerHeight)).Y;
+        float machineTop = s.Machine.Owner.Rect!.GetWorldCorners().Max(c => c.Y);
+        Assert.True(machineTop <= bannerBottom, $"machine top {machineTop} above the banner's bottom {bannerBottom}");
+        Assert.Equal(2.2f, s.Machine.Owner.Position.Y, 2);
+        s.Host.Release();
+        s.Step();
     }
 }

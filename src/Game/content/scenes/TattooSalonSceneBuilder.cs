@@ -45,6 +45,9 @@ public static class TattooSalonSceneBuilder
         return MathF.Round(WorkAreaZoom / fit, 2);
     }
 
+    /// <summary>The machine picture's scale (its layout is 240 × 560 units, needle at the bottom).</summary>
+    public const float MachineScale = 0.68f;
+
     /// <summary>Where the machine rests, in layout units of the canvas.</summary>
     public static readonly Vector2 MachineRest = new(300, -560);
 
@@ -288,6 +291,8 @@ public static class TattooSalonSceneBuilder
         var o = Widgets.Rect(canvas, "TattooMachine", size, MachineRest);
         // The machine's origin is its needle tip, so the height limit keeps the tip, not the grip, on the skin.
         o.Rect!.Pivot = new Vector2(0.5f, 6f / size.Y);
+        // Small enough that at its height limit (needle at y = 2.2) the grip stays below the ad banner.
+        o.LocalScale = new Vector3(MachineScale, MachineScale, 1);
         Widgets.Fill(o, Color.Clear, hits: true);
         Widgets.Icon(o, "Body", size, Vector2.Zero, "props/salon/machine_body");
         var grip = Widgets.Icon(o, "Grip", size, Vector2.Zero, "props/salon/machine_grip");
