@@ -173,7 +173,7 @@ public class TattooSalonGameplay : Component
         o.LocalRotation = rot;
         o.LocalScale = scale;
         if (o.Rect != null) o.Rect.AnchoredPosition = pos;
-        if (StencilPaper is { } paper) StencilPaperFit.Fit(paper, o);
+        if (StencilPaper is { } paper) StencilPaperFit.Fit(paper, o, paintSurface);
     }
 
     private IEnumerator WShowStencil()

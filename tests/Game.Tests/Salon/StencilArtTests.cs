@@ -71,4 +71,31 @@ public class StencilArtTests
         g.AdjustStencilRotationAndSize(6);
         Assert.Equal(StencilPaperFit.BaseSide, paper.Rect!.SizeDelta.X);
     }
+
+    [Theory]
+    [InlineData(1, 2, 26)] // the largest design at the largest place
+    [InlineData(0, 1, 0)]  // the rose, turned 10 degrees
+    public void A_chosen_design_s_paper_covers_every_visible_pixel_and_no_more_than_it_needs(int model, int location, int design)
+    {
+        var s = new SalonHost(model, location);
+        s.WaitSceneStart();
+        var g = s.Gameplay;
+        s.ChooseDesign(design);
+        Assert.True(s.StepUntil(() => g.Phase == 1, 5f));
+        var sheet = s.Obj("Canvas/StencilHolder/StencilPaper/Sheet").Rect!;
+        var stencil = g.stencil!.Owner;
+        var px = g.PaintSurface!.RawPixels;
+        for (int i = 0; i < 256 * 256; i++)
+        {
+            if (px[i * 4 + 3] == 0) continue;
+            foreach (var (dx, dy) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
+            {
+                var world = stencil.TransformPoint(new Vector3(i % 256 + dx - 128, i / 256 + dy - 128, 0));
+                Assert.True(sheet.ContainsWorldPoint(world), $"pixel {i % 256},{i / 256} of design {design} is off the paper");
+            }
+        }
+        float quadFit = StencilPaperFit.Fit(s.Obj("Canvas/StencilHolder/StencilPaper"), stencil);
+        StencilPaperFit.Fit(s.Obj("Canvas/StencilHolder/StencilPaper"), stencil, g.PaintSurface);
+        Assert.True(sheet.SizeDelta.X <= quadFit);
+    }
 }

@@ -91,13 +91,13 @@ public static class TattooPictureSceneBuilder
         // Stars of the celebration, over the picture and under the buttons.
         var burst = world.CreateObject("CelebrationStars", s.Canvas).AddComponent<Engine.Space.ParticleEmitter>(p =>
         {
-            p.BurstCount = 46;
-            p.Lifetime = 1.1f;
-            p.Speed = 4.2f;
-            p.Size = 0.34f;
-            p.Gravity = -3.2f;
+            p.BurstCount = 60;
+            p.Lifetime = 1.3f;
+            p.Speed = 5.5f;
+            p.Size = 0.62f;
+            p.Gravity = -3.5f;
             p.Sprite = art.GetSprite(PropArt.Star, 64, 64);
-            p.Colors = [White, new Color(1f, 0.8f, 0.85f, 1f), new Color(0.85f, 0.8f, 1f, 1f), new Color(0.8f, 1f, 0.88f, 1f)];
+            p.Colors = [White, White, new Color(1f, 0.62f, 0.7f, 1f), new Color(0.8f, 0.72f, 1f, 1f), new Color(0.7f, 1f, 0.8f, 1f)];
         });
         burst.Owner.SetActive(false);
 
