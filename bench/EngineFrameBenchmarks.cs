@@ -64,6 +64,18 @@ public class EngineFrameBenchmarks
     [Benchmark(Description = "engine frame, 500 widgets, idle pointer")]
     public void IdleFrame() => _host.World.Tick(1f / 60f);
 
+    [Benchmark(Description = "engine frame, 500 widgets, a tap's press and release queued every other frame")]
+    public void TappingFrame()
+    {
+        // A tap delivered between two frames: its press plays this frame, its release the next.
+        if ((_frame++ & 1) == 0)
+        {
+            _host.Press(new System.Numerics.Vector2(80, 1900));
+            _host.Release();
+        }
+        _host.World.Tick(1f / 60f);
+    }
+
     [Benchmark(Description = "engine frame, 500 widgets, pointer moving (hit test)")]
     public void PointerMovingFrame()
     {

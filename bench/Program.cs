@@ -1,3 +1,21 @@
 using BenchmarkDotNet.Running;
+using Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Bench.StampBenchmarks).Assembly).Run(args);
+// "--frame-bytes [frames]": a quick table of bytes per frame in every game scene, without the benchmark runner.
+if (args.Length > 0 && args[0] == "--frame-bytes")
+{
+    int frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 300;
+    Console.WriteLine($"| scene | bytes per frame, still ({frames} frames after {SceneFrames.WarmFrames} warm-up frames) | bytes per frame, dragging |");
+    Console.WriteLine("|---|---:|---:|");
+    foreach (var scene in SceneFrames.GameScenes)
+    {
+        var run = SceneFrames.Start(scene, SceneFrames.WarmFrames);
+        long still = run.AllocatedBy(frames);
+        string name = run.Host.SceneName;
+        long dragging = run.AllocatedWhileDragging(frames);
+        Console.WriteLine($"| {scene} → {name} | {still / (double)frames:0.#} | {dragging / (double)frames:0.#} |");
+    }
+    return;
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(StampBenchmarks).Assembly).Run(args);

@@ -14,7 +14,7 @@ namespace Engine.Desktop;
 /// view pixels from the bottom-left: a drag threshold in pixels means the same distance on the glass as on
 /// a phone of that density.
 /// <para>Input: the mouse is the primary pointer (and touch 0), Escape is the back key, F11 toggles
-/// fullscreen, F12 saves a screenshot. Closing the window sends the quit notification and then <see cref="FlushSettings"/>; focus
+/// fullscreen, F12 saves a screenshot; other keys go to the game with their modifiers (<see cref="KeyMap"/>). Closing the window sends the quit notification and then <see cref="FlushSettings"/>; focus
 /// loss and minimising become focus and pause notifications.</para>
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -31,15 +31,19 @@ public sealed class DesktopHost : IDisposable
     private readonly Func<Vector2, Vector2> _framebufferToView;
     private RenderTexture2D _target;
     private int _targetWidth, _targetHeight, _supersample = 1;
-    private bool _drewFrame;
+    private bool _drewFrame, _hasPicture, _targetValid;
+    private DrawList _recording = new(), _drawn = new();
     private bool _seenFocus, _focused = true, _minimised;
     private double _lastTime;
+    private double _steadyCpuStart;
+    private int _loadsSeen;
+    private long _framesSinceLoad;
     private bool _closed;
 
-    public DesktopHost(World world, DesktopHostOptions? options = null)
+    public DesktopHost(World world, DesktopHostOptions options)
     {
         World = world;
-        Options = options ?? new DesktopHostOptions();
+        Options = options;
         _framebufferToView = p => View.FramebufferToView(p);
     }
 
@@ -92,6 +96,7 @@ public sealed class DesktopHost : IDisposable
         _cameraRenderer = new RaylibCameraRenderer(_renderer, World.Log);
         World.Services.Set<Space.ICameraRenderer>(_cameraRenderer);
         _audio = new AudioMirror(World.Log, Options.Mute);
+        World.Services.Set(new Audio.SoundOutput(_audio.Enabled));
         World.Render = RenderWorld;
         UpdateLayout();
         _pointer = new DesktopPointer(World.Log, Options.PointerEvents);
@@ -116,6 +121,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen || _closed) return false;
         if (Raylib.WindowShouldClose() || World.QuitRequested) return false;
+        bool steady = CountSteadyFrame();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
 
         UpdateLayout();
         ReadWindowState();
@@ -144,6 +151,12 @@ public sealed class DesktopHost : IDisposable
         foreach (var path in _screenshotRequests) SaveScreenshot(path);
         _screenshotRequests.Clear();
         FrameEnded?.Invoke(this);
+        if (steady)
+        {
+            Stats.SteadyFrames++;
+            Stats.SteadyAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            if (_drewFrame) Stats.SteadyFramesDrawn++;
+        }
         return Options.MaxFrames <= 0 || Stats.Frames < Options.MaxFrames;
     }
 
@@ -203,6 +216,7 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) { World.Log.Error($"Quit notification failed: {e.Message}"); }
         try { FlushSettings?.Invoke(); }
         catch (Exception e) { World.Log.Error($"Flushing the settings failed: {e.Message}"); }
+        if (Stats.SteadyFrames > 0) Stats.SteadyCpuMilliseconds = ProcessCpuMilliseconds() - _steadyCpuStart;
         World.Log.Info($"Closing after {Stats}");
         World.Render = null;
         _audio?.Dispose();
@@ -220,17 +234,39 @@ public sealed class DesktopHost : IDisposable
 
     // ---- frame parts ----
 
+    // The steady-state figures start over after every scene load: loading is allowed to allocate and work.
+    private bool CountSteadyFrame()
+    {
+        if (World.Scenes.LoadCount != _loadsSeen)
+        {
+            _loadsSeen = World.Scenes.LoadCount;
+            _framesSinceLoad = 0;
+            Stats.ResetSteady();
+        }
+        if (_framesSinceLoad++ < DesktopStats.SteadyAfterFrames) return false;
+        if (Stats.SteadyFrames == 0) _steadyCpuStart = ProcessCpuMilliseconds();
+        return true;
+    }
+
+    private static double ProcessCpuMilliseconds()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime.TotalMilliseconds;
+    }
+
     private void UpdateLayout()
     {
         View = ViewLayout.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         World.Screen.Width = View.Width;
         World.Screen.Height = View.Height;
         World.Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().Y;
-        _supersample = Options.Supersample > 0 ? Options.Supersample : View.Height <= 1280 ? 2 : 1;
+        // Drawn at the window's own pixel size: twice that cost four times the fill for edges few can see.
+        _supersample = Math.Max(1, Options.Supersample);
         int w = View.Width * _supersample, h = View.Height * _supersample;
         if (w == _targetWidth && h == _targetHeight) return;
         if (_targetWidth > 0) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(w, h);
+        _targetValid = false;
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _targetWidth = w;
         _targetHeight = h;
@@ -250,6 +286,9 @@ public sealed class DesktopHost : IDisposable
                 case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
                 case KeyboardKey.F12 when Options.ScreenshotFolder != null:
                     RequestScreenshot(Path.Combine(Options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                    break;
+                default:
+                    input.PressKey(KeyMap.ToKey(key), KeyMap.HeldModifiers());
                     break;
             }
         }
@@ -282,23 +321,33 @@ public sealed class DesktopHost : IDisposable
     private void RenderWorld(World world)
     {
         _drawClock.Restart();
-        Raylib.BeginTextureMode(_target);
-        _renderer!.Draw(world, _targetWidth, _targetHeight);
-        Raylib.EndTextureMode();
+        (_drawn, _recording) = (_recording, _drawn);
+        _renderer!.Record(world, _targetWidth, _targetHeight, _recording);
+        // The target still holds the last picture: when this frame's is the same and no texture it may
+        // show changed, the GPU has nothing to do.
+        bool same = _targetValid && _textures!.UploadsThisFrame == 0 && _recording.SameAs(_drawn);
+        if (!same)
+        {
+            Raylib.BeginTextureMode(_target);
+            _renderer.Submit(_recording);
+            Raylib.EndTextureMode();
+            _targetValid = true;
+        }
         _drawClock.Stop();
         double ms = _drawClock.Elapsed.TotalMilliseconds;
         Stats.LastDrawMilliseconds = ms;
         Stats.TotalDrawMilliseconds += ms;
         if (ms > Stats.MaxDrawMilliseconds && Stats.Frames > 0) Stats.MaxDrawMilliseconds = ms;
         Stats.ItemsDrawn = _renderer.ItemsDrawn;
-        _drewFrame = true;
+        _drewFrame = !same;
+        _hasPicture = true;
     }
 
     private void Present()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        if (_drewFrame || Stats.Frames > 0)
+        if (_hasPicture)
         {
             // Destination in window coordinates: the window library scales them to the framebuffer itself.
             float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());

@@ -6,7 +6,8 @@ public sealed class DesktopHostOptions
     /// <summary>Initial window size in screen units (the view fills it at 9:16).</summary>
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
-    public string Title { get; set; } = "Tattoo Salon";
+    /// <summary>The window title; the program's own (<see cref="AppIdentity.Title"/>).</summary>
+    public required string Title { get; set; }
     /// <summary>Leaves the sound device closed.</summary>
     public bool Mute { get; set; }
     /// <summary>Closes after this many frames; 0 runs until the window is closed or the game quits.</summary>
@@ -20,6 +21,6 @@ public sealed class DesktopHostOptions
     public int TargetFps { get; set; } = 60;
     /// <summary>Read the pointer as window-system events where possible (X11); false samples it once a frame, which loses taps shorter than a frame.</summary>
     public bool PointerEvents { get; set; } = true;
-    /// <summary>Render the view at this multiple of its pixel size and scale it down (smooth edges); 0 picks 2 for small views.</summary>
+    /// <summary>Render the view at this multiple of its pixel size and scale it down (smoother edges, much more GPU work); 0 or 1 draws at the view's pixel size.</summary>
     public int Supersample { get; set; }
 }

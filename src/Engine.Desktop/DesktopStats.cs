@@ -19,7 +19,32 @@ public sealed class DesktopStats
     /// <summary>Sounds sent to the sound device (plays and one-shots); stays 0 without a device.</summary>
     public long SoundsStarted { get; internal set; }
 
+    /// <summary>Frames counted for the steady-state figures below: every frame from <see cref="SteadyAfterFrames"/> after the last scene load on.</summary>
+    public long SteadyFrames { get; internal set; }
+    /// <summary>Managed bytes the main thread allocated over the steady frames.</summary>
+    public long SteadyAllocatedBytes { get; internal set; }
+    /// <summary>CPU time of the whole process (every thread, the GL driver's included) over the steady frames.</summary>
+    public double SteadyCpuMilliseconds { get; internal set; }
+    /// <summary>Steady frames in which the world was drawn again (the others showed the last picture).</summary>
+    public long SteadyFramesDrawn { get; internal set; }
+
+    /// <summary>Frames after a scene load (its entry animations, first uploads) left out of the steady-state figures.</summary>
+    public const int SteadyAfterFrames = 120;
+
+    internal void ResetSteady()
+    {
+        SteadyFrames = 0;
+        SteadyAllocatedBytes = 0;
+        SteadyCpuMilliseconds = 0;
+        SteadyFramesDrawn = 0;
+    }
+
+    public double AllocatedBytesPerFrame => SteadyFrames == 0 ? 0 : SteadyAllocatedBytes / (double)SteadyFrames;
+    public double CpuMillisecondsPerFrame => SteadyFrames == 0 ? 0 : SteadyCpuMilliseconds / SteadyFrames;
+
     public override string ToString() =>
         $"{Frames} frames, draw {AverageDrawMilliseconds:0.000} ms average ({MaxDrawMilliseconds:0.000} ms max, {ItemsDrawn} drawables), " +
-        $"{TextureUploads} texture uploads, {GpuTextures} GPU textures, {SoundsStarted} sounds started";
+        $"{TextureUploads} texture uploads, {GpuTextures} GPU textures, {SoundsStarted} sounds started; " +
+        $"steady frames {SteadyFrames}: {AllocatedBytesPerFrame:0.#} B allocated per frame, process CPU {CpuMillisecondsPerFrame:0.00} ms per frame, " +
+        $"{SteadyFramesDrawn} drawn";
 }

@@ -4,14 +4,18 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The typefaces labels are drawn with: a system sans serif (regular and bold) rasterised large with
+/// The typefaces labels are drawn with: a system sans serif (regular and bold) rasterised at title size with
 /// mipmaps, so it stays smooth from small captions to titles; the window library's built-in font when no
 /// typeface file is found.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    /// <summary>Pixel size the glyph atlas is rasterised at.</summary>
-    public const int AtlasSize = 96;
+    /// <summary>
+    /// Pixel size the glyph atlas is rasterised at: about the largest text drawn in a window of the
+    /// default size (titles), so larger ones are only a little soft and the atlases stay small.
+    /// </summary>
+    public const int AtlasSize = 64;
+    private const int GlyphPadding = 4;
 
     private static readonly string[] s_regularCandidates =
     {
@@ -110,13 +114,39 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private static bool TryLoad(string path, int[] codepoints, out Font font)
+    private static unsafe bool TryLoad(string path, int[] codepoints, out Font font)
     {
-        font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
-        var tex = font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        font.Texture = tex;
+        font = default;
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return false;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        if (atlas.Data == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            return false;
+        }
+        // The mipmaps are made on the CPU and go up with the atlas: asking the GPU for them costs a shader
+        // compile at start-up on some drivers.
+        Raylib.ImageMipmaps(ref atlas);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        font = new Font
+        {
+            BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding,
+            Texture = texture, Recs = recs, Glyphs = glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return false;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }

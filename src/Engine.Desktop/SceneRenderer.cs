@@ -14,7 +14,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws a world into the view target: every active widget, sprite, mesh and particle in
 /// <see cref="DrawOrder"/>, through the main camera (world units to view pixels), with colour, group
-/// opacity, rotation, scale, fill amount and the clipping of rectangle masks.
+/// opacity, rotation, scale, fill amount and the clipping of rectangle masks. The picture is first
+/// recorded into a <see cref="DrawList"/>, then submitted to the GPU.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -61,6 +62,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly bool _maskReady;
     private readonly GpuTexture _dot;
     private bool _maskWarned;
+    private readonly DrawList _captureList = new();
+    private DrawList _list = null!;
     private Rectangle? _scissor;
     private Matrix4x4 _worldToPixel;
     private float _pixelsPerWorldUnit;
@@ -85,6 +88,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws the world into a target of the given pixel size (already bound by the caller), through <paramref name="camera"/> or else the main camera.</summary>
     public void Draw(World world, int width, int height, Camera? camera = null)
     {
+        Record(world, width, height, _captureList, camera);
+        Submit(_captureList);
+    }
+
+    /// <summary>
+    /// Records the world's picture for a target of the given pixel size into <paramref name="into"/>,
+    /// uploading the textures it uses; nothing is drawn yet.
+    /// </summary>
+    public void Record(World world, int width, int height, DrawList into, Camera? camera = null)
+    {
+        _list = into;
         var cam = camera ?? world.MainCamera;
         float ortho = cam?.OrthographicSize ?? 5f;
         var centre = cam?.Owner.Position ?? Vector3.Zero;
@@ -93,12 +107,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             * Matrix4x4.CreateScale(_pixelsPerWorldUnit, -_pixelsPerWorldUnit, 1)
             * Matrix4x4.CreateTranslation(width / 2f, height / 2f, 0);
 
-        Raylib.ClearBackground(ToRl(cam?.BackgroundColor ?? new EngineColor(0.1f, 0.1f, 0.12f)));
-        Rlgl.DisableBackfaceCulling();
-        // Colour blends over, alpha accumulates towards opaque, so the target stays opaque for the window and screenshots.
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-
+        into.Begin(width, height, ToRl(cam?.BackgroundColor ?? new EngineColor(0.1f, 0.1f, 0.12f)));
+        _scissor = null;
         _order.Collect(world, _items);
         int drawn = 0;
         foreach (var item in _items)
@@ -126,10 +136,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         SetNoClip();
+        ItemsDrawn = drawn;
+    }
+
+    /// <summary>Draws a recorded picture into the bound target.</summary>
+    public void Submit(DrawList list)
+    {
+        Rlgl.DisableBackfaceCulling();
+        // Colour blends over, alpha accumulates towards opaque, so the target stays opaque for the window and screenshots.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        list.Submit(_fonts, _maskShader, _maskLocation);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
-        ItemsDrawn = drawn;
     }
 
     // ---- clipping ----
@@ -153,10 +173,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void ApplyScissor(Rectangle? clip)
     {
-        if (Nullable.Equals(clip, _scissor)) return;
-        if (_scissor != null) Raylib.EndScissorMode();
+        // Compared field by field: the nullable's own equality boxes the rectangle, twice per widget per frame.
+        if (SameClip(clip, _scissor)) return;
         _scissor = clip;
-        if (clip is { } r) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        if (clip is { } r) _list.SetScissor((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        else _list.ClearScissor();
+    }
+
+    private static bool SameClip(Rectangle? a, Rectangle? b)
+    {
+        if (a is not { } x) return b is null;
+        return b is { } y && x.X == y.X && x.Y == y.Y && x.Width == y.Width && x.Height == y.Height;
     }
 
     private Rectangle PixelBounds(RectTransform rt)
@@ -265,6 +292,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         color.a *= groupAlpha;
         if (color.a <= 0.002f) return;
         var font = label.Bold ? _fonts.Bold : _fonts.Regular;
+        int fontIndex = label.Bold ? 1 : 0;
         var r = rt.Rect;
         float size = label.FontSize;
         if (size <= 0) return;
@@ -272,11 +300,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (!_textCache.TryGetValue(label, out var cache)) { cache = new TextCache(); _textCache.Add(label, cache); }
         if (cache.Text != label.Text || cache.Width != r.Width || cache.Size != size || cache.Bold != label.Bold)
-        {
-            cache.Text = label.Text; cache.Width = r.Width; cache.Size = size; cache.Bold = label.Bold;
-            cache.Lines = TextLayout.Wrap(label.Text, r.Width, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
-            cache.LineWidths = cache.Lines.Select(s => Raylib.MeasureTextEx(font, s, size, spacing).X).ToArray();
-        }
+            Relayout(cache, label, font, r.Width, size, spacing);
 
         var m = label.Owner.LocalToWorld * _worldToPixel;
         float pxPerUnit = ScaleY(m);
@@ -311,11 +335,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     float a = k * MathF.PI / 4;
                     var off = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePx;
-                    Raylib.DrawTextPro(font, line, pos + off, Vector2.Zero, rotation, pxSize, spacing * pxPerUnit, oc);
+                    _list.AddText(fontIndex, line, pos + off, rotation, pxSize, spacing * pxPerUnit, oc);
                 }
             }
-            Raylib.DrawTextPro(font, line, pos, Vector2.Zero, rotation, pxSize, spacing * pxPerUnit, ToRl(color));
+            _list.AddText(fontIndex, line, pos, rotation, pxSize, spacing * pxPerUnit, ToRl(color));
         }
+    }
+
+    // Apart from the drawing so that the measuring closures are only made when the text changes.
+    private static void Relayout(TextCache cache, Label label, Font font, float width, float size, float spacing)
+    {
+        cache.Text = label.Text; cache.Width = width; cache.Size = size; cache.Bold = label.Bold;
+        cache.Lines = TextLayout.Wrap(label.Text, width, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
+        cache.LineWidths = cache.Lines.Select(s => Raylib.MeasureTextEx(font, s, size, spacing).X).ToArray();
     }
 
     private float Spacing(float size) => _fonts.Source == "built-in" ? size / 10f : 0f;
@@ -358,30 +390,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var uvs = mesh.Uv;
         var tris = mesh.Triangles;
         bool hasUv = uvs.Length == verts.Length;
-        var rl = ToRl(color);
-        const int chunk = 300;
-        for (int start = 0; start + 2 < tris.Length; start += chunk * 3)
+        _list.BeginQuads(tex, ToRl(color));
+        for (int t = 0; t + 2 < tris.Length; t += 3)
         {
-            int end = Math.Min(tris.Length - 2, start + chunk * 3);
-            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4 + 4);
-            Rlgl.SetTexture(tex);
-            Rlgl.Begin((int)DrawMode.Quads);
-            Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
-            for (int t = start; t < end; t += 3)
+            // Each triangle as a quad whose last corner repeats the third.
+            for (int k = 0; k < 4; k++)
             {
-                // Each triangle as a quad whose last corner repeats the third.
-                for (int k = 0; k < 4; k++)
-                {
-                    int vi = tris[t + Math.Min(k, 2)];
-                    if ((uint)vi >= (uint)verts.Length) vi = 0;
-                    var uv = hasUv ? uvs[vi] : Vector2.Zero;
-                    var p = Vector3.Transform(verts[vi], m);
-                    Rlgl.TexCoord2f(uv.X, uv.Y);
-                    Rlgl.Vertex2f(p.X, p.Y);
-                }
+                int vi = tris[t + Math.Min(k, 2)];
+                if ((uint)vi >= (uint)verts.Length) vi = 0;
+                var uv = hasUv ? uvs[vi] : Vector2.Zero;
+                var p = Vector3.Transform(verts[vi], m);
+                _list.AddVertex(p.X, p.Y, uv.X, uv.Y);
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
         }
         if (masked) EndMask();
     }
@@ -415,16 +435,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // ---- primitives ----
 
     /// <summary>Draws a convex polygon given in the unit square, mapped onto a local rectangle and a texture rectangle.</summary>
-    private static void DrawUnitPolygon(List<Vector2> poly, Rect local, Rect uv, in Matrix4x4 m, uint tex, RlColor c)
+    private void DrawUnitPolygon(List<Vector2> poly, Rect local, Rect uv, in Matrix4x4 m, uint tex, RlColor c)
     {
         int n = poly.Count;
         if (n < 3) return;
-        // Everything goes through the batch as quads: a fan of two triangles per quad (the last one
-        // degenerate when needed). The batch keeps textures reliably only for quads.
-        Rlgl.CheckRenderBatchLimit(((n - 1) / 2 + 1) * 4);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // A fan of two triangles per quad (the last one degenerate when needed).
+        _list.BeginQuads(tex, c);
         for (int i = 1; i + 1 < n; i += 2)
         {
             Vertex(poly[0], local, uv, m);
@@ -432,15 +448,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Vertex(poly[i + 1], local, uv, m);
             Vertex(poly[i + 2 < n ? i + 2 : i + 1], local, uv, m);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 unit, Rect local, Rect uv, in Matrix4x4 m)
+    private void Vertex(Vector2 unit, Rect local, Rect uv, in Matrix4x4 m)
     {
         var p = Vector3.Transform(new Vector3(local.X + unit.X * local.Width, local.Y + unit.Y * local.Height, 0), m);
-        Rlgl.TexCoord2f(uv.X + unit.X * uv.Width, uv.Y + unit.Y * uv.Height);
-        Rlgl.Vertex2f(p.X, p.Y);
+        _list.AddVertex(p.X, p.Y, uv.X + unit.X * uv.Width, uv.Y + unit.Y * uv.Height);
     }
 
     private void DrawNineSlice(Sprite sprite, Rect r, Rect uv, in Matrix4x4 m, uint tex, RlColor c)
@@ -472,12 +485,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return false;
         }
         if (!_textures.TryGet(mask, out var gpu)) return false;
-        Raylib.BeginShaderMode(_maskShader);
-        Raylib.SetShaderValueTexture(_maskShader, _maskLocation, gpu);
+        _list.SetMask(gpu.Id);
         return true;
     }
 
-    private static void EndMask() => Raylib.EndShaderMode();
+    private void EndMask() => _list.ClearMask();
 
     // ---- helpers ----
 

@@ -45,13 +45,15 @@ public sealed class TextureCache<THandle>
         if (frame % 300 == 0) Sweep();
     }
 
-    /// <summary>The GPU copy of a texture, uploaded or refreshed as needed; false for an empty or unknown kind of texture.</summary>
+    /// <summary>
+    /// The GPU copy of a texture, uploaded or refreshed as needed; false for an empty or unknown kind of
+    /// texture. A texture whose pixels can be made again drops its CPU copy once it is on the GPU.
+    /// </summary>
     public bool TryGet(Texture texture, out THandle handle)
     {
         handle = default!;
         int w = texture.Width, h = texture.Height;
-        var pixels = PixelsOf(texture);
-        if (w <= 0 || h <= 0 || pixels.Length < w * h * 4) return false;
+        if (w <= 0 || h <= 0) return false;
 
         if (_entries.TryGetValue(texture.Id, out var e))
         {
@@ -64,6 +66,9 @@ public sealed class TextureCache<THandle>
         }
         if (e == null)
         {
+            // The pixels are read only when they go up: an unchanged texture may have none in memory.
+            var pixels = PixelsOf(texture);
+            if (pixels.Length < w * h * 4) return false;
             e = new Entry
             {
                 Handle = _device.Create(w, h, pixels[..(w * h * 4)], texture.FilterMode, texture.WrapMode),
@@ -73,16 +78,18 @@ public sealed class TextureCache<THandle>
                 UploadedFrame = _frame,
             };
             _entries[texture.Id] = e;
-            Counted();
+            Uploaded(texture);
         }
         else
         {
             if (e.Version != texture.Version && e.UploadedFrame != _frame)
             {
+                var pixels = PixelsOf(texture);
+                if (pixels.Length < w * h * 4) return false;
                 _device.Update(e.Handle, pixels[..(w * h * 4)], texture.FilterMode);
                 e.Version = texture.Version;
                 e.UploadedFrame = _frame;
-                Counted();
+                Uploaded(texture);
             }
             if (e.Filter != texture.FilterMode || e.Wrap != texture.WrapMode)
             {
@@ -96,16 +103,20 @@ public sealed class TextureCache<THandle>
         return true;
     }
 
-    private void Counted()
+    private void Uploaded(Texture texture)
     {
         UploadCount++;
         UploadsThisFrame++;
+        if (ReleaseUploadedPixels && texture is Texture2D t) t.ReleasePixels();
     }
+
+    /// <summary>Whether textures that can make their pixels again drop them once uploaded (on by default).</summary>
+    public bool ReleaseUploadedPixels { get; set; } = true;
 
     /// <summary>The CPU pixels of a texture: a texture's buffer or a render target's.</summary>
     public static ReadOnlySpan<byte> PixelsOf(Texture texture) => texture switch
     {
-        Texture2D t => t.RawPixels,
+        Texture2D t => t.PixelData,
         RenderTexture r => r.Pixels,
         _ => ReadOnlySpan<byte>.Empty,
     };

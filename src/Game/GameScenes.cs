@@ -17,7 +17,6 @@ public static class GameScenes
         registry.Add(HomeSceneBuilder.Name, HomeSceneBuilder.Build);
         registry.Add(SelectModelScene.Name, SelectModelScene.Build);
         registry.Add(SelectPlaceScene.Name, SelectPlaceScene.Build);
-        registry.Add(SnapTestScene.Name, SnapTestScene.Build);
         registry.Add(TattooPictureSceneBuilder.Name, TattooPictureSceneBuilder.Build);
         HospitalSceneBuilder.Register(registry);
         registry.Add(TattooSalonSceneBuilder.Name, TattooSalonSceneBuilder.Build);

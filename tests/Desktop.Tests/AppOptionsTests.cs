@@ -10,7 +10,7 @@ public class AppOptionsTests
         var o = AppOptions.Parse(new[]
         {
             "--data-dir", "/tmp/d", "--scene", "EngineSample", "--frames", "120", "--screenshot", "s.png",
-            "--mute", "--seed", "-5", "--contact-sheet", "sheet.png",
+            "--mute", "--seed", "-5", "--contact-sheet", "sheet.png", "--status-file", "status.json", "--sampled-pointer",
         });
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("EngineSample", o.Scene);
@@ -19,6 +19,8 @@ public class AppOptionsTests
         Assert.True(o.Mute);
         Assert.Equal(-5, o.Seed);
         Assert.Equal("sheet.png", o.ContactSheetPath);
+        Assert.Equal("status.json", o.StatusFilePath);
+        Assert.True(o.SampledPointer);
         Assert.False(o.ShowHelp);
     }
 
@@ -54,6 +56,8 @@ public class AppOptionsTests
     [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
     [InlineData("--mute takes no value", "--mute=yes")]
+    [InlineData("--status-file needs a value", "--status-file")]
+    [InlineData("--sampled-pointer takes no value", "--sampled-pointer=1")]
     public void RejectsBadArgumentsWithAMessage(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => AppOptions.Parse(args));

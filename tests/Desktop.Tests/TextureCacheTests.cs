@@ -140,4 +140,50 @@ public class TextureCacheTests
         Assert.Equal(1, _cache.Count);
         Assert.Equal("create 2x2 first=0", _device.Calls[^1]);
     }
+
+    [Fact]
+    public void A_picture_that_can_be_made_again_leaves_the_cpu_once_uploaded_and_comes_back_when_needed()
+    {
+        int made = 0;
+        byte[] Make() { made++; var px = new byte[2 * 2 * 4]; px[0] = 7; return px; }
+        var tex = Texture2D.Adopt(2, 2, Make());
+        tex.SetPixelSource(Make);
+        tex.Apply();
+
+        _cache.BeginFrame(0);
+        Draw(tex);
+        Assert.False(tex.PixelsLoaded);
+        // Drawn again unchanged: nothing is read, so nothing is made again.
+        _cache.BeginFrame(1);
+        Draw(tex);
+        Assert.Equal(1, made);
+
+        // The GPU copy is freed after a long idle spell; the next draw makes the pixels again and uploads them.
+        _cache.BeginFrame(_cache.IdleFramesBeforeFree + 10);
+        _cache.Sweep();
+        Draw(tex);
+        Assert.Equal(2, made);
+        Assert.Equal(new[] { "create 2x2 first=7", "delete 1", "create 2x2 first=7" }, _device.Calls);
+
+        // A reader gets the same pixels back.
+        Assert.Equal(new Color32(7, 0, 0, 0), tex.GetPixel32(0, 0));
+    }
+
+    [Fact]
+    public void A_texture_written_to_or_handed_out_live_keeps_its_pixels()
+    {
+        var written = Texture2D.Adopt(1, 1, new byte[4]);
+        written.SetPixelSource(() => new byte[4]);
+        written.SetPixel32(0, 0, new Color32(9, 9, 9, 9));
+        var lent = Texture2D.Adopt(1, 1, new byte[4]);
+        lent.SetPixelSource(() => new byte[4]);
+        _ = lent.RawPixels;
+        var plain = new Texture2D(1, 1);
+
+        _cache.BeginFrame(0);
+        foreach (var t in new[] { written, lent, plain }) Draw(t);
+
+        Assert.All(new[] { written, lent, plain }, t => Assert.True(t.PixelsLoaded));
+        Assert.Equal(new Color32(9, 9, 9, 9), written.GetPixel32(0, 0));
+    }
 }

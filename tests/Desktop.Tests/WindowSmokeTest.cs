@@ -1,23 +1,26 @@
 using System.Diagnostics;
-using Engine.Desktop;
+using System.Numerics;
+using Desktop.Tests.RealWindow;
+using Game.Shell;
 
 namespace Desktop.Tests;
 
 /// <summary>
-/// Starts the real program in a window for a second, saves its last frame and checks the picture. Skipped
-/// where there is no display; .ci/run provides one with Xvfb.
+/// Starts the real program in a window, saves its last frame and checks the picture: the engine sample, and
+/// every scene of the game with its main pictures where the scene builders put them. Skipped where there is
+/// no display; .ci/run provides one with Xvfb.
 /// </summary>
+[Collection(WindowTests.Collection)]
 public class WindowSmokeTest
 {
     private const int Frames = 60;
+    // Long enough for every scene's curtain to open and its menus to slide in.
+    private const int SceneFrames = 150;
 
     [SkippableFact]
     public void TheSampleSceneRendersInAWindow()
     {
-        // CI sets TATTOO_SALON_REQUIRE_DISPLAY so a broken display fails the run instead of skipping the test.
-        bool required = Environment.GetEnvironmentVariable("TATTOO_SALON_REQUIRE_DISPLAY") == "1";
-        if (required) Assert.True(DisplayCheck.HasDisplay(), "TATTOO_SALON_REQUIRE_DISPLAY is set but no display opens");
-        Skip.IfNot(DisplayCheck.HasDisplay(), "no display: run the tests under xvfb-run to include the window");
+        WindowTests.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tattoo-smoke-").FullName;
         try
         {
@@ -29,10 +32,9 @@ public class WindowSmokeTest
             var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
             Assert.Equal((540, 960), (w, h));
 
-            // Not blank: many distinct colours (at 4 bits a channel, so smooth edges alone don't count).
-            var distinct = new HashSet<int>();
-            for (int i = 0; i < rgba.Length; i += 4) distinct.Add((rgba[i] >> 4) << 8 | (rgba[i + 1] >> 4) << 4 | rgba[i + 2] >> 4);
-            Assert.True(distinct.Count >= 30, $"only {distinct.Count} colours");
+            // Not blank: many distinct colours.
+            int distinct = WindowTests.DistinctColours(rgba);
+            Assert.True(distinct >= 30, $"only {distinct} colours");
 
             // And the scene is where it belongs: the paper background, the coral button, the badge's teal ring.
             AssertNear("#f3ece2", Pixel(rgba, w, 6, 950));
@@ -47,6 +49,73 @@ public class WindowSmokeTest
             // The sample's live texture is applied three times every frame; the window uploads it once a frame.
             var uploads = int.Parse(System.Text.RegularExpressions.Regex.Match(log, @"(\d+) texture uploads").Groups[1].Value);
             Assert.InRange(uploads, Frames, Frames + 10);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>Each game scene with the widgets that carry its main pictures.</summary>
+    public static TheoryData<string, string[]> GameScenes => new()
+    {
+        { "Splash", new[] { "Logo", "BarFrame" } },
+        { "HomeScene", new[] { "Logo", "ButtonPlay", "ButtonSound", "ButtonMoreGames" } },
+        { "SelectModel", new[] { "Canvas/Carousel/ContentHolder/Panel0" } },
+        { "Hospital", new[] { "Canvas/Menus/BottomButtonsHolder" } },
+        { "Select Place", new[] { "Canvas/Place1/Holder", "Canvas/Place2/Holder", "Canvas/Place3/Holder", "Canvas/Place4/Holder" } },
+        { "TattooSalon", new[] { "Canvas/Menus/TattooButtonsHolder" } },
+        { "TattooPicture", new[] { "Decorations/Title" } },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(GameScenes))]
+    public void AGameSceneRendersItsPicturesInAWindow(string scene, string[] pictures)
+    {
+        WindowTests.SkipWithoutDisplay();
+        // Where the pictures are after the same game time in a headless run of the same scene.
+        var probe = new LayoutProbe(scene, SceneFrames / 60f, setUp: () => { GameData.selectedModel = 1; GameData.selectedLocation = 2; });
+        var regions = pictures.Select(p => (p, probe.RectOf(p))).ToArray();
+        var dir = Directory.CreateTempSubdirectory("tattoo-scene-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "shot.png");
+            var (exit, output) = RunApp("--frames", SceneFrames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--mute", "--seed", "1", "--scene", scene);
+            Assert.True(exit == 0, $"exit code {exit}\n{output}");
+            var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
+            Assert.True(WindowTests.DistinctColours(rgba) >= 30, $"the {scene} frame is nearly blank");
+            foreach (var (picture, (min, max)) in regions)
+            {
+                int x0 = Math.Clamp((int)(min.X * w), 0, w - 1), x1 = Math.Clamp((int)(max.X * w), x0 + 1, w);
+                int y0 = Math.Clamp((int)((1 - max.Y) * h), 0, h - 1), y1 = Math.Clamp((int)((1 - min.Y) * h), y0 + 1, h);
+                Assert.True(x1 - x0 >= 8 && y1 - y0 >= 8, $"'{picture}' of {scene} lies outside the view ({min}..{max})");
+                int colours = WindowTests.DistinctColours(rgba, w, x0, y0, x1, y1);
+                Assert.True(colours >= 12, $"'{picture}' of {scene} is blank in the window: {colours} colours in ({x0}, {y0})..({x1}, {y1})");
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void TheGameInstallsItsServicesAndWritesItsSettingsOnClose()
+    {
+        WindowTests.SkipWithoutDisplay();
+        var dir = Directory.CreateTempSubdirectory("tattoo-settings-").FullName;
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            // The game's own start scene, so every service the shell asks for has to be there.
+            var (exit, output) = RunApp("--frames", "30", "--data-dir", data, "--mute", "--seed", "1");
+            Assert.True(exit == 0, $"exit code {exit}\n{output}");
+
+            var settings = File.ReadAllText(Path.Combine(data, Engine.Storage.SettingsStore.FileName));
+            Assert.Contains("\"appStartedNumber\": 1", settings);
+            var log = File.ReadAllText(Path.Combine(data, "logs", "game.log"));
+            Assert.Contains("Game services installed", log);
+            Assert.DoesNotContain(" Error ", log);
         }
         finally
         {

@@ -1,11 +1,13 @@
 using Engine;
 using Engine.Desktop;
 using Engine.Storage;
+using Game;
+using Game.Content.Art;
 
 namespace App;
 
 /// <summary>The program: reads the command line, sets up the data folder and the log, and runs the game in a window.</summary>
-public static partial class AppMain
+public static class AppMain
 {
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 1;
@@ -46,7 +48,7 @@ public static partial class AppMain
             return ExitNoDisplay;
         }
 
-        var dataDir = DataFolders.ResolveDataFolder(options.DataDir != null ? new[] { DataFolders.DataDirFlag, options.DataDir } : Array.Empty<string>());
+        var dataDir = DataFolders.ResolveDataFolder(GameIdentity.App, options.DataDir != null ? new[] { DataFolders.DataDirFlag, options.DataDir } : Array.Empty<string>());
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -74,26 +76,21 @@ public static partial class AppMain
         world.Log.AddSink(file.Write);
         world.Log.Info($"Tattoo Salon starting; data folder {dataDir}, seed {seed}");
 
-        Action? flushSettings = null;
-        InstallServices(world, dataDir, ref flushSettings);
+        var platform = DesktopPlatform.Create(world, dataDir);
+        GameSetup.Install(world, platform);
 
-        if (options.ContactSheetPath != null)
-        {
-            int? code = null;
-            RunContactSheet(options, world, ref code);
-            if (code is { } c) return c;
-            Console.Error.WriteLine("TattooSalon: --contact-sheet is not available in this build.");
-            return ExitUsage;
-        }
+        if (options.ContactSheetPath != null) return RunContactSheet(options, world);
 
         using var host = new DesktopHost(world, new DesktopHostOptions
         {
+            Title = GameIdentity.App.Title,
             Mute = options.Mute,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataDir, "screenshots"),
             // A counted run is a reproducible one: every frame is exactly 1/60 s of game time.
             FixedFrameTime = options.Frames > 0 ? 1f / 60f : 0f,
+            PointerEvents = !options.SampledPointer,
         });
         if (!host.Open())
         {
@@ -101,7 +98,7 @@ public static partial class AppMain
             return ExitNoDisplay;
         }
         s_windowAt = ProcessFigures.MillisecondsSinceStart();
-        host.FlushSettings = flushSettings;
+        host.FlushSettings = () => platform.Settings.Flush();
         host.FrameEnded += LogFirstFrame;
         if (options.StatusFilePath != null) new StatusFile(options.StatusFilePath).Attach(host);
         world.Scenes.LoadImmediately(scene);
@@ -120,9 +117,12 @@ public static partial class AppMain
                             $"(program entered at {s_mainAt:0} ms, window open at {s_windowAt:0}, first scene built at {s_sceneAt:0})");
     }
 
-    /// <summary>Puts the settings store and the other host services into the world; sets the flush to call on quit.</summary>
-    static partial void InstallServices(World world, string dataDir, ref Action? flushSettings);
-
-    /// <summary>Renders the contact sheet of every screen; sets the exit code when it ran.</summary>
-    static partial void RunContactSheet(AppOptions options, World world, ref int? exitCode);
+    /// <summary>Writes the sheet of every picture of the game's art; needs no window.</summary>
+    private static int RunContactSheet(AppOptions options, World world)
+    {
+        var path = Path.GetFullPath(options.ContactSheetPath!);
+        ContactSheet.Write(path);
+        world.Log.Info($"Contact sheet saved to {path}");
+        return ExitOk;
+    }
 }

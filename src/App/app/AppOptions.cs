@@ -15,6 +15,8 @@ public sealed class AppOptions
     public int? Seed { get; private set; }
     public string? ContactSheetPath { get; private set; }
     public string? StatusFilePath { get; private set; }
+    /// <summary>Sample the mouse once a frame instead of reading its events (for comparison).</summary>
+    public bool SampledPointer { get; private set; }
 
     public const string HelpText = """
         Tattoo Salon — run your own tattoo parlour.
@@ -32,9 +34,12 @@ public sealed class AppOptions
           --contact-sheet PATH  Save a sheet of every picture of the game to PATH (PNG) and exit.
           --status-file PATH    Keep a small JSON file at PATH with the scene, the presses the game has
                                 seen, the frame and whether input is blocked (for scripts and tests).
+          --sampled-pointer     Read the mouse once a frame instead of event by event (for comparison;
+                                taps shorter than a frame are then lost).
 
         Controls: the mouse is your finger, Escape is the phone's back key, F11 toggles fullscreen,
-        F12 saves a screenshot into the data folder.
+        F12 saves a screenshot into the data folder. M switches the sound on and off; Ctrl+Z takes
+        back the last ink stroke while colouring; Ctrl+S saves the finished picture.
         """;
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message fit for the user.</summary>
@@ -75,6 +80,7 @@ public sealed class AppOptions
                 case "--seed": o.Seed = Count(int.MinValue); break;
                 case "--contact-sheet": o.ContactSheetPath = Value(); break;
                 case "--status-file": o.StatusFilePath = Value(); break;
+                case "--sampled-pointer": o.SampledPointer = inline == null ? true : throw new FormatException("--sampled-pointer takes no value"); break;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }
         }

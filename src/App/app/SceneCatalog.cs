@@ -1,13 +1,11 @@
 using Engine;
+using Game;
+using Game.Content.Scenes;
 
 namespace App;
 
-/// <summary>
-/// Every scene the program can start, by name, built in one place. The game's scenes are added through
-/// <see cref="AddGameScenes"/>, implemented beside the game's content once it exists; until then the
-/// program starts in the engine sample.
-/// </summary>
-public static partial class SceneCatalog
+/// <summary>Every scene the program can start, by name, built in one place; the game starts on its splash screen.</summary>
+public static class SceneCatalog
 {
     public const string EngineSample = "EngineSample";
 
@@ -16,11 +14,9 @@ public static partial class SceneCatalog
     {
         var registry = new SceneRegistry();
         registry.Add(EngineSample, App.EngineSample.Build);
-        string start = EngineSample;
-        AddGameScenes(registry, ref start);
-        return (registry, start);
+        GameScenes.Register(registry);
+        // The painting engine's demo is a tool for trying brushes, reached only with --scene.
+        registry.Add(PaintDemoScene.Name, PaintDemoScene.Build);
+        return (registry, SplashSceneBuilder.Name);
     }
-
-    /// <summary>Adds the game's scene builders and may name the game's first scene as the start scene.</summary>
-    static partial void AddGameScenes(SceneRegistry registry, ref string startScene);
 }

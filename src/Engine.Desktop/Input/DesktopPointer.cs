@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Input;
-using Raylib_cs;
 
 namespace Engine.Desktop.Input;
 
@@ -47,11 +46,7 @@ internal sealed class DesktopPointer : IDisposable
             _events.Drain(input, framebufferToView);
             return;
         }
-        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
-        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
-        var window = Raylib.GetMousePosition();
-        input.SetPointerPosition(framebufferToView(new Vector2(window.X * sx, window.Y * sy)));
-        input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left) && focused);
+        SampledPointer.Read(input, framebufferToView, focused);
     }
 
     private void TryOpenEvents()

@@ -164,9 +164,40 @@ public sealed class AnimationController : Component
             if (tr.Trigger != null && !_triggers.Contains(tr.Trigger)) continue;
             if (!tr.OnClipEnd && tr.Bools.Count == 0 && tr.Trigger == null) continue;
             if (tr.Trigger != null) _triggers.Remove(tr.Trigger);
-            if (_states.TryGetValue(tr.To, out var s)) Enter(s, 0);
+            if (_states.TryGetValue(tr.To, out var s)) Enter(s, tr.MatchPose ? NearestPoseTime(s) : 0);
             return;
         }
+    }
+
+    // Fine enough that the turn is not seen: a step of a 0.35 s slide is under 1.5 ms.
+    private const int PoseSamples = 256;
+
+    /// <summary>The normalised time of <paramref name="s"/> whose position tracks lie nearest the objects' positions now; the earliest of equals.</summary>
+    private float NearestPoseTime(AnimationState s)
+    {
+        var clip = s.Clip;
+        if (clip == null || clip.Length <= 0) return 0;
+        var tracks = new List<(AnimationTrack track, Vector2 now)>();
+        foreach (var track in clip.Tracks)
+        {
+            if (track.Property != AnimatedProperty.Position || Target(track.Path) is not { } o) continue;
+            tracks.Add((track, o.Rect != null ? o.Rect.AnchoredPosition : new Vector2(o.LocalPosition.X, o.LocalPosition.Y)));
+        }
+        if (tracks.Count == 0) return 0;
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i <= PoseSamples; i++)
+        {
+            float t = clip.Length * i / PoseSamples;
+            float d = 0;
+            foreach (var (track, now) in tracks)
+            {
+                var (x, y, _, _) = track.Evaluate(t);
+                d += Vector2.DistanceSquared(new Vector2(x, y), now);
+            }
+            if (d < bestDistance) { bestDistance = d; best = i; }
+        }
+        return best / (float)PoseSamples;
     }
 
     private SceneObject? Target(string path)

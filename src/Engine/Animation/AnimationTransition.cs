@@ -16,5 +16,14 @@ public sealed class AnimationTransition
     public string? Trigger { get; set; }
     public bool OnClipEnd { get; set; }
 
+    /// <summary>
+    /// The target state starts at the time of its clip whose position keys come nearest the pose the object
+    /// has now, instead of at its start: a slide interrupted half-way turns round from where it is.
+    /// </summary>
+    public bool MatchPose { get; set; }
+
     public AnimationTransition When(string parameter, bool value) { Bools.Add((parameter, value)); return this; }
+
+    /// <summary>Sets <see cref="MatchPose"/>.</summary>
+    public AnimationTransition FromCurrentPose() { MatchPose = true; return this; }
 }

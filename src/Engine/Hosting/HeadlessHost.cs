@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Services;
 using Engine.Storage;
 
@@ -198,6 +199,9 @@ public sealed class HeadlessHost
     // ---- other input and notifications ----
 
     public void PressBack() => World.Input.PressBackKey();
+
+    /// <summary>Presses a key with modifiers; the game sees it in the next frame.</summary>
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => World.Input.PressKey(key, modifiers);
     public void SetFocus(bool hasFocus) => World.NotifyFocus(hasFocus);
     public void Pause(bool paused) => World.NotifyPause(paused);
     public void Quit()

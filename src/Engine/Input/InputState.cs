@@ -26,6 +26,8 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private bool _prevHeld;
     private Vector2 _prevPointer;
+    private readonly List<KeyPress> _rawKeys = new();
+    private readonly List<KeyPress> _keys = new();
 
     /// <summary>Whether more than one touch is reported.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
@@ -38,6 +40,17 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => _touches;
 
     private bool _down, _held, _up;
+
+    /// <summary>Keys pressed this frame, in the order they came, each with its modifiers.</summary>
+    public IReadOnlyList<KeyPress> KeysPressed => _keys;
+
+    /// <summary>Whether <paramref name="key"/> was pressed this frame with exactly these modifiers.</summary>
+    public bool GetKeyDown(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        foreach (var k in _keys)
+            if (k.Key == key && k.Modifiers == modifiers) return true;
+        return false;
+    }
 
     public bool GetMouseButtonDown(int button) => button == 0 && _down;
     public bool GetMouseButton(int button) => button == 0 && _held;
@@ -62,6 +75,12 @@ public sealed class InputState
     public int QueuedButtonChanges => _changes.Count;
 
     public void PressBackKey() => _rawBack = true;
+
+    /// <summary>Queues a key press for the next frame (hosts call this from their key events).</summary>
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        if (key != Key.None) _rawKeys.Add(new KeyPress(key, modifiers));
+    }
 
     /// <summary>Explicit multi-finger state for this frame (ids with positions; down = finger on the glass).</summary>
     public void SetTouches(IEnumerable<(int id, Vector2 pos, bool down)> touches)
@@ -90,6 +109,9 @@ public sealed class InputState
         _held = held;
         BackKeyDown = _rawBack;
         _rawBack = false;
+        _keys.Clear();
+        _keys.AddRange(_rawKeys);
+        _rawKeys.Clear();
 
         _touches.Clear();
         if (_explicitTouches)

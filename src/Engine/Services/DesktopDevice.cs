@@ -13,6 +13,11 @@ public sealed class DesktopDevice : IDevice
 {
     private readonly Log _log;
     private readonly Action<ProcessStartInfo> _launch;
+    private readonly Queue<string> _lateFailures = new();
+    private Func<Uri, ProcessStartInfo> _openerFor = OpenerFor;
+
+    // An opener that is still running after this long has handed the link on; its exit code no longer says anything.
+    private static readonly TimeSpan OpenerWatch = TimeSpan.FromSeconds(30);
 
     /// <summary>
     /// A desktop device. <paramref name="launch"/> starts the opener process; tests pass their own to
@@ -22,8 +27,12 @@ public sealed class DesktopDevice : IDevice
     {
         _log = log;
         AppIdentifier = appIdentifier;
-        _launch = launch ?? (psi => Process.Start(psi)?.Dispose());
+        _launch = launch ?? StartAndWatch;
     }
+
+    /// <summary>A device whose real, watched launches run <paramref name="opener"/>'s program instead of the desktop's (tests).</summary>
+    internal static DesktopDevice WithOpener(Log log, string appIdentifier, Func<Uri, ProcessStartInfo> opener) =>
+        new(log, appIdentifier) { _openerFor = opener };
 
     /// <inheritdoc />
     public string AppIdentifier { get; set; }
@@ -61,10 +70,57 @@ public sealed class DesktopDevice : IDevice
     }
 
     /// <inheritdoc />
+    /// <remarks>Raised from <see cref="DispatchLinkFailures"/>, which the host calls once a frame on the main thread.</remarks>
+    public event Action<string>? LinkOpenFailed;
+
+    /// <summary>Raises <see cref="LinkOpenFailed"/> for the openers that failed since the last call; main thread only.</summary>
+    public void DispatchLinkFailures()
+    {
+        while (true)
+        {
+            string url;
+            lock (_lateFailures)
+            {
+                if (_lateFailures.Count == 0) return;
+                url = _lateFailures.Dequeue();
+            }
+            LinkOpenFailed?.Invoke(url);
+        }
+    }
+
+    // The opener may start and then fail (xdg-open with no browser set up exits with an error code).
+    private void StartAndWatch(ProcessStartInfo psi)
+    {
+        var process = Process.Start(psi);
+        if (process == null) return;
+        var link = psi.ArgumentList.Count > 0 ? psi.ArgumentList[0] : "";
+        _ = WatchAsync(process, psi.FileName, link);
+    }
+
+    private async Task WatchAsync(Process process, string opener, string link)
+    {
+        using (process)
+        {
+            using var watch = new CancellationTokenSource(OpenerWatch);
+            try
+            {
+                await process.WaitForExitAsync(watch.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            if (process.ExitCode == 0) return;
+            _log.Error($"Device: {opener} could not open {link} (exit code {process.ExitCode})");
+            lock (_lateFailures) _lateFailures.Enqueue(link);
+        }
+    }
+
+    /// <inheritdoc />
     public bool OpenUrl(string url)
     {
         if (!LinkRules.TryAccept(url, _log, out var uri)) return false;
-        var psi = OpenerFor(uri);
+        var psi = _openerFor(uri);
         try
         {
             _launch(psi);

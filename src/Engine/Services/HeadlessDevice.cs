@@ -18,11 +18,24 @@ public sealed class HeadlessDevice : IDevice
         Random = new UniformRandom(randomSeed);
     }
 
+    /// <summary>When set, every accepted link fails as with a missing opener: logged, and <see cref="OpenUrl"/> returns false.</summary>
+    public bool OpenerFails { get; set; }
+
+    /// <inheritdoc />
+    public event Action<string>? LinkOpenFailed;
+
+    /// <summary>Reports a late failure of a link, as the desktop does when the opener exits with an error.</summary>
+    public void ReportLinkFailure(string url)
+    {
+        _log?.Error($"Device: the opener could not open {url}");
+        LinkOpenFailed?.Invoke(url);
+    }
+
     /// <summary>The links accepted by <see cref="OpenUrl"/>, in order, as normalised absolute addresses.</summary>
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
 
     /// <inheritdoc />
-    public string AppIdentifier { get; set; } = "com.example.tattoosalon";
+    public string AppIdentifier { get; set; } = "com.example.headless";
 
     /// <inheritdoc />
     public InternetReachability InternetReachability { get; set; } = InternetReachability.ViaLocalArea;
@@ -62,6 +75,11 @@ public sealed class HeadlessDevice : IDevice
     public bool OpenUrl(string url)
     {
         if (!LinkRules.TryAccept(url, _log, out var uri)) return false;
+        if (OpenerFails)
+        {
+            _log?.Error($"Device: could not open {uri.AbsoluteUri}: no opener");
+            return false;
+        }
         _openedUrls.Add(uri.AbsoluteUri);
         _log?.Info($"Device: opened {uri.AbsoluteUri}");
         return true;

@@ -11,6 +11,12 @@ public interface IDevice
     /// </summary>
     bool OpenUrl(string url);
 
+    /// <summary>
+    /// Raised on the main thread, with the link, when a link that <see cref="OpenUrl"/> handed over could not
+    /// be opened after all (the opener ran and reported a failure). The failure is already logged.
+    /// </summary>
+    event Action<string>? LinkOpenFailed;
+
     /// <summary>The running app's identifier (a setting), used for the store page.</summary>
     string AppIdentifier { get; }
 

@@ -49,6 +49,16 @@ public sealed class Camera : Component
         return new Vector3((world.X - c.X) / (2f * HalfWidth) + 0.5f, (world.Y - c.Y) / (2f * OrthographicSize) + 0.5f, world.Z - c.Z);
     }
 
+    /// <summary>The nearest point to <paramref name="world"/> inside the rectangle the camera shows (z unchanged).</summary>
+    public Vector3 ClampToView(Vector3 world)
+    {
+        var c = Owner.Position;
+        return new Vector3(
+            Math.Clamp(world.X, c.X - HalfWidth, c.X + HalfWidth),
+            Math.Clamp(world.Y, c.Y - OrthographicSize, c.Y + OrthographicSize),
+            world.Z);
+    }
+
     /// <summary>Screen pixels (z = distance in front of the camera) to world space.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
     public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));

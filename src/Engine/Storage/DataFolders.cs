@@ -2,19 +2,14 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Where the game keeps its settings and logs, and where it saves pictures for the player.
-/// Data folder: <c>--data-dir DIR</c> on the command line, else the environment variable
-/// <see cref="EnvironmentVariable"/>, else the platform's per-user data folder
-/// (<c>$XDG_DATA_HOME/tattoo-salon</c>, <c>~/.local/share/tattoo-salon</c>; on Windows the local
-/// application data folder; on macOS <c>~/Library/Application Support</c>).
+/// Data folder: <c>--data-dir DIR</c> on the command line, else the program's environment variable
+/// (<see cref="AppIdentity.DataFolderVariable"/>), else the program's folder
+/// (<see cref="AppIdentity.FolderName"/>) in the platform's per-user data folder (<c>$XDG_DATA_HOME/NAME</c>,
+/// <c>~/.local/share/NAME</c>; on Windows the local application data folder; on macOS
+/// <c>~/Library/Application Support</c>).
 /// </summary>
 public static class DataFolders
 {
-    /// <summary>Name of the game's folder inside the per-user data folder.</summary>
-    public const string AppFolderName = "tattoo-salon";
-
-    /// <summary>Environment variable that names the data folder.</summary>
-    public const string EnvironmentVariable = "TATTOO_SALON_DATA_DIR";
-
     /// <summary>The command-line flag that names the data folder.</summary>
     public const string DataDirFlag = "--data-dir";
 
@@ -23,6 +18,7 @@ public static class DataFolders
     /// <paramref name="home"/> default to the process's own environment and home folder.
     /// </summary>
     public static string ResolveDataFolder(
+        AppIdentity app,
         IReadOnlyList<string> args,
         Func<string, string?>? getEnvironment = null,
         string? home = null)
@@ -33,21 +29,21 @@ public static class DataFolders
         var fromArgs = DataDirFromArguments(args);
         if (fromArgs is not null) return Path.GetFullPath(fromArgs);
 
-        var fromEnv = NonEmpty(getEnvironment(EnvironmentVariable));
+        var fromEnv = NonEmpty(getEnvironment(app.DataFolderVariable));
         if (fromEnv is not null) return Path.GetFullPath(fromEnv);
 
         if (OperatingSystem.IsWindows())
         {
             var local = NonEmpty(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
-            return Path.Combine(local ?? home, AppFolderName);
+            return Path.Combine(local ?? home, app.FolderName);
         }
         if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", AppFolderName);
+            return Path.Combine(home, "Library", "Application Support", app.FolderName);
 
         // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
         var xdg = NonEmpty(getEnvironment("XDG_DATA_HOME"));
-        if (xdg is not null && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, AppFolderName);
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        if (xdg is not null && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, app.FolderName);
+        return Path.Combine(home, ".local", "share", app.FolderName);
     }
 
     /// <summary>

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Services;
-using Game.Shell;
 
 namespace Game.Ads;
 

@@ -21,6 +21,8 @@ public class AdOverlay : Component
 
     private SceneObject? _interstitial, _rewarded, _banner;
     private Label? _countdown;
+    private int _countdownShown = -1;
+    private static readonly string[] s_seconds = Enumerable.Range(0, 100).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>Builds the overlay canvas for <paramref name="sdk"/>.</summary>
     public static AdOverlay Create(World world, TestModeAdSdk sdk)
@@ -67,7 +69,15 @@ public class AdOverlay : Component
         _rewarded?.SetActive(showing == AdOverlayKind.Rewarded);
         _banner?.SetActive(sdk is { BannerVisible: true } && showing == AdOverlayKind.None);
         if (_countdown != null && sdk != null)
-            _countdown.Text = MathF.Ceiling(sdk.RewardedSecondsRemaining).ToString(CultureInfo.InvariantCulture);
+        {
+            // The text changes once a second; a new string every frame would be garbage every frame.
+            int seconds = (int)MathF.Ceiling(sdk.RewardedSecondsRemaining);
+            if (seconds != _countdownShown)
+            {
+                _countdownShown = seconds;
+                _countdown.Text = (uint)seconds < (uint)s_seconds.Length ? s_seconds[seconds] : seconds.ToString(CultureInfo.InvariantCulture);
+            }
+        }
     }
 
     private void CloseButton(SceneObject parent)

@@ -15,9 +15,7 @@ namespace Game.Exam;
 /// </summary>
 public class HospitalScene : Component
 {
-    public const string SceneName = "Hospital";
-    public const string NextSceneName = "Select Place";
-    public const string HomeSceneName = ScreenButtons.HomeSceneName;
+    public const string SceneName = SceneNames.Hospital;
 
     public bool bBloodPressureOK;
     public bool bHeartOK;
@@ -52,7 +50,7 @@ public class HospitalScene : Component
     {
         bModelMan = true;
         int model = GameData.selectedModel;
-        if (model == 0 || model == 2) bModelMan = false;
+        if (Clients.IsWoman(model)) bModelMan = false;
         if (model >= 0 && model < Characters.Length)
         {
             activeCharacter = Characters[model];
@@ -153,7 +151,7 @@ public class HospitalScene : Component
     {
         AdManager.Inter();
         BlockClicks.Instance?.SetBlockAll(true);
-        StartRoutine(ScreenButtons.LoadAfterPause(NextSceneName));
+        StartRoutine(ScreenButtons.LoadAfterPause(SceneNames.SelectPlace));
         GameData.IncrementButtonNextClickedCount();
         SoundManager.Instance?.Play_ButtonClick();
     }

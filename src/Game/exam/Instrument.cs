@@ -12,140 +12,104 @@ namespace Game.Exam;
 /// dragged until its test point reaches the target spot on the client, it snaps there and plays its exam;
 /// released too early, it glides back to its button. The cuff then waits for three finger presses, the
 /// cotton swab is soaked first and rubbed until its bar is full, and the injection waits for the swab.
+/// What each kind does on the client is in <see cref="InstrumentAct"/>; dragging is <see cref="DragTool"/>'s.
 /// </summary>
-public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class Instrument : DragTool
 {
     public const string ThermometerName = "Thermometer";
     public const string StethoscopeName = "Stethoscope";
     public const string BloodPressureName = "BloodPressureInstrument";
     public const string InjectionName = "Injection";
-    public const string BarPath = "Canvas/Menus/BottomButtonsHolder";
 
-    public Image? icon;
-    public SceneObject? dragItem;
-    public AnimationController? anim;
     public AnimationController? CardiographAnim;
-    private AnimationController? ButtonsHolderAnim;
-    public bool bDrag;
     /// <summary>The one lock shared by every instrument: while false none can be picked up, dragged or follow the pointer.</summary>
     public static bool bEnableDrag = true;
-    public bool bMovingBack;
-    public bool bCotton;
-    public bool bCottonEnabled;
     public bool bInjection;
-    private float x;
-    private float y;
-    private Vector3 StartPosition;
-    private SceneObject? StartParent;
-    public SceneObject? ActiveItemHolder;
     public SceneObject? FingerPressPosition;
     public bool bTestFP;
     public int FingerPressCount;
-    private int mouseFollowSpeed = 10;
-    public bool bFinished;
-    public bool bSnapToTarget;
-    public SceneObject? TargetPoint;
-    public SceneObject? TestPoint;
     public SceneObject? TargetPointMan;
     public float snapScale = 1f;
-    private float SnapDistance = 0.5f;
     private HospitalScene? hospital;
     private AnimationController? tutorialAnim;
     private SceneObject? TutorialHolderUnder;
     private SceneObject? TutorialHolderOver;
-    public ProgressBar? progressBar;
-    private bool bMoveCotton;
     private bool bPressureTest;
-    private bool appFoucs = true;
-    // A press that was refused with a hint: its release leaves the hint up and the other instruments free.
-    private bool bRefusedPress;
+    private InstrumentAct? _act;
 
-    /// <summary>Where the instrument returns to when it is put back.</summary>
-    public Vector3 HomePosition => StartPosition;
-    /// <summary>The button the instrument belongs to.</summary>
-    public SceneObject? HomeParent => StartParent;
     /// <summary>The cuff's test has begun (no more pick-ups).</summary>
     public bool PressureTestStarted => bPressureTest;
 
     internal static void ResetStatics() => bEnableDrag = true;
 
+    protected override bool DragLock { get => bEnableDrag; set => bEnableDrag = value; }
+    protected override HomeGlide GlideHome => new(Pause: 0.3f, Speed: 17f, MinDistance: 0.05f, MovingDuringPause: true, KeepWorldInButton: true);
+    protected override SceneObject? Target => ModelMan ? TargetPointMan : TargetPoint;
+    protected override bool Follows => !bTestFP && base.Follows;
+    // The instrument takes the pointer's depth in front of the camera as it follows.
+    protected override bool KeepsDepth => false;
+
     private bool ModelMan => hospital?.bModelMan ?? true;
     private bool CottonDone => hospital?.bCottonOK ?? false;
-    private SceneObject? Target => ModelMan ? TargetPointMan : TargetPoint;
-    private string ItemName => dragItem?.Name ?? "";
 
     protected override void OnCreate()
     {
-        dragItem?.SetActive(false);
-        StartParent = Owner.Parent;
+        base.OnCreate();
         progressBar?.Owner.SetActive(false);
+        _act = InstrumentAct.ForItem(dragItem?.Name);
     }
 
-    protected override void OnStart() => StartRoutine(nameof(FirstFrame));
+    protected override void OnFirstFrame() => SetBarShown(true);
 
-    private IEnumerator FirstFrame()
+    protected override void FindSceneParts()
     {
-        StartPosition = Owner.Position;
-        ButtonsHolderAnim = SceneLookup.Find(World, BarPath)?.GetComponent<AnimationController>();
-        ButtonsHolderAnim?.SetBool("bShow", true);
-        yield return new WaitSeconds(0.5f);
         hospital = World.MainCamera?.Owner.GetComponent<HospitalScene>();
         TutorialHolderUnder = SceneLookup.Find(World, "Canvas/TutorialHolderUnder");
         TutorialHolderOver = SceneLookup.Find(World, "Canvas/TutorialHolderOver");
     }
 
-    public void OnPointerDown(PointerEventData e)
+    public override void OnPointerDown(PointerEventData e)
     {
         tutorialAnim ??= SceneLookup.Find(World, "TutorialAnim")?.GetComponent<AnimationController>();
-        bRefusedPress = false;
+        TakeRefusal();
         if (!bEnableDrag || bFinished || bPressureTest) return;
 
         if (!CottonDone && bInjection)
         {
-            bRefusedPress = true;
             var cottonIcon = Owner.Parent?.Parent?.Find("ButtonCotton/Icon");
-            if (cottonIcon != null && tutorialAnim != null)
-            {
-                MoveHand(cottonIcon, "HandPointer", TutorialHolderOver);
-                TutorialHint.Of(tutorialAnim).ShowRefused("HandPointer");
-            }
+            if (cottonIcon != null) MoveHand(cottonIcon, "HandPointer", TutorialHolderOver);
+            RefusePress(cottonIcon != null ? tutorialAnim : null, "HandPointer");
             return;
         }
 
-        if (bCotton && !bCottonEnabled && !bSnapToTarget && icon != null && icon.Enabled)
-        {
-            icon.Enabled = false;
-            dragItem?.SetActive(true);
-            anim?.Play("CottonBottle");
-            SetBarShown(false);
-            Owner.SetParent(ActiveItemHolder, true);
-            bEnableDrag = false;
-            SoundManager.StopAndPlay(s => s.ButtonClick);
-            return;
-        }
-
-        if (icon != null) icon.Enabled = false;
-        dragItem?.SetActive(true);
-        SetBarShown(false);
+        RememberHome();
+        if (WantsSoaking) Soak();
+        else PickUp();
         SoundManager.StopAndPlay(s => s.ButtonClick);
-        Owner.SetParent(ActiveItemHolder, true);
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    public override void OnBeginDrag(PointerEventData e)
     {
         if ((!CottonDone && bInjection) || bPressureTest || !bEnableDrag || bDrag || bFinished) return;
-        StartPosition = Owner.Position;
-        bDrag = true;
-        InvokeRepeating(nameof(TestDistance), 0f, 0.1f);
+        // The home was taken at the press, in the button; the instrument has not moved since.
+        StartDrag();
         if (Target != null) MoveHand(Target, "Circle", TutorialHolderUnder);
     }
 
-    public void OnDrag(PointerEventData e)
+    public override void OnPointerUp(PointerEventData e)
     {
-        if (bCotton && bDrag && bCottonEnabled) bMoveCotton = true;
+        if (TakeRefusal() || !ReleaseSendsHome) return;
+        SendHome();
+        // A snapped instrument's hand already points at its next step (the cuff's bulb).
+        if (!bSnapToTarget) HandDefault();
     }
 
-    public void OnEndDrag(PointerEventData e) { }
+    // Home is where the button is at the press: the bar moves (it starts off the screen and slides), so a
+    // position taken earlier would send the instrument gliding out of the view.
+    private void RememberHome()
+    {
+        if (Owner.Parent == StartParent) StartPosition = Owner.Position;
+    }
 
     protected override void OnUpdate()
     {
@@ -171,51 +135,17 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
             }
             else HandDefault();
         }
-
-        if (!bTestFP && bDrag && bEnableDrag) Follow();
+        base.OnUpdate();
     }
 
-    private void Follow()
+    protected override void OnTarget()
     {
-        var cam = World.MainCamera;
-        if (cam == null) return;
-        var pointer = Input.MousePosition;
-        x = pointer.X;
-        y = pointer.Y;
-        var q = DragMotion.PointerTarget(cam, new Vector2(x, y));
-        Owner.Position = DragMotion.Approach(Owner.Position, q, Time.DeltaTime, mouseFollowSpeed);
-    }
-
-    private void TestDistance()
-    {
-        var target = Target;
-        if (target == null || TestPoint == null) return;
-        var a = TestPoint.Position;
-        var b = target.Position;
-        float d = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
-        if (d >= SnapDistance) return;
-
         if (bCotton)
         {
-            if (progressBar == null) return;
-            if (progressBar.Value < 1f)
-            {
-                if (!bMoveCotton) return;
-                bMoveCotton = false;
-                progressBar.SetProgress(progressBar.Value + (ModelMan ? 0.03f : 0.05f));
-                SoundManager.Play(static s => s.Cotton);
-            }
-            else
-            {
-                CancelInvoke(nameof(TestDistance));
-                bMoveCotton = false;
-                anim?.Play("CottonEnd");
-                bCottonEnabled = false;
-                progressBar.Owner.SetActive(false);
-            }
+            // The swab rubs instead of snapping; a man's arm takes more rubbing.
+            Rub(ModelMan ? 0.03f : 0.05f);
             return;
         }
-
         StartRoutine(nameof(SnapToParent));
         bDrag = false;
     }
@@ -227,10 +157,7 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
             yield return WaitFixedTick.Instance;
             yield break;
         }
-        bSnapToTarget = true;
-        bEnableDrag = false;
-        bDrag = false;
-        CancelInvoke(nameof(TestDistance));
+        BeginSnap();
         HandDefault();
         float t = 0f;
 
@@ -246,11 +173,8 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
             ? target.Position - TestPoint.Position + Owner.Position
             : Owner.Position;
 
-        if (ItemName == ThermometerName)
-        {
-            anim?.Play("ThermometerActive");
-            if (hospital?.MouthOpen != null) hospital.MouthOpen.Enabled = true;
-        }
+        if (_act?.ClipAtSnap is { } atSnap) anim?.Play(atSnap);
+        if (_act is { MouthAtSnap: true }) OpenMouth();
 
         var s0 = Owner.LocalScale;
         while (t < 1f)
@@ -262,78 +186,35 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
             if (man && snapScale != 1f) Owner.LocalScale = s0 * (1f + t * (snapScale - 1f));
         }
 
-        switch (ItemName)
-        {
-            case ThermometerName:
-                yield return new WaitSeconds(1.5f);
-                SoundManager.StopAndPlay(s => s.Temperature);
-                break;
-            case StethoscopeName:
-                anim?.Play("StethoscopeAnim");
-                if (CardiographAnim != null)
-                {
-                    CardiographAnim.Owner.SetActive(true);
-                    CardiographAnim.Play("cardiograph");
-                    yield return new WaitSeconds(0.8f);
-                    SoundManager.StopAndPlay(s => s.Temperature);
-                }
-                break;
-            case BloodPressureName:
-                bEnableDrag = false;
-                yield return new WaitSeconds(0.5f);
-                bTestFP = true;
-                bPressureTest = true;
-                if (FingerPressPosition != null) MoveHand(FingerPressPosition, "HandPointer", TutorialHolderOver);
-                break;
-            case InjectionName:
-                if (hospital?.MouthOpen != null) hospital.MouthOpen.Enabled = true;
-                anim?.Play("Injection2");
-                yield return new WaitSeconds(1.3f);
-                SoundManager.StopAndPlay(s => s.Needle);
-                break;
-        }
+        if (_act != null) yield return Arrive(_act);
         yield return WaitFixedTick.Instance;
     }
 
-    public void OnPointerUp(PointerEventData e)
+    /// <summary>The instrument has arrived on the client: its own exam, as its row of the table says.</summary>
+    private IEnumerator Arrive(InstrumentAct act)
     {
-        if (bRefusedPress)
+        if (act.ClipOnArrival != null) anim?.Play(act.ClipOnArrival);
+        if (act.MouthOnArrival) OpenMouth();
+        if (act.HeartMonitor)
         {
-            bRefusedPress = false;
-            return;
+            if (CardiographAnim == null) yield break;
+            CardiographAnim.Owner.SetActive(true);
+            CardiographAnim.Play("cardiograph");
         }
-        if (!bCotton || (bDrag && bCottonEnabled && !bSnapToTarget))
+        if (act.FingerPresses) bEnableDrag = false;
+        if (act.Wait > 0f) yield return new WaitSeconds(act.Wait);
+        if (act.Sound != null) SoundManager.StopAndPlay(act.Sound);
+        if (act.FingerPresses)
         {
-            StartRoutine(nameof(MoveBack));
-            CancelInvoke(nameof(TestDistance));
-            // A snapped instrument's hand already points at its next step (the cuff's bulb).
-            if (!bSnapToTarget) HandDefault();
+            bTestFP = true;
+            bPressureTest = true;
+            if (FingerPressPosition != null) MoveHand(FingerPressPosition, "HandPointer", TutorialHolderOver);
         }
     }
 
-    private IEnumerator MoveBack()
+    private void OpenMouth()
     {
-        bDrag = false;
-        bEnableDrag = false;
-        yield return WaitFixedTick.Instance;
-        if (bMovingBack || bSnapToTarget)
-        {
-            // A snapped instrument stays where it is.
-            bEnableDrag = true;
-            yield break;
-        }
-        SetBarShown(true);
-        bMovingBack = true;
-        yield return new WaitSeconds(0.3f);
-
-        yield return DragMotion.Glide(Owner, StartPosition, 17f, 0.05f);
-
-        dragItem?.SetActive(false);
-        if (icon != null) icon.Enabled = true;
-        bMovingBack = false;
-        Owner.SetParent(StartParent, true);
-        Owner.LocalPosition = Vector3.Zero;
-        bEnableDrag = true;
+        if (hospital?.MouthOpen != null) hospital.MouthOpen.Enabled = true;
     }
 
     private IEnumerator EnableTestBloodPressureFP()
@@ -342,63 +223,22 @@ public class Instrument : Component, IPointerDownHandler, IPointerUpHandler, IBe
         bTestFP = true;
     }
 
-    /// <summary>The soaking clip has finished: the swab can be rubbed now.</summary>
-    public void AnimCottonBottleEnd()
-    {
-        bEnableDrag = true;
-        bCottonEnabled = true;
-        if (icon != null && icon.Owner.ChildCount > 0 && icon.Owner.GetChild(0).GetComponent<Image>() is { } wet)
-            wet.Enabled = true;
-        if (progressBar != null)
-        {
-            progressBar.Owner.SetActive(true);
-            progressBar.SetProgress(0f);
-        }
-    }
-
     /// <summary>A press clip of the cuff has finished: point at the bulb again.</summary>
     public void AnimFingerPressEnd()
     {
-        if (ItemName == BloodPressureName && FingerPressPosition != null)
+        if (_act is { FingerPresses: true } && FingerPressPosition != null)
             MoveHand(FingerPressPosition, "HandPointer", null);
     }
 
     /// <summary>The exam clip has finished: the instrument goes back into its button, done for good.</summary>
     public void AnimExamEnd(int exam)
     {
-        bFinished = true;
-        dragItem?.SetActive(false);
-        if (icon != null) icon.Enabled = true;
-        bMovingBack = false;
-
-        Owner.SetParent(StartParent, true);
-        Owner.Position = StartPosition;
-
-        bEnableDrag = true;
-        bDrag = false;
+        // Into its button wherever the bar is now; the bar slides back in with it.
+        PutHome();
         SetBarShown(true);
         if (exam == 1) bTestFP = false;
         hospital?.ExamOver(exam);
-
-        var button = icon?.Owner.Parent;
-        if (button != null && button.ChildCount > 0) button.GetChild(0).SetActive(true);
-    }
-
-    protected override void OnFocusChanged(bool hasFocus)
-    {
-        if (!appFoucs && hasFocus && bDrag)
-        {
-            bDrag = false;
-            CancelInvoke(nameof(TestDistance));
-            StartRoutine(nameof(MoveBack));
-        }
-        appFoucs = hasFocus;
-    }
-
-    private void SetBarShown(bool show)
-    {
-        ButtonsHolderAnim ??= SceneLookup.Find(World, BarPath)?.GetComponent<AnimationController>();
-        ButtonsHolderAnim?.SetBool("bShow", show);
+        ShowDoneMark();
     }
 
     /// <summary>Puts the tutorial hand on a spot and plays one of its states; a holder puts it below or above the instruments.</summary>

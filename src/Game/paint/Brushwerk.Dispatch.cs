@@ -147,7 +147,8 @@ public partial class Brushwerk
     internal void FinishUndoStep()
     {
         if (drawUndoStep == null) return;
-        undoController?.AddStep(drawUndoStep);
+        // A press that drew nothing (off the canvas, say) is no stroke to take back.
+        if (drawUndoStep.HasOps || drawUndoStep.drawCoordinates.Count > 0) undoController?.AddStep(drawUndoStep);
         drawUndoStep = null;
     }
 }

@@ -90,6 +90,7 @@ public partial class Brushwerk : Component
     private Log? _detachedLog;
     private byte[]? _lockMask;
     private bool _lockHeld;
+    private int _lockDirtyFrom, _lockDirtyTo = int.MaxValue;
 
     /// <summary>The lock buffer, read by the canvas's own tools without handing it out.</summary>
     internal byte[]? LockBuffer => _lockMask;
@@ -99,6 +100,8 @@ public partial class Brushwerk : Component
     {
         _lockMask = buffer;
         _lockHeld = held;
+        _lockDirtyFrom = 0;
+        _lockDirtyTo = int.MaxValue;
     }
 
     /// <summary>Someone keeps <paramref name="buffer"/>: if it is the lock buffer, no fill may reuse it.</summary>
@@ -115,10 +118,25 @@ public partial class Brushwerk : Component
     {
         int n = texWidth * texHeight * 4;
         var b = _lockMask;
-        if (b != null && !_lockHeld && b.Length == n) Array.Clear(b);
-        else b = new byte[n];
-        SetLockBuffer(b, held: false);
+        if (b != null && !_lockHeld && b.Length == n)
+        {
+            // Only the span the last fill marked can hold anything but zeros.
+            int from = Math.Clamp(_lockDirtyFrom, 0, n), to = Math.Clamp(_lockDirtyTo, from, n);
+            Array.Clear(b, from, to - from);
+        }
+        else
+        {
+            b = new byte[n];
+        }
+        SetLockBuffer(b, held: false); // the whole buffer counts as written until a fill says less
         return b;
+    }
+
+    /// <summary>The fill that got <see cref="NewLockBuffer"/> marked bytes only in [from, to).</summary>
+    internal void MarkLockDirty(int from, int to)
+    {
+        _lockDirtyFrom = from;
+        _lockDirtyTo = to;
     }
 
     /// <summary>The log the canvas and its tools write to (the world's, or its own while detached).</summary>

@@ -34,7 +34,7 @@ public class UStep
 
     // What the stroke drew live, in order, and what it drew with: undo repeats exactly this. A step made
     // by hand has no calls and is replayed from its points.
-    private readonly List<PaintOp> _ops = new();
+    private readonly List<PaintOp> _ops = new(0);
     private CanvasState? _state;
     private byte[]? _lastLock;
 
@@ -44,9 +44,14 @@ public class UStep
     /// <summary>Whether the step knows the calls its stroke made.</summary>
     internal bool HasOps => _ops.Count > 0;
 
+    // Room for a stroke of a few seconds, so that drawing one allocates nothing frame by frame.
+    private const int StrokeCapacity = 512;
+
     /// <summary>Takes what the drawing functions read besides the settings, as the stroke starts.</summary>
     internal void CaptureState(Brushwerk pe)
     {
+        _ops.Capacity = StrokeCapacity;
+        drawCoordinates.Capacity = StrokeCapacity;
         _state = CanvasState.Of(pe);
         _lastLock = _state.Lock;
     }

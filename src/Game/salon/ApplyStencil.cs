@@ -29,16 +29,16 @@ public class ApplyStencil : Component, IPointerDownHandler, IBeginDragHandler, I
     public void OnPointerDown(PointerEventData e)
     {
         if (gameplay == null) return;
-        if (gameplay.Phase is 2 or 3)
+        if (gameplay.Phase is SalonPhase.ReadyToRub or SalonPhase.Rubbing)
         {
             Log.Info("APPLY");
             progressBar?.SetProgress(progressBar.Value + 0.01f);
-            gameplay.Phase = 3;
+            gameplay.SetPhase(SalonPhase.Rubbing);
         }
-        if (gameplay.Phase == 4)
+        if (gameplay.Phase == SalonPhase.ReadyToPeel)
         {
             animStencilPaper = gameplay.animStencilPaper;
-            gameplay.Phase = 5;
+            gameplay.SetPhase(SalonPhase.Peeling);
             gameplay.animTutorial?.Owner.SetActive(false);
         }
     }
@@ -46,7 +46,7 @@ public class ApplyStencil : Component, IPointerDownHandler, IBeginDragHandler, I
     public void OnDrag(PointerEventData e)
     {
         if (gameplay == null) return;
-        if (gameplay.Phase is 2 or 3)
+        if (gameplay.Phase is SalonPhase.ReadyToRub or SalonPhase.Rubbing)
         {
             var over = e.PointerCurrent;
             if (over == null || over.Name != Owner.Name || progressBar == null) return;
@@ -69,7 +69,7 @@ public class ApplyStencil : Component, IPointerDownHandler, IBeginDragHandler, I
             {
                 bPeelStencil = false;
                 ShowPeel(animMagnitude, 1f);
-                gameplay.Phase = 6;
+                gameplay.SetPhase(SalonPhase.PeeledOff);
                 gameplay.StencilPelledOff();
                 return;
             }
@@ -84,7 +84,7 @@ public class ApplyStencil : Component, IPointerDownHandler, IBeginDragHandler, I
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (Phase != 5) return;
+        if (Phase != SalonPhase.Peeling) return;
         var p = Corner();
         var m = PointerWorld(e.Position);
         diffPos = new Vector3(p.X - m.X, p.Y - m.Y, 0);
@@ -97,12 +97,12 @@ public class ApplyStencil : Component, IPointerDownHandler, IBeginDragHandler, I
 
     public void OnEndDrag(PointerEventData e)
     {
-        if (Phase == 5) bPeelStencil = false;
+        if (Phase == SalonPhase.Peeling) bPeelStencil = false;
     }
 
     protected override void OnUpdate()
     {
-        if (Phase == 5 && !bPeelStencil)
+        if (Phase == SalonPhase.Peeling && !bPeelStencil)
         {
             animMagnitude = Lerp(animMagnitude, 0f, 5f * Time.DeltaTime);
             ShowPeel(animMagnitude, 0f);

@@ -13,64 +13,28 @@ namespace Game.Salon;
 /// the cream and the cloth. Taken out of the bar by a press, dragged onto the tattoo, rubbed there (or
 /// snapped), and glided home. Only one tool is in use at a time (<see cref="bEnableDrag"/>).
 /// </summary>
-public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class Cotton_RemoveTattoo : DragTool
 {
-    public Image? icon;
-    public SceneObject? dragItem;
-    public AnimationController? anim;
-    private AnimationController? ButtonsHolderAnim;
-    public bool bDrag;
     /// <summary>The drag lock shared by every tool.</summary>
     public static bool bEnableDrag = true;
-    public bool bMovingBack;
-    public bool bCotton, bCloth, bClothBlood;
-    public bool bCottonEnabled;
-    private float x, y;
-    private Vector3 StartPosition;
-    private SceneObject? StartParent;
-    public SceneObject? ActiveItemHolder;
-    private int mouseFollowSpeed = 10;
-    public bool bFinished;
-    public bool bSnapToTarget;
-    public SceneObject? TargetPoint;
-    public SceneObject? TestPoint;
-    private float SnapDistance = 0.5f;
+    public bool bCloth, bClothBlood;
     private TattooSalonGameplay? gameplay;
     public AnimationController? tutorialAnim;
-    public ProgressBar? progressBar;
-    private bool bMoveCotton;
     public Image? TattooRemoveFluid;
     public Sprite? TattooRemoveFluidSprite;
     private bool bStarted;
     private Vector3 TattooRemoveFluidScale = Vector3.One;
-    private bool appFoucs = true;
-    // A press that was refused with a hint: its release leaves the hint up and the other tools free.
-    private bool bRefusedPress;
-
-    private const string BarPath = "Canvas/Menus/BottomButtonsHolder";
 
     internal TattooSalonGameplay? Gameplay => gameplay;
     internal Vector3 FluidBaseScale => TattooRemoveFluidScale;
 
     internal static void ResetStatics() => bEnableDrag = true;
 
-    protected override void OnCreate()
-    {
-        dragItem?.SetActive(false);
-        StartParent = Owner.Parent;
-    }
+    protected override bool DragLock { get => bEnableDrag; set => bEnableDrag = value; }
+    protected override HomeGlide GlideHome => new(Pause: 0.2f, Speed: 20f, MinDistance: 0.1f, MovingDuringPause: false, KeepWorldInButton: false);
+    protected override bool Rubs => base.Rubs || bCloth;
 
-    protected override void OnStart() => StartRoutine(nameof(FirstFrame));
-
-    private IEnumerator FirstFrame()
-    {
-        StartPosition = Owner.Position;
-        ButtonsHolderAnim = FindBar();
-        yield return new WaitSeconds(0.5f);
-        gameplay = World.MainCamera?.Owner.GetComponent<TattooSalonGameplay>();
-    }
-
-    private AnimationController? FindBar() => World.FindIncludingInactive(BarPath)?.GetComponent<AnimationController>();
+    protected override void FindSceneParts() => gameplay = World.MainCamera?.Owner.GetComponent<TattooSalonGameplay>();
 
     private int Phase => gameplay?.Phase ?? World.MainCamera?.Owner.GetComponent<TattooSalonGameplay>()?.Phase ?? -1;
 
@@ -78,67 +42,50 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
 
     // ---- pointer ----
 
-    public void OnPointerDown(PointerEventData e)
+    public override void OnPointerDown(PointerEventData e)
     {
         tutorialAnim?.Owner.SetActive(true);
-        bRefusedPress = false;
+        TakeRefusal();
         if (!bEnableDrag || bFinished) return;
-        ButtonsHolderAnim ??= FindBar();
-        if (bCloth && Phase <= 13)
+        if (bCloth && Phase < SalonPhase.Cloth)
         {
             var cream = Owner.Parent?.Parent?.Find("ButtonCream/Icon");
-            bRefusedPress = true;
-            if (tutorialAnim != null)
-            {
-                if (cream != null) tutorialAnim.Owner.Position = cream.Position;
-                TutorialHint.Of(tutorialAnim).ShowRefused("HandPointer");
-            }
+            if (tutorialAnim != null && cream != null) tutorialAnim.Owner.Position = cream.Position;
+            RefusePress(tutorialAnim, "HandPointer");
             return;
         }
         tutorialAnim?.Play("default");
-        if (bCotton && !bCottonEnabled && !bSnapToTarget && icon is { Enabled: true })
+        if (WantsSoaking)
         {
-            icon.Enabled = false;
-            dragItem?.SetActive(true);
-            anim?.Play("CottonBottle");
-            ButtonsHolderAnim?.SetBool("bShow", false);
-            if (ActiveItemHolder != null) Owner.SetParent(ActiveItemHolder);
-            bEnableDrag = false;
+            Soak();
             return;
         }
-        if (Phase == 14 && bCloth)
+        if (Phase == SalonPhase.Cloth && bCloth)
         {
             bEnableDrag = true;
             bCottonEnabled = true;
         }
-        if (icon != null) icon.Enabled = false;
-        dragItem?.SetActive(true);
-        ButtonsHolderAnim?.SetBool("bShow", false);
-        if (ActiveItemHolder != null) Owner.SetParent(ActiveItemHolder);
+        PickUp();
     }
 
-    public void OnPointerUp(PointerEventData e)
+    public override void OnPointerUp(PointerEventData e)
     {
-        if (bRefusedPress)
-        {
-            bRefusedPress = false;
-            return;
-        }
-        if (bCotton && !(bDrag && bCottonEnabled && !bSnapToTarget)) return;
+        if (TakeRefusal() || !ReleaseSendsHome) return;
+        // The cloth's last wipe is done: its closing clip puts it home, and the bar stays away for good.
+        if (bCloth && Phase > SalonPhase.Cloth) return;
         if (!(bClothBlood && bFinished)) StartRoutine(nameof(MoveBack));
         CancelInvoke(nameof(TestDistance));
         tutorialAnim?.Play("default");
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    public override void OnBeginDrag(PointerEventData e)
     {
         if (!bEnableDrag || bDrag || bFinished) return;
-        bDrag = true;
         StartPosition = Owner.Position;
-        InvokeRepeating(nameof(TestDistance), 0f, 0.1f);
+        StartDrag();
         var st = Controller?.stencil;
         if (TestPoint != null && st != null) TestPoint.Position = st.Owner.Position;
-        if ((!bCloth || Phase == 14) && tutorialAnim != null && st != null)
+        if ((!bCloth || Phase == SalonPhase.Cloth) && tutorialAnim != null && st != null)
         {
             tutorialAnim.Owner.Position = st.Owner.Position;
             tutorialAnim.Play("Circle");
@@ -150,40 +97,14 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
-    public void OnDrag(PointerEventData e)
-    {
-        if ((bCotton && bDrag && bCottonEnabled) || (bCloth && bDrag)) bMoveCotton = true;
-    }
-
-    public void OnEndDrag(PointerEventData e) => bDrag = false;
-
-    protected override void OnUpdate()
-    {
-        if (!(bDrag && bEnableDrag)) return;
-        var cam = World.MainCamera;
-        if (cam == null) return;
-        var mp = Input.MousePosition;
-        x = mp.X;
-        y = mp.Y;
-        var target = DragMotion.PointerTarget(cam, new Vector2(x, y));
-        var pos = Owner.Position;
-        target.Z = pos.Z;
-        Owner.Position = DragMotion.Approach(pos, target, Time.DeltaTime, mouseFollowSpeed);
-    }
+    public override void OnEndDrag(PointerEventData e) => bDrag = false;
 
     // ---- timeline events ----
 
     /// <summary>The soaking clip has ended: the cotton may rub.</summary>
-    public void AnimCottonBottleEnd()
+    public override void AnimCottonBottleEnd()
     {
-        bEnableDrag = true;
-        bCottonEnabled = true;
-        if (icon != null && icon.Owner.ChildCount > 0 && icon.Owner.GetChild(0).GetComponent<Image>() is { } soaked) soaked.Enabled = true;
-        if (progressBar != null)
-        {
-            progressBar.Owner.SetActive(true);
-            progressBar.SetProgress(0);
-        }
+        base.AnimCottonBottleEnd();
         if (TattooRemoveFluid != null) TattooRemoveFluidScale = TattooRemoveFluid.Owner.LocalScale;
     }
 
@@ -191,22 +112,22 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
     public void AnimExamEnd(int exam)
     {
         _ = exam;
-        GoHome();
+        PutHome();
         var g = Controller;
-        if (Phase == 7)
+        if (Phase == SalonPhase.FirstPass)
         {
             g?.StencilFirstPassDone();
         }
         else
         {
-            if (Phase > 14)
+            if (Phase > SalonPhase.Cloth)
             {
                 Log.Info("KRAJ: upali dugme");
                 g?.StartRoutine("TattooRemoved");
             }
             else
             {
-                ButtonsHolderAnim?.SetBool("bShow", true);
+                SetBarShown(true);
                 g?.ShowLaser();
             }
             StartRoutine(nameof(HideFluid));
@@ -215,72 +136,27 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
         tutorialAnim?.Play("default");
     }
 
-    private void GoHome()
-    {
-        bFinished = true;
-        dragItem?.SetActive(false);
-        if (icon != null) icon.Enabled = true;
-        bMovingBack = false;
-        if (StartParent != null) Owner.SetParent(StartParent);
-        Owner.Position = StartPosition;
-        bEnableDrag = true;
-    }
+    // ---- on the tattoo ----
 
-    private void ShowDoneMark()
+    /// <summary>Every 0.1 s of a drag on the tattoo: rubbing, the blood wipe or the cream's snap.</summary>
+    protected override void OnTarget()
     {
-        var holder = icon?.Owner.Parent;
-        if (holder != null && holder.ChildCount > 0) holder.GetChild(0).SetActive(true);
-    }
-
-    // ---- repeated test ----
-
-    /// <summary>Every 0.1 s of a drag: rubbing, the blood wipe or the cream's snap, when the tool is on the tattoo.</summary>
-    public void TestDistance()
-    {
-        if (TestPoint == null || TargetPoint == null) return;
-        var a = TestPoint.Position;
-        var b = TargetPoint.Position;
-        float d = new Vector2(a.X - b.X, a.Y - b.Y).Length();
         if (bCotton || bCloth)
         {
-            if (d >= SnapDistance || progressBar == null) return;
-            if (progressBar.Value >= 1)
+            switch (Rub(0.03f))
             {
-                CancelInvoke(nameof(TestDistance));
-                bMoveCotton = false;
-                anim?.Play("CottonEnd");
-                bCottonEnabled = false;
-                progressBar.Owner.SetActive(false);
-                if (bCloth && Phase == 14)
-                {
-                    if (Controller != null) Controller.Phase = 15;
+                case RubOutcome.Full when bCloth && Phase == SalonPhase.Cloth:
+                    Controller?.SetPhase(SalonPhase.Removed);
                     if (TattooRemoveFluid != null) TattooRemoveFluid.Owner.LocalScale = TattooRemoveFluidScale;
-                }
-                return;
+                    break;
+                case RubOutcome.Stepped:
+                    ShowFluid(progressBar!.Value);
+                    break;
             }
-            if (!bMoveCotton) return;
-            bMoveCotton = false;
-            progressBar.SetProgress(progressBar.Value + 0.03f);
-            float v = progressBar.Value;
-            if (bCotton)
-            {
-                if (TattooRemoveFluid != null)
-                {
-                    TattooRemoveFluid.Color = new Color(1, 1, 1, v);
-                    TattooRemoveFluid.Owner.LocalScale = TattooRemoveFluidScale;
-                }
-            }
-            else if (TattooRemoveFluid != null)
-            {
-                TattooRemoveFluid.Owner.LocalScale = (0.3f + 0.7f * v) * TattooRemoveFluidScale;
-                TattooRemoveFluid.Color = Color.White;
-            }
-            SoundManager.Play(static s => s.Cotton);
             return;
         }
         if (bClothBlood)
         {
-            if (d >= SnapDistance) return;
             bDrag = false;
             bMovingBack = false;
             bFinished = true;
@@ -291,14 +167,10 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
             SoundManager.Play(static s => s.Cotton);
             return;
         }
-        // The cream.
-        if (d >= SnapDistance) return;
+        // The cream: on the tattoo it is spread at once and goes home.
+        BeginSnap();
         StartRoutine(nameof(MoveBack));
-        CancelInvoke(nameof(TestDistance));
         tutorialAnim?.Play("default");
-        bSnapToTarget = true;
-        bEnableDrag = false;
-        bDrag = false;
         if (TattooRemoveFluid != null)
         {
             TattooRemoveFluid.Owner.SetActive(true);
@@ -307,15 +179,31 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
             TattooRemoveFluid.Owner.LocalScale = 0.3f * TattooRemoveFluidScale;
             TattooRemoveFluid.Sprite = TattooRemoveFluidSprite;
         }
-        if (Controller != null) Controller.Phase = 14;
+        Controller?.SetPhase(SalonPhase.Cloth);
         if (progressBar != null)
         {
             progressBar.SetProgress(0);
             progressBar.Owner.SetActive(true);
         }
-        GoHome();
+        PutHome();
         ShowDoneMark();
-        ButtonsHolderAnim?.SetBool("bShow", true);
+        SetBarShown(true);
+    }
+
+    // The fluid shows the rubbing: the cotton's fades in, the cloth's spreads.
+    private void ShowFluid(float v)
+    {
+        if (TattooRemoveFluid == null) return;
+        if (bCotton)
+        {
+            TattooRemoveFluid.Color = new Color(1, 1, 1, v);
+            TattooRemoveFluid.Owner.LocalScale = TattooRemoveFluidScale;
+        }
+        else
+        {
+            TattooRemoveFluid.Owner.LocalScale = (0.3f + 0.7f * v) * TattooRemoveFluidScale;
+            TattooRemoveFluid.Color = Color.White;
+        }
     }
 
     // ---- routines ----
@@ -334,39 +222,5 @@ public class Cotton_RemoveTattoo : Component, IPointerDownHandler, IPointerUpHan
             a = Math.Max(0, a - 0.5f * Time.DeltaTime);
             if (TattooRemoveFluid != null) TattooRemoveFluid.Color = new Color(1, 1, 1, a);
         }
-    }
-
-    private IEnumerator MoveBack()
-    {
-        bDrag = false;
-        bEnableDrag = false;
-        yield return WaitFixedTick.Instance;
-        if (bMovingBack || bSnapToTarget)
-        {
-            bEnableDrag = true;
-            yield break;
-        }
-        ButtonsHolderAnim?.SetBool("bShow", true);
-        yield return new WaitSeconds(0.2f);
-
-        bMovingBack = true;
-        yield return DragMotion.Glide(Owner, StartPosition, 20f, 0.1f);
-        dragItem?.SetActive(false);
-        if (icon != null) icon.Enabled = true;
-        bMovingBack = false;
-        if (StartParent != null) Owner.SetParent(StartParent, false);
-        Owner.LocalPosition = Vector3.Zero;
-        bEnableDrag = true;
-    }
-
-    protected override void OnFocusChanged(bool hasFocus)
-    {
-        if (!appFoucs && hasFocus && bDrag)
-        {
-            bDrag = false;
-            CancelInvoke(nameof(TestDistance));
-            StartRoutine(nameof(MoveBack));
-        }
-        appFoucs = hasFocus;
     }
 }

@@ -37,31 +37,31 @@ public class SalonHints : Component
         switch (step)
         {
             case Step.WaitTrace:
-                if (g.Phase == 7 && m.bEnableDrag && m.Owner.ActiveInHierarchy) { ShowAtMachine(m); step = Step.Trace; }
-                else if (g.Phase > 7) step = Step.WaitColour;
+                if (g.Phase == SalonPhase.FirstPass && m.bEnableDrag && m.Owner.ActiveInHierarchy) { ShowAtMachine(m); step = Step.Trace; }
+                else if (g.Phase > SalonPhase.FirstPass) step = Step.WaitColour;
                 break;
             case Step.Trace:
-                if (m.bDrag || g.Phase != 7) { hint.Hide(); step = Step.WaitColour; }
+                if (m.bDrag || g.Phase != SalonPhase.FirstPass) { hint.Hide(); step = Step.WaitColour; }
                 else hint.MoveTo(m.Owner.Position + GripOffset);
                 break;
             case Step.WaitColour:
-                if (g.Phase == 9 && firstInk != null && firstInk.ActiveInHierarchy)
+                if (g.Phase == SalonPhase.Colouring && firstInk != null && firstInk.ActiveInHierarchy)
                 {
                     hint.Owner.Position = firstInk.Position;
                     hint.Owner.SetActive(true);
                     hint.Show("HandPointer");
                     step = Step.PickInk;
                 }
-                else if (g.Phase > 9) step = Step.Done;
+                else if (g.Phase > SalonPhase.Colouring) step = Step.Done;
                 break;
             case Step.PickInk:
-                if (g.Phase != 9 || m.bDrag) { hint.Hide(); step = Step.Done; }
+                if (g.Phase != SalonPhase.Colouring || m.bDrag) { hint.Hide(); step = Step.Done; }
                 else if (inkMenu != null && inkMenu.SelectedInk >= 0) { ShowAtMachine(m); step = Step.Paint; }
                 // The bar slides in under the hand.
                 else if (firstInk != null) hint.MoveTo(firstInk.Position);
                 break;
             case Step.Paint:
-                if (g.Phase != 9 || m.bDrag) { hint.Hide(); step = Step.Done; }
+                if (g.Phase != SalonPhase.Colouring || m.bDrag) { hint.Hide(); step = Step.Done; }
                 else hint.MoveTo(m.Owner.Position + GripOffset);
                 break;
         }

@@ -37,7 +37,7 @@ public class StencilPulse : Component
     protected override void OnUpdate()
     {
         var grid = machine?.TextureProgress;
-        bool show = gameplay?.Phase == 7 && machine!.bEnableDrag && grid != null && progressBar != null && progressBar.Value > ShowAbove;
+        bool show = gameplay?.Phase == SalonPhase.FirstPass && machine!.bEnableDrag && grid != null && progressBar != null && progressBar.Value > ShowAbove;
         if (overlay == null) return;
         if (!show)
         {

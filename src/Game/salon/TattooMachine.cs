@@ -78,10 +78,11 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
         y = mp.Y;
         var target = cam.ScreenToWorldPoint(new Vector3(x, y, 10f)) + diffPos;
         target.Y = MathF.Min(target.Y, 2.2f);
+        // The needle stays in the view whatever the pointer does, or the machine is lost past the edge.
+        target = cam.ClampToView(target);
         var pos = Owner.Position;
         target.Z = pos.Z;
-        float f = Math.Clamp(Time.DeltaTime * mouseFollowSpeed, 0f, 1f);
-        Owner.Position = pos + (target - pos) * f;
+        Owner.Position = DragMotion.Approach(pos, target, Time.DeltaTime, mouseFollowSpeed);
     }
 
     private int Phase => gameplay?.Phase ?? -1;
@@ -91,18 +92,18 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
         if (!bEnableDrag || bDrag) return;
         switch (Phase)
         {
-            case 7:
+            case SalonPhase.FirstPass:
                 StartGrip(e);
                 InvokeRepeating(nameof(TestFirstPassTextureProgress), 0.2f, 0.2f);
                 SoundManager.Play(static s => s.TattooMachine);
                 break;
-            case 9:
+            case SalonPhase.Colouring:
                 if (TestPointNeedle != null) TestPointNeedle.LocalPosition = TestPointNeedle_StartPosition;
                 StartGrip(e);
                 SoundManager.Play(static s => s.TattooMachine);
                 if (gameplay?.paintEngine is { drawEnabled: false } pe) pe.drawEnabled = true;
                 break;
-            case 11:
+            case SalonPhase.Laser:
                 if (TestPointNeedle != null) TestPointNeedle.LocalPosition = TestPointNeedle_StartPosition;
                 animLaser?.Play("LaserOn");
                 StartGrip(e);
@@ -129,7 +130,7 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
     {
         if (!(bDrag && bEnableDrag)) return;
         int phase = Phase;
-        if (phase == 7)
+        if (phase == SalonPhase.FirstPass)
         {
             var cam = World.MainCamera;
             if (cam == null || StencilRawImage == null || TestPointNeedle == null) return;
@@ -140,7 +141,7 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
             int py = Math.Clamp((int)MathF.Floor(local.Y) + 128, 0, 255);
             DrawTattoo(px, py);
         }
-        else if (phase == 9)
+        else if (phase == SalonPhase.Colouring)
         {
             if (gameplay?.paintEngine != null && TestPointNeedle != null) gameplay.paintEngine.ImmediateDraw(TestPointNeedle);
         }
@@ -169,12 +170,12 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
         bDrag = false;
         CancelInvoke(nameof(TestFirstPassTextureProgress));
         int phase = Phase;
-        if (phase == 11)
+        if (phase == SalonPhase.Laser)
         {
             animLaser?.Play("LaserOff");
             gameplay?.CancelInvoke(nameof(TattooSalonGameplay.TestErasedTattoo));
         }
-        if ((phase == 9 || phase == 11) && TestPointNeedle != null) TestPointNeedle.LocalPosition = TestPointNeedle_DisabledPosition;
+        if ((phase is SalonPhase.Colouring or SalonPhase.Laser) && TestPointNeedle != null) TestPointNeedle.LocalPosition = TestPointNeedle_DisabledPosition;
         SoundManager.Stop(static s => s.Laser);
         SoundManager.Stop(static s => s.TattooMachine);
     }

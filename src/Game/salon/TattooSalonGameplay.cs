@@ -17,7 +17,7 @@ namespace Game.Salon;
 /// </summary>
 public class TattooSalonGameplay : Component
 {
-    public const string SceneName = "TattooSalon";
+    public const string SceneName = SceneNames.TattooSalon;
 
     public SceneObject? PupUpMoreGames;
     public MenuManager? menuManager;
@@ -35,7 +35,10 @@ public class TattooSalonGameplay : Component
     public AnimationController? InkHolderAnim;
     public AnimationController? animTutorial;
     public AnimationController? ButtonsHolderAnim2;
+    /// <summary>How far the work has come: one of <see cref="SalonPhase"/>; moved on through <see cref="SetPhase"/>.</summary>
     public int Phase;
+    /// <summary>Undo of ink strokes while colouring.</summary>
+    public SalonUndo? salonUndo;
     public ProgressBar? progressBar;
     public SceneObject[] TutorialPositions = [];
     public SceneObject? tattooMachineRaySource;
@@ -59,7 +62,7 @@ public class TattooSalonGameplay : Component
     {
         tX = tY = -1;
         StencilSRP = StencilCorrections.Build();
-        Phase = 0;
+        Phase = SalonPhase.ChoosingDesign;
         locationIndex = 0;
         bEraseTattoo = false;
     }
@@ -139,12 +142,23 @@ public class TattooSalonGameplay : Component
         }
     }
 
+    /// <summary>
+    /// Moves the work on to <paramref name="next"/>. A step the work does not take (see <see cref="SalonPhase.CanMove"/>)
+    /// is logged as an error, and taken all the same so the scene stays playable.
+    /// </summary>
+    public void SetPhase(int next)
+    {
+        if (!SalonPhase.CanMove(Phase, next))
+            Log.Error($"Salon: the work does not move from {SalonPhase.Name(Phase)} to {SalonPhase.Name(next)}");
+        Phase = next;
+    }
+
     protected override void OnUpdate()
     {
-        if (Phase == 1 && Input.GetMouseButtonDown(0))
+        if (Phase == SalonPhase.StencilShown && Input.GetMouseButtonDown(0))
         {
             animTutorial?.Play("default");
-            Phase = 2;
+            SetPhase(SalonPhase.ReadyToRub);
         }
     }
 
@@ -217,7 +231,7 @@ public class TattooSalonGameplay : Component
             animTutorial.Owner.Position = TutorialPositions[0].Position;
             animTutorial.Play("HandPointerApplyStencil");
         }
-        Phase = 1;
+        SetPhase(SalonPhase.StencilShown);
         if (progressBar != null)
         {
             progressBar.Owner.SetActive(true);
@@ -230,7 +244,7 @@ public class TattooSalonGameplay : Component
     public void StencilApplied()
     {
         AdManager.Inter();
-        Phase = 4;
+        SetPhase(SalonPhase.ReadyToPeel);
         if (animTutorial != null && TutorialPositions.Length > 1)
         {
             animTutorial.Owner.Position = TutorialPositions[1].Position;
@@ -249,7 +263,7 @@ public class TattooSalonGameplay : Component
     public void StencilPelledOff()
     {
         AdManager.Inter();
-        Phase = 6;
+        SetPhase(SalonPhase.PeeledOff);
         StartRoutine(nameof(WStencilPelledOff));
     }
 
@@ -276,7 +290,7 @@ public class TattooSalonGameplay : Component
             tattooMachine.SetFirstPassTextureProgressData();
             tattooMachine.Owner.SetActive(true);
         }
-        Phase = 7;
+        SetPhase(SalonPhase.FirstPass);
         if (tattooMachine != null) tattooMachine.bEnableDrag = true;
     }
 
@@ -304,7 +318,7 @@ public class TattooSalonGameplay : Component
         PlayBurst();
         SoundManager.Play(static s => s.ParticlesSound);
         StartRoutine(nameof(WShowBWK));
-        Phase = 8;
+        SetPhase(SalonPhase.PreparingColours);
     }
 
     private IEnumerator WShowBWK()
@@ -349,8 +363,9 @@ public class TattooSalonGameplay : Component
         }
         tattooMachineInkBottle?.Owner.SetActive(true);
         tattooMachineInkColor?.Owner.SetActive(true);
-        Phase = 9;
+        SetPhase(SalonPhase.Colouring);
         CreateLockArea();
+        salonUndo?.BeginColouring();
         if (InkHolderAnim != null)
         {
             InkHolderAnim.Owner.SetActive(true);
@@ -426,7 +441,7 @@ public class TattooSalonGameplay : Component
         }
         SetEraser();
         if (paintEngine != null) paintEngine.drawEnabled = true;
-        Phase = 11;
+        SetPhase(SalonPhase.Laser);
     }
 
     /// <summary>The canvas's brush becomes the laser: it clears pixels, unlimited by lock areas.</summary>
@@ -447,7 +462,7 @@ public class TattooSalonGameplay : Component
         var px = paintEngine?.pixels;
         if (px == null) return;
         if (CountRemainingInk(px) >= 150) return;
-        Phase = 12;
+        SetPhase(SalonPhase.Cream);
         if (tattooMachine != null)
         {
             tattooMachine.bDrag = false;
@@ -503,7 +518,7 @@ public class TattooSalonGameplay : Component
         // The place indexes four-element arrays; any other number stores nothing.
         bool place = l >= 0 && l < GameData.UradjeneTetovaze.Length;
         if (!place) Log.Warning($"Salon: location {GameData.selectedLocation} has no place to store a tattoo");
-        if (Phase == 9)
+        if (Phase == SalonPhase.Colouring)
         {
             if (place && paintEngine?.tex != null && stencil?.Texture is Texture2D overlay)
             {
@@ -546,7 +561,7 @@ public class TattooSalonGameplay : Component
     {
         AdManager.Inter();
         yield return new WaitSeconds(1f);
-        LevelTransition.Instance?.HideSceneAndLoadNext(bDone ? "TattooPicture" : "Select Place");
+        LevelTransition.Instance?.HideSceneAndLoadNext(bDone ? SceneNames.TattooPicture : SceneNames.SelectPlace);
     }
 
     public void ButtonMoreGamesClicked() => ScreenButtons.ShowMoreGames(menuManager, PupUpMoreGames);
@@ -569,7 +584,7 @@ public class TattooSalonGameplay : Component
                 Destroy(InkHolderAnim.Owner, 2f);
             }
             bEraseTattoo = true;
-            Phase = 10;
+            SetPhase(SalonPhase.Cotton);
         }
         SoundManager.Instance?.Play_ButtonClick();
         SoundManager.Stop(static s => s.Laser);

@@ -275,6 +275,6 @@ public sealed class Carousel : Component, IBeginDragHandler, IDragHandler, IEndD
     private IEnumerator LoadNext()
     {
         yield return new WaitSeconds(1f);
-        LevelTransition.Instance?.HideSceneAndLoadNext("Hospital");
+        LevelTransition.Instance?.HideSceneAndLoadNext(SceneNames.Hospital);
     }
 }

@@ -33,10 +33,13 @@ public class HomeScene : Component
         AdManager.Inter();
         SoundManager.Instance?.Play_ButtonClick();
         StopAllRoutines();
-        LevelTransition.Instance?.HideSceneAndLoadNext("SelectModel");
+        LevelTransition.Instance?.HideSceneAndLoadNext(SceneNames.SelectModel);
         BlockClicks.Instance?.SetBlockAll(true);
         BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
     }
+
+    // The M key switches the sound from anywhere; the button's mark follows.
+    protected override void OnUpdate() => SoundToggle.ShowMark(SoundOff);
 
     public void btnSoundClicked() => SoundToggle.ToggleSoundAndMusic(World, SoundOff);
 

@@ -43,7 +43,7 @@ public sealed class SelectLocation : Component
 
         if (GameData.selectedModel < 0) GameData.selectedModel = 0;
         int model = GameData.selectedModel;
-        bMan = model == 1 || model == 3;
+        bMan = Clients.IsMan(model);
 
         for (int n = 1; n <= 4; n++)
             Tattoos[n - 1].Sprite = locationModels[4 * model + n - 1];
@@ -157,7 +157,7 @@ public sealed class SelectLocation : Component
         if (location is >= 1 and <= 4)
             Tattoos[location - 1].Owner.Parent?.Parent?.GetComponent<AnimationController>()?.Play("selected");
         BlockClicks.Instance?.SetBlockAll(true);
-        StartRoutine(ScreenButtons.LoadAfterPause("TattooSalon"));
+        StartRoutine(ScreenButtons.LoadAfterPause(SceneNames.TattooSalon));
         GameData.IncrementButtonNextClickedCount();
         SoundManager.Instance?.Play_ButtonClick();
     }

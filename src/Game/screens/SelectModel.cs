@@ -20,6 +20,9 @@ public sealed class SelectModel : Component
         SoundToggle.ShowMark(SoundOff);
     }
 
+    // The M key switches the sound from anywhere; the button's mark follows.
+    protected override void OnUpdate() => SoundToggle.ShowMark(SoundOff);
+
     /// <summary>One button toggles both the sound effects and the music.</summary>
     public void btnSoundClicked() => SoundToggle.ToggleSoundAndMusic(World, SoundOff);
 

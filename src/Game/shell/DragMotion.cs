@@ -8,13 +8,16 @@ namespace Game.Shell;
 /// <summary>How the drag tools of the check-up and the salon move: after the pointer inside the reachable area, and home again.</summary>
 public static class DragMotion
 {
-    /// <summary>The world point under the pointer, kept inside the area above the instrument bar that a tool may reach.</summary>
+    /// <summary>
+    /// The world point under the pointer, kept inside the area above the instrument bar that a tool may reach
+    /// and inside the view: the pointer may be anywhere (past the window's edge, over the side bars), the tool never.
+    /// </summary>
     public static Vector3 PointerTarget(Camera camera, Vector2 pointer)
     {
         var q = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, 10f));
         q.X = Math.Clamp(q.X, -2.5f, 2.5f);
         q.Y = Math.Clamp(q.Y, -5.5f, 1.6f);
-        return q;
+        return camera.ClampToView(q);
     }
 
     /// <summary>One frame's easing from <paramref name="from"/> toward <paramref name="to"/>: the fraction <paramref name="deltaTime"/> × <paramref name="speed"/> of the way, at most all of it.</summary>

@@ -61,7 +61,7 @@ public class EscapeButtonManager : Component
     {
         EscapeButonFunctionStack.Clear();
         bDisableEsc = false;
-        if (scene.Name == MenuManager.HomeSceneName) EscapeButonFunctionStack.Push("ExitGame");
+        if (scene.Name == SceneNames.Home) EscapeButonFunctionStack.Push("ExitGame");
     }
 
     protected override void OnUpdate()

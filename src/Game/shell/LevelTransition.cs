@@ -10,7 +10,7 @@ namespace Game.Shell;
 /// </summary>
 public class LevelTransition : Component
 {
-    public const string TransitionSceneName = "TransitionScene";
+    public const string TransitionSceneName = SceneNames.Transition;
     /// <summary>How long the curtain takes to close before the scene is left.</summary>
     public const float CloseSeconds = 1.2f;
 

@@ -10,7 +10,6 @@ namespace Game.Shell;
 /// </summary>
 public class MenuManager : Component
 {
-    public const string HomeSceneName = "HomeScene";
     private const string MessagePath = "PopUps/PopUpMessage";
     private const string TitlePath = "PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader";
     private const string TextPath = "PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage";
@@ -35,7 +34,7 @@ public class MenuManager : Component
     protected override void OnStart()
     {
         activeMenu = "";
-        bool home = World.Scenes.ActiveScene.Name == HomeSceneName;
+        bool home = World.Scenes.ActiveScene.Name == SceneNames.Home;
         if (home)
         {
             // Only switched-on objects are found, so these come before the pop-ups are switched off.
@@ -120,6 +119,11 @@ public class MenuManager : Component
         SetText(TextPath, messageText);
         OpenMessageBox();
     }
+
+    /// <summary>True while the message box is open with <paramref name="messageText"/>.</summary>
+    public bool IsShowingMessage(string messageText) =>
+        Owner.Find(MessagePath) is { ActiveInHierarchy: true }
+        && Owner.Find(TextPath)?.GetComponent<Label>()?.Text == messageText;
 
     public void ShowPopUpMessageTitleText(string messageTitleText) => SetText(TitlePath, messageTitleText);
 

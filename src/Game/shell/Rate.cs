@@ -33,7 +33,7 @@ public class Rate : Component
     {
         for (int k = 1; k <= number && k <= 5; k++)
             SceneLookup.Find(World, StarsPath + k)?.Find("Star" + k)?.SetActive(true);
-        ShellServices.Device(World).OpenUrl(rateURL);
+        LinkOpener.Open(World, rateURL);
         yield return new WaitSeconds(0.5f);
         HideRateMenu(Owner);
         yield return new WaitSeconds(0.5f);
@@ -61,7 +61,7 @@ public class Rate : Component
         return baseUrl + StorePath + "?id=" + Uri.EscapeDataString(ShellServices.Device(World).AppIdentifier);
     }
 
-    private void OpenStorePage() => ShellServices.Device(World).OpenUrl(StorePageUrl());
+    private void OpenStorePage() => LinkOpener.Open(World, StorePageUrl());
 
     private void MarkAnswered()
     {

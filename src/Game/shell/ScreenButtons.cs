@@ -7,7 +7,6 @@ namespace Game.Shell;
 /// <summary>What the screens' controllers do alike: opening a scene, Home, More games and the delayed Next.</summary>
 public static class ScreenButtons
 {
-    public const string HomeSceneName = "HomeScene";
 
     /// <summary>Opens the curtain and keeps presses off for the first second.</summary>
     public static void EnterScene()
@@ -22,7 +21,7 @@ public static class ScreenButtons
     {
         AdManager.Inter();
         BlockClicks.Instance?.SetBlockAll(true);
-        LevelTransition.Instance?.HideSceneAndLoadNext(HomeSceneName);
+        LevelTransition.Instance?.HideSceneAndLoadNext(SceneNames.Home);
         GameData.IncrementButtonHomeClickedCount();
         SoundManager.Instance?.Play_ButtonClick();
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Input;
 using Engine.Audio;
 using Engine.Services;
 
@@ -68,6 +69,13 @@ public class SoundManager : Component
     {
         lock (s_live) s_live.Remove(this);
         if (instance == this) instance = null;
+    }
+
+    // M switches the sound and the music, as the menus' sound button does.
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.M) && Instance == this && BlockClicks.Instance?.IsBlocking != true)
+            SoundToggle.ToggleSoundAndMusic(World, null);
     }
 
     protected override void OnStart()

@@ -16,7 +16,7 @@ public class SplashScene : Component
 
     protected override void OnStart()
     {
-        sceneToLoad = "HomeScene";
+        sceneToLoad = SceneNames.Home;
         progressBar = SceneLookup.FindComponent<Image>(World, "ProgressBar");
         var store = ShellServices.Settings(World);
         appStartedNumber = store.HasKey(SettingsKeys.AppStartedNumber) ? store.GetInt(SettingsKeys.AppStartedNumber) + 1 : 1;

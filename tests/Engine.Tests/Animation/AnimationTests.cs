@@ -73,4 +73,53 @@ public class AnimationTests
         host.Step();
         Assert.Equal("Idle", a.CurrentStateName);
     }
+
+    [Theory]
+    [InlineData(Easing.EaseOut, Easing.EaseIn, 3)]
+    [InlineData(Easing.EaseOut, Easing.EaseIn, 10)]
+    [InlineData(Easing.Back, Easing.EaseIn, 6)]
+    [InlineData(Easing.Linear, Easing.Linear, 15)]
+    public void ASlideTurnedRoundFromTheCurrentPoseContinuesFromWhereItIs(Easing inEase, Easing outEase, int framesBeforeTurn)
+    {
+        AnimationController a = null!;
+        SceneObject bar = null!;
+        var host = TestWorld.Host(w =>
+        {
+            var canvas = Canvas.Create(w).Owner;
+            bar = TestWorld.Widget(w, canvas, "Bar", new System.Numerics.Vector2(0, -400), new(100, 20));
+            a = bar.AddComponent<AnimationController>(c =>
+            {
+                c.AddState("Hidden", new AnimationClip("Hidden", 0).Track("", AnimatedProperty.Position, new Keyframe(0, 0, -400)));
+                c.AddState("In", new AnimationClip("In", 0.4f).Track("", AnimatedProperty.Position, new Keyframe(0, 0, -400), new Keyframe(0.4f, 0, 0, Easing: inEase)));
+                c.AddState("Out", new AnimationClip("Out", 0.4f).Track("", AnimatedProperty.Position, new Keyframe(0, 0, 0), new Keyframe(0.4f, 0, -400, Easing: outEase)));
+                c.DefaultState = "Hidden";
+                c.AddTransition(null, "In").When("show", true).FromCurrentPose();
+                c.AddTransition("In", "Out").When("show", false).FromCurrentPose();
+            });
+        });
+        a.SetBool("show", true);
+        host.Step(40);
+        Assert.Equal(0f, bar.Rect!.AnchoredPosition.Y, 3);
+
+        float largest = 0, last = 0;
+        void Watch(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                host.Step();
+                largest = MathF.Max(largest, MathF.Abs(bar.Rect.AnchoredPosition.Y - last));
+                last = bar.Rect.AnchoredPosition.Y;
+            }
+        }
+        a.SetBool("show", false);
+        Watch(framesBeforeTurn);
+        a.SetBool("show", true);
+        Watch(framesBeforeTurn);
+        a.SetBool("show", false);
+        Watch(60);
+
+        // The steepest of these eases moves about 2.7 times the average speed.
+        Assert.True(largest < 2.8f * 400f / 0.4f / 60f, $"a jump of {largest}");
+        Assert.Equal(-400f, last, 3);
+    }
 }

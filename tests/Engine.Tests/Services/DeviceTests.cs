@@ -58,6 +58,33 @@ public class DeviceTests
     }
 
     [Fact]
+    public async Task AnOpenerThatFailsAfterStartingIsLoggedOnceAndReportedOnTheMainThread()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // "false" takes the link as its argument and exits with 1, like xdg-open with no browser set up.
+        var device = DesktopDevice.WithOpener(_log, "id", uri =>
+        {
+            var psi = new ProcessStartInfo("false") { UseShellExecute = false };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            return psi;
+        });
+        var failed = new List<string>();
+        device.LinkOpenFailed += failed.Add;
+
+        Assert.True(device.OpenUrl("https://example.com/rate"));
+        for (int i = 0; i < 200 && failed.Count == 0; i++)
+        {
+            await Task.Delay(20);
+            device.DispatchLinkFailures();
+        }
+
+        Assert.Equal(["https://example.com/rate"], failed);
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
+        device.DispatchLinkFailures();
+        Assert.Single(failed);
+    }
+
+    [Fact]
     public void HeadlessDeviceRecordsAcceptedLinksOnly()
     {
         var device = new HeadlessDevice(_log);

@@ -78,4 +78,19 @@ public class RayTests
         Assert.Equal(5f, cam.ScreenToWorldPoint(new Vector3(540, 1920, 0)).Y, 4);
         Assert.Equal(-2.8125f, cam.ScreenToWorldPoint(new Vector3(0, 960, 0)).X, 4);
     }
+
+    [Theory]
+    [InlineData(-5000f, 960f, 0f, 960f)]
+    [InlineData(6000f, -40f, 1080f, 0f)]
+    [InlineData(300f, 2500f, 300f, 1920f)]
+    [InlineData(300f, 700f, 300f, 700f)]
+    public void ClampToViewKeepsAWorldPointOnTheVisibleRectangle(float sx, float sy, float ex, float ey)
+    {
+        var (_, cam) = Scene(_ => { });
+        var clamped = cam.ClampToView(cam.ScreenToWorldPoint(new Vector3(sx, sy, 7f)));
+        var back = cam.WorldToScreenPoint(clamped);
+        Assert.Equal(ex, back.X, 2);
+        Assert.Equal(ey, back.Y, 2);
+        Assert.Equal(7f, back.Z, 4);
+    }
 }

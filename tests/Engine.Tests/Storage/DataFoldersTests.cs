@@ -8,28 +8,31 @@ public class DataFoldersTests : IDisposable
 
     public void Dispose() => _home.Dispose();
 
+    // Names of a program of its own: the engine takes them from the program and invents none.
+    private static readonly AppIdentity App = new("Paint Shop", "paint-shop", "PAINT_SHOP_DATA_DIR", "com.example.paintshop");
+
     private static Func<string, string?> Env(params (string Name, string Value)[] vars) =>
         name => vars.FirstOrDefault(v => v.Name == name).Value;
 
     public static TheoryData<string[], string?, string?, string> DataFolderCases => new()
     {
-        // args, TATTOO_SALON_DATA_DIR, XDG_DATA_HOME, expected (relative to home unless rooted)
+        // args, PAINT_SHOP_DATA_DIR, XDG_DATA_HOME, expected (relative to home unless rooted)
         { ["--data-dir", "/tmp/a"], "/tmp/b", "/tmp/xdg", "/tmp/a" },
         { ["--data-dir=/tmp/a"], "/tmp/b", null, "/tmp/a" },
         { ["--data-dir", "/tmp/first", "--data-dir", "/tmp/last"], null, null, "/tmp/last" },
         { ["--frames", "3"], "/tmp/b", "/tmp/xdg", "/tmp/b" },
-        { [], "", "/tmp/xdg", "/tmp/xdg/tattoo-salon" },
-        { [], null, "relative/xdg", ".local/share/tattoo-salon" },
-        { [], null, null, ".local/share/tattoo-salon" },
+        { [], "", "/tmp/xdg", "/tmp/xdg/paint-shop" },
+        { [], null, "relative/xdg", ".local/share/paint-shop" },
+        { [], null, null, ".local/share/paint-shop" },
     };
 
     [Theory, MemberData(nameof(DataFolderCases))]
     public void DataFolderFollowsFlagThenEnvironmentThenXdg(string[] args, string? envDir, string? xdgDataHome, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var env = Env(("TATTOO_SALON_DATA_DIR", envDir!), ("XDG_DATA_HOME", xdgDataHome!));
+        var env = Env(("PAINT_SHOP_DATA_DIR", envDir!), ("XDG_DATA_HOME", xdgDataHome!));
 
-        var folder = DataFolders.ResolveDataFolder(args, env, _home.Path);
+        var folder = DataFolders.ResolveDataFolder(App, args, env, _home.Path);
 
         Assert.Equal(Path.Combine(_home.Path, expected), folder);
     }
@@ -37,7 +40,7 @@ public class DataFoldersTests : IDisposable
     [Fact]
     public void RelativeFolderFromTheFlagBecomesAbsolute()
     {
-        var folder = DataFolders.ResolveDataFolder(["--data-dir", "rel"], Env(), _home.Path);
+        var folder = DataFolders.ResolveDataFolder(App, ["--data-dir", "rel"], Env(), _home.Path);
         Assert.Equal(Path.GetFullPath("rel"), folder);
     }
 

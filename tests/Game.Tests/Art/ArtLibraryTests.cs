@@ -17,7 +17,7 @@ public class ArtLibraryTests
     {
         var data = new TheoryData<string>();
         for (int d = 0; d < ArtCatalog.DesignCount; d++) data.Add(ArtCatalog.Design(d));
-        for (int m = 0; m < ArtCatalog.ModelCount; m++)
+        for (int m = 0; m < Clients.Count; m++)
         {
             data.Add(ArtCatalog.Portrait(m));
             data.Add(ArtCatalog.Figure(m));
@@ -99,7 +99,7 @@ public class ArtLibraryTests
     {
         Assert.Equal(index, ArtCatalog.LocationIndex(model, location));
         if (location is >= 1 and <= 4)
-            Assert.Contains(ArtCatalog.IsWoman(model) ? "woman" : "man_", ArtCatalog.CloseUp(index));
+            Assert.Contains(Clients.IsWoman(model) ? "woman" : "man_", ArtCatalog.CloseUp(index));
     }
 
     [Fact]

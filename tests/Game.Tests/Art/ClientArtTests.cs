@@ -17,7 +17,7 @@ public class ClientArtTests
     public static TheoryData<int, int> ModelsAndPlaces()
     {
         var data = new TheoryData<int, int>();
-        for (int m = 0; m < ArtCatalog.ModelCount; m++)
+        for (int m = 0; m < Clients.Count; m++)
             for (int l = 1; l <= 4; l++) data.Add(m, l);
         return data;
     }
@@ -46,7 +46,7 @@ public class ClientArtTests
     [MemberData(nameof(ModelsAndPlaces))]
     public void The_tattoo_spots_lie_on_skin(int model, int location)
     {
-        var skin = ArtPalette.SkinTones[model];
+        var skin = Clients.SkinTones[model];
         var spot = ArtCatalog.BodyViewSpot(model, location);
         var view = Library.GetTexture(spot.OnBack ? ArtCatalog.BodyBack(model) : ArtCatalog.BodyFront(model));
         AssertSkin(skin, view.GetPixel32((int)(spot.Position.X * view.Width), (int)(spot.Position.Y * view.Height)));
@@ -72,7 +72,7 @@ public class ClientArtTests
     [Fact]
     public void The_four_skin_tones_are_clearly_different()
     {
-        var tones = ArtPalette.SkinTones;
+        var tones = Clients.SkinTones;
         for (int a = 0; a < tones.Count; a++)
             for (int b = a + 1; b < tones.Count; b++)
                 Assert.True(Math.Abs(tones[a].r - tones[b].r) + Math.Abs(tones[a].g - tones[b].g) + Math.Abs(tones[a].b - tones[b].b) > 60,

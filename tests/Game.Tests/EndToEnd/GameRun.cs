@@ -31,7 +31,7 @@ internal sealed class GameRun : IDisposable
         Host = new HeadlessHost(Registry, frameTime, seed);
         Host.Device.FixedNow = Today;
         Host.Device.Culture = CultureInfo.InvariantCulture;
-        World.Services.Set(new GameConfig { StoreBaseUrl = "https://store.test", RateUrl = "https://rate.test/page" });
+        TestPlatform.Install(Host);
         PictureFolder = Path.Combine(Path.GetTempPath(), "e2e-pictures-" + Guid.NewGuid().ToString("N"));
         World.Services.Set(new PictureFolders(PictureFolder, _ => null, home: PictureFolder));
         Log.AddSink(e => { if (e.Level == LogLevel.Error) lock (_errors) _errors.Add(e); });

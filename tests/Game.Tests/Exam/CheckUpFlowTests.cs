@@ -109,8 +109,8 @@ public class CheckUpFlowTests
         host.Click("Canvas/ButtonNext");
         Assert.True(BlockClicks.Instance!.IsBlocking);
         host.StepSeconds(1.05f);
-        Assert.Equal(HospitalScene.NextSceneName, LevelTransition.nextLevelName);
-        Assert.True(host.StepUntil(() => host.SceneName == HospitalScene.NextSceneName, 3f));
+        Assert.Equal(SceneNames.SelectPlace, LevelTransition.nextLevelName);
+        Assert.True(host.StepUntil(() => host.SceneName == SceneNames.SelectPlace, 3f));
         Assert.Empty(host.Log.Entries.Where(e => e.Level != Engine.LogLevel.Info).Select(e => e.Message));
     }
 }

@@ -44,7 +44,7 @@ public class HospitalButtonsTests
         Assert.False(LevelTransition.Instance!.bLoadScene);
         rig.Host.StepSeconds(0.15f);
         Assert.True(LevelTransition.Instance.bLoadScene);
-        Assert.Equal(HospitalScene.NextSceneName, LevelTransition.nextLevelName);
+        Assert.Equal(SceneNames.SelectPlace, LevelTransition.nextLevelName);
     }
 
     [Fact]
@@ -53,8 +53,8 @@ public class HospitalButtonsTests
         var rig = new HospitalRig(model: 0);
         rig.Host.Click("Canvas/ButtonHome");
         Assert.True(BlockClicks.Instance!.IsBlocking);
-        Assert.Equal(HospitalScene.HomeSceneName, LevelTransition.nextLevelName);
-        Assert.True(rig.Host.StepUntil(() => rig.Host.SceneName == HospitalScene.HomeSceneName, 3f));
+        Assert.Equal(SceneNames.Home, LevelTransition.nextLevelName);
+        Assert.True(rig.Host.StepUntil(() => rig.Host.SceneName == SceneNames.Home, 3f));
     }
 
     [Fact]

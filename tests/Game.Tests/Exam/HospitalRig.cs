@@ -16,7 +16,7 @@ internal sealed class HospitalRig
     {
         var registry = new SceneRegistry();
         GameScenes.Register(registry);
-        Host = new HeadlessHost(registry, seed: seed);
+        Host = TestPlatform.Install(new HeadlessHost(registry, seed: seed));
         // After the host: a new world resets the game's statics.
         GameData.selectedModel = model;
         Host.Load(HospitalScene.SceneName);

@@ -9,11 +9,13 @@ public class InstrumentDragTests
     // A point of the room far from every spot on the client, still inside the clamp box.
     private static readonly Vector3 Aside = new(2.2f, -1.5f, 0);
 
+    // The box reaches below the view (y -5.5); the view's own edge (y -5) is where the instrument stops there.
     [Theory]
     [InlineData(5000f, 5000f, 2.5f, 1.6f)]
-    [InlineData(-5000f, -5000f, -2.5f, -5.5f)]
-    [InlineData(5000f, -5000f, 2.5f, -5.5f)]
-    public void The_pointer_far_outside_leaves_the_instrument_on_the_edge_of_the_box(float px, float py, float x, float y)
+    [InlineData(-5000f, -5000f, -2.5f, -5f)]
+    [InlineData(5000f, -5000f, 2.5f, -5f)]
+    [InlineData(-5000f, 960f, -2.5f, 0f)]
+    public void The_pointer_far_outside_leaves_the_instrument_on_the_edge_of_the_box_within_the_view(float px, float py, float x, float y)
     {
         var rig = new HospitalRig(model: 0);
         var thermometer = rig.Instrument(3);

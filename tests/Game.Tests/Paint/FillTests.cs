@@ -271,4 +271,54 @@ public class FillTests
         Assert.Same(lockBefore, pe.lockMaskPixels);
         Assert.Contains(pe.PaintLog.Entries, e => e.Message.StartsWith("BWK: " + fill) && e.Message.Contains("mask"));
     }
+
+    [Fact]
+    public void The_lock_fill_reuses_its_buffer_only_while_nobody_else_can_hold_it_and_reuse_equals_a_fresh_buffer()
+    {
+        var rnd = new Random(11);
+        const int w = 61, h = 47;
+        var pe = Canvas(w, h);
+        pe.maskPixels = new byte[w * h * 4];
+        for (int i = 0; i < w * h; i++) Set(pe.maskPixels, i, rnd.Next(5) == 0 ? Black : White);
+        pe.paintThreshold = 128;
+        pe.canDrawOnBlack = true;
+        byte[]? last = null, handedOut = null, handedOutCopy = null;
+        for (int round = 0; round < 120; round++)
+        {
+            int x = rnd.Next(w), y = rnd.Next(h);
+            FloodFillTools.LockAreaFillWithThresholdMaskOnly(x, y, pe);
+            var buffer = pe.LockBuffer!;
+
+            // What a new zeroed buffer gives: the queue walk on a canvas that never had a lock buffer.
+            var fresh = Canvas(w, h);
+            fresh.maskPixels = pe.maskPixels;
+            fresh.paintThreshold = pe.paintThreshold;
+            fresh.canDrawOnBlack = true;
+            FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(x, y, fresh);
+            Assert.Equal(fresh.LockBuffer, buffer);
+
+            if (handedOut != null)
+            {
+                Assert.NotSame(handedOut, buffer);
+                Assert.Equal(handedOutCopy, handedOut); // whoever kept the old buffer still has its area
+                handedOut = null;
+            }
+            else if (last != null)
+            {
+                Assert.Same(last, buffer);
+            }
+            last = buffer;
+            switch (rnd.Next(4))
+            {
+                case 0:
+                    handedOut = pe.lockMaskPixels; // reading the field hands the buffer out
+                    break;
+                case 1:
+                    CanvasState.Of(pe); // as an undo step keeps the lock area its stroke painted in
+                    handedOut = buffer;
+                    break;
+            }
+            handedOutCopy = handedOut?.ToArray();
+        }
+    }
 }

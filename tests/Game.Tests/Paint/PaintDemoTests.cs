@@ -3,6 +3,7 @@ using Engine;
 using Engine.Graphics;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Content.Scenes;
 using Game.Paint;
 using static Game.Tests.Paint.PaintFixture;
 

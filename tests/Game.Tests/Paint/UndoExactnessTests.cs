@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Hosting;
+using Game.Content.Scenes;
 using Game.Paint;
 using static Game.Tests.Paint.PaintFixture;
 

@@ -56,7 +56,7 @@ public class CaptureCottonStickImgTests
         Assert.NotEmpty(capture.DecorationHolder!.Children);
         Assert.NotNull(capture.ToysHolder);
 
-        h.Host.Load(TattooPicture.SelectPlaceScene);
+        h.Host.Load(SceneNames.SelectPlace);
         h.Host.Step();
         Assert.Null(CaptureCottonStickImg.Instance);
         Assert.Null(CaptureCottonStickImg.Screenshot());

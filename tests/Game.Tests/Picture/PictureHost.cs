@@ -21,7 +21,7 @@ internal sealed class PictureHost : IDisposable
         var registry = new SceneRegistry();
         GameScenes.Register(registry);
         // The next scenes only need to exist here.
-        if (!registry.Contains(TattooPicture.SelectPlaceScene)) registry.Add(TattooPicture.SelectPlaceScene, w => w.CreateObject("Stub"));
+        if (!registry.Contains(SceneNames.SelectPlace)) registry.Add(SceneNames.SelectPlace, w => w.CreateObject("Stub"));
         Host = new HeadlessHost(registry);
         Root = Path.Combine(Path.GetTempPath(), "picture-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
@@ -32,6 +32,7 @@ internal sealed class PictureHost : IDisposable
         // A home of its own keeps the real user's folders out of the test.
         World.Services.Set(new PictureFolders(DataFolder, n => n == "XDG_PICTURES_DIR" ? PicturesFolder : null, Home));
         World.Services.Set<IDevice>(new HeadlessDevice(Host.Log) { FixedNow = Now, Culture = CultureInfo.InvariantCulture });
+        TestPlatform.Install(Host);
         World.Scenes.SceneLoaded += s => Loads.Add(s.Name);
     }
 

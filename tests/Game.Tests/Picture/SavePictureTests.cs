@@ -37,6 +37,27 @@ public class SavePictureTests
     }
 
     [Fact]
+    public void Ctrl_S_saves_as_the_button_does_and_not_while_the_message_covers_it()
+    {
+        using var h = Ready(new PictureHost("My Pictures"));
+        var client = Path.Combine(h.PicturesFolder!, Stem + ".png");
+        h.Host.PressKey(Engine.Input.Key.S); // without Control it is no shortcut
+        h.Host.Step();
+        Assert.False(File.Exists(client));
+
+        h.Host.PressKey(Engine.Input.Key.S, Engine.Input.KeyModifiers.Control);
+        h.Host.Step();
+        Assert.True(File.Exists(client));
+        Assert.Equal("Picture saved", h.MessageTitle);
+
+        File.Delete(client);
+        h.Host.PressKey(Engine.Input.Key.S, Engine.Input.KeyModifiers.Control);
+        h.Host.Step();
+        Assert.False(File.Exists(client)); // the message is up: a tap on the button would not reach it either
+        h.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_saved_files_decode_back_to_the_same_pixels()
     {
         using var h = Ready(new PictureHost());

@@ -13,10 +13,7 @@ public class MachineDragTests
         var s = new SalonHost(model: 0, location: 1);
         s.WaitSceneStart();
         s.ChooseDesign(0);
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 1, 5f));
-        s.Gameplay.StencilApplied();
-        s.Gameplay.StencilPelledOff();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 7, 4f));
+        s.SkipToFirstPass();
         return s;
     }
 
@@ -41,9 +38,7 @@ public class MachineDragTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         s.Machine.OnEndDrag(e);
 
-        s.Gameplay.EraseBloodPhase();
-        s.Gameplay.StencilFirstPassDone();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 9, 4f));
+        s.SkipToColouring();
         NeedleOver(s, s.Gameplay.stencil!.Owner.Position);
         s.Machine.OnBeginDrag(e);
         Assert.True(s.Canvas.drawEnabled);
@@ -86,6 +81,40 @@ public class MachineDragTests
         Assert.False(s.Machine.bDrag);
         Assert.False(sound.IsPlaying);
         Assert.False(s.Machine.IsInvoking(nameof(TattooMachine.TestFirstPassTextureProgress)));
+    }
+
+    [Theory]
+    [InlineData(-5000f, 900f)]
+    [InlineData(6000f, 900f)]
+    [InlineData(540f, -5000f)]
+    [InlineData(-3000f, -3000f)]
+    [InlineData(4000f, 6000f)]
+    public void The_machine_stays_inside_the_view_wherever_the_pointer_goes(float px, float py)
+    {
+        var s = FirstPass();
+        var cam = s.World.MainCamera!;
+        var grip = s.Screen(s.Machine.Owner.Position + new Vector3(0, 1.5f, 0));
+        s.Host.Press(grip);
+        s.Step();
+        foreach (var p in SalonHost.Line(grip, new Vector2(px, py), 40)) { s.Host.MoveTo(p); s.Step(); }
+        s.StepSeconds(2);
+        Assert.True(s.Machine.bDrag);
+        s.Host.Release();
+        s.StepSeconds(1);
+
+        var at = s.Machine.Owner.Position;
+        Assert.InRange(at.X, -cam.HalfWidth, cam.HalfWidth);
+        Assert.InRange(at.Y, -cam.OrthographicSize, 2.2f);
+        // Still in reach: the player picks it up again where it stopped.
+        var again = s.Screen(at + new Vector3(0, 0.3f, 0));
+        Assert.InRange(again.X, 0, 1080);
+        Assert.InRange(again.Y, 0, 1920);
+        s.Host.Press(again);
+        s.Step();
+        foreach (var p in SalonHost.Line(again, new Vector2(540, 900), 20)) { s.Host.MoveTo(p); s.Step(); }
+        Assert.True(s.Machine.bDrag);
+        s.Host.Release();
+        s.Step();
     }
 
     [Fact]

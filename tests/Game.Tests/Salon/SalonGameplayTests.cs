@@ -113,12 +113,8 @@ public class SalonGameplayTests
         g.ShowStencil(Sprite.FromTexture(clear), 6);
         Assert.True(s.StepUntil(() => g.Phase == 1, 5f));
         Assert.Equal((-1, -1), (g.TX, g.TY));
-        g.StencilApplied();
-        g.StencilPelledOff();
-        Assert.True(s.StepUntil(() => g.Phase == 7, 4f));
-        g.EraseBloodPhase();
-        g.StencilFirstPassDone();
-        Assert.True(s.StepUntil(() => g.Phase == 9, 4f));
+        s.SkipToFirstPass();
+        s.SkipToColouring();
         g.SetInk(InkPalette.Colors[2]);
         Assert.Contains(s.Shell.Log.Entries, e => e.Message.StartsWith("BWK: ") && e.Message.Contains("(-1, -1)"));
         s.Shell.AssertNoErrors();

@@ -15,10 +15,7 @@ public class SalonHintTests
         var s = new SalonHost(model: 0, location: 1);
         s.WaitSceneStart();
         s.ChooseDesign(2);
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 1, 5f));
-        s.Gameplay.StencilApplied();
-        s.Gameplay.StencilPelledOff();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 7, 4f));
+        s.SkipToFirstPass();
         s.WaitUnblocked();
         return s;
     }
@@ -46,9 +43,7 @@ public class SalonHintTests
         var s = FirstPass();
         var g = s.Gameplay;
         var hand = g.animTutorial!;
-        g.EraseBloodPhase();
-        g.StencilFirstPassDone();
-        Assert.True(s.StepUntil(() => g.Phase == 9, 4f));
+        s.SkipToColouring();
         s.WaitUnblocked();
         s.StepSeconds(3f);
 

@@ -41,6 +41,28 @@ internal sealed class SalonHost
     public bool StepUntil(Func<bool> c, float max = 10f) => Host.StepUntil(c, max);
     public bool Blocking => BlockClicks.Instance?.IsBlocking ?? false;
 
+    /// <summary>
+    /// From the shown stencil to the first pass through the controller's own stage calls, each in the phase
+    /// that leads to it in play (the rubbing and the peel themselves are skipped).
+    /// </summary>
+    public void SkipToFirstPass()
+    {
+        Assert.True(StepUntil(() => Gameplay.Phase == SalonPhase.StencilShown, 5f));
+        Gameplay.Phase = SalonPhase.Rubbing;
+        Gameplay.StencilApplied();
+        Gameplay.Phase = SalonPhase.Peeling;
+        Gameplay.StencilPelledOff();
+        Assert.True(StepUntil(() => Gameplay.Phase == SalonPhase.FirstPass, 4f));
+    }
+
+    /// <summary>From the first pass to colouring through the controller's stage calls (the tracing and the wipe skipped).</summary>
+    public void SkipToColouring()
+    {
+        Gameplay.EraseBloodPhase();
+        Gameplay.StencilFirstPassDone();
+        Assert.True(StepUntil(() => Gameplay.Phase == SalonPhase.Colouring, 4f));
+    }
+
     /// <summary>Waits until the curtain's input block is gone.</summary>
     public void WaitUnblocked()
     {

@@ -15,13 +15,8 @@ public class SalonRemovalTests
         var s = new SalonHost(model, location);
         s.WaitSceneStart();
         s.ChooseDesign(2);
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 1, 5f));
-        s.Gameplay.StencilApplied();
-        s.Gameplay.StencilPelledOff();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 7, 4f));
-        s.Gameplay.EraseBloodPhase();
-        s.Gameplay.StencilFirstPassDone();
-        Assert.True(s.StepUntil(() => s.Gameplay.Phase == 9, 4f));
+        s.SkipToFirstPass();
+        s.SkipToColouring();
         s.WaitUnblocked();
         s.SweepMachine(spacing: 0.6f);
         return s;
@@ -98,6 +93,38 @@ public class SalonRemovalTests
         s.UseTool(cream, rubFrames: 10);
         Assert.True(s.StepUntil(() => g.Phase == 14, 1f), $"phase {g.Phase}");
         Assert.NotEqual("HandPointer", hand.CurrentStateName);
+    }
+
+    [Fact]
+    public void The_cloth_held_past_the_end_of_the_removal_leaves_the_bar_hidden_when_let_go()
+    {
+        var s = Lasered();
+        var g = s.Gameplay;
+        var bar = s.Obj("Canvas/Menus/BottomButtonsHolder");
+        var barAnim = bar.GetComponent<Engine.Animation.AnimationController>()!;
+        var cloth = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCloth/Tool");
+        var tool = cloth.GetComponent<Cotton_RemoveTattoo>()!;
+        s.StepSeconds(2.5f);
+        s.UseTool("ButtonCream", rubFrames: 10);
+        Assert.True(s.StepUntil(() => g.Phase == 14, 1f), $"phase {g.Phase}");
+        s.StepSeconds(1f);
+
+        // Wiped to the end and still held while the removal finishes.
+        s.UseTool(cloth, rubFrames: 300, release: false);
+        var target = s.Screen(g.stencil!.Owner);
+        for (int i = 0; i < 300 && !g.ButtonEraseTattoo!.ActiveSelf; i++) { s.Host.MoveTo(target + new Vector2(i % 2 * 20, 0)); s.Step(); }
+        Assert.Equal(15, g.Phase);
+        s.StepSeconds(1.5f);
+        Assert.False(barAnim.GetBool("bShow"));
+        var hidden = bar.Rect!.AnchoredPosition;
+
+        s.Host.Release();
+        s.StepSeconds(2f);
+        Assert.False(barAnim.GetBool("bShow"));
+        Assert.Equal(hidden, bar.Rect.AnchoredPosition);
+        Assert.Same(s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCloth"), cloth.Parent);
+        Assert.False(tool.bDrag);
+        Assert.Equal(Vector3.Zero, cloth.LocalPosition);
     }
 
     [Fact]

@@ -14,10 +14,7 @@ public class StencilPulseTests
         s.WaitSceneStart();
         var g = s.Gameplay;
         s.ChooseDesign(0);
-        Assert.True(s.StepUntil(() => g.Phase == 1, 5f));
-        g.StencilApplied();
-        g.StencilPelledOff();
-        Assert.True(s.StepUntil(() => g.Phase == 7, 4f));
+        s.SkipToFirstPass();
         s.WaitUnblocked();
         var overlay = s.Find<RawImage>("Canvas/StencilHolder/Stencil/LeftToTrace");
         var bar = g.progressBar!;

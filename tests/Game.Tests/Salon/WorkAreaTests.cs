@@ -105,10 +105,7 @@ public class WorkAreaTests
         s.WaitSceneStart();
         var g = s.Gameplay;
         s.ChooseDesign(0);
-        Assert.True(s.StepUntil(() => g.Phase == 1, 5f));
-        g.StencilApplied();
-        g.StencilPelledOff();
-        Assert.True(s.StepUntil(() => g.Phase == 7, 4f));
+        s.SkipToFirstPass();
         s.WaitUnblocked();
         Assert.True(s.Host.AdSdk.BannerVisible);
 

@@ -17,6 +17,7 @@ internal static class ScreenScenes
     {
         var r = new SceneRegistry();
         GameScenes.Register(r);
+        r.Add(SnapTestScene.Name, SnapTestScene.Build);
         return r;
     }
 
@@ -26,7 +27,7 @@ internal static class ScreenScenes
         var host = new HeadlessHost(Registry());
         host.World.Services.Set(SettingsStore.CreateInMemory());
         host.World.Services.Set<IDevice>(new HeadlessDevice(host.Log) { Dpi = dpi });
-        return host;
+        return TestPlatform.Install(host);
     }
 
     /// <summary>

@@ -15,6 +15,28 @@ public class HomeTests
     }
 
     [Fact]
+    public void M_switches_the_sound_like_the_button_and_the_mark_follows()
+    {
+        using var dir = new TempFolder();
+        var h = Home(SettingsStore.OpenFolder(dir.Path));
+        var mark = h.Get<Image>("ButtonSound/SoundOff");
+        h.Host.PressKey(Engine.Input.Key.M);
+        h.Step();
+        Assert.Equal((0, 0), (SoundManager.soundOn, SoundManager.musicOn));
+        Assert.True(mark.Enabled);
+        Assert.Equal(0, SettingsStore.OpenFolder(dir.Path).GetInt(SettingsKeys.SoundOn, -1));
+
+        h.StepSeconds(0.4f);
+        h.Host.PressKey(Engine.Input.Key.M, Engine.Input.KeyModifiers.Control); // not the shortcut
+        h.Step();
+        Assert.Equal(0, SoundManager.soundOn);
+        h.Host.PressKey(Engine.Input.Key.M);
+        h.Step();
+        Assert.Equal((1, 1), (SoundManager.soundOn, SoundManager.musicOn));
+        Assert.False(mark.Enabled);
+    }
+
+    [Fact]
     public void The_sound_toggle_flips_both_switches_and_flushes_both_keys()
     {
         using var dir = new TempFolder();

@@ -96,6 +96,50 @@ public class RateTests
         Assert.NotNull(SceneLookup.Find(h.World, "MoreText"));
     }
 
+    private const string MessageText = "PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage";
+
+    [Theory]
+    [InlineData(5, 2)]
+    [InlineData(2, 1)]
+    public void When_the_links_cannot_be_opened_the_player_is_told_once(int star, int links)
+    {
+        var h = new ShellHost().VisitedToday().Load("HomeScene");
+        h.Device.OpenerFails = true;
+        h.Host.ExpectError("could not open");
+        h.StepSeconds(1.5f);
+        h.Click("ButtonRate");
+        h.StepSeconds(0.5f);
+        h.Click($"StarsHolder/StarBG{star}");
+        h.StepSeconds(1.5f);
+        Assert.False(PromptOpen(h));
+        Assert.Equal("Could not open the link", h.Get<Engine.UI.Label>(MessageText).Text);
+        Assert.Equal(["ClosePopUpMenuEsc*PopUpMessage", "ExitGame"], EscapeButtonManager.EscapeButonFunctionStack.ToArray());
+        Assert.Equal(links, h.Log.Entries.Count(e => e.Level == Engine.LogLevel.Error));
+        Assert.Equal(1, h.Store.GetInt(SettingsKeys.AlreadyRated));
+
+        h.Click("PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/ButtonOk");
+        h.StepSeconds(0.5f);
+        Assert.Null(SceneLookup.Find(h.World, "PopUps/PopUpMessage"));
+        Assert.Equal(["ExitGame"], EscapeButtonManager.EscapeButonFunctionStack.ToArray());
+    }
+
+    [Fact]
+    public void An_opener_that_fails_after_starting_tells_the_player_too()
+    {
+        var h = new ShellHost().VisitedToday().Load("HomeScene");
+        h.StepSeconds(1.5f);
+        h.Click("ButtonRate");
+        h.StepSeconds(0.5f);
+        h.Click("StarsHolder/StarBG3");
+        h.StepSeconds(1.5f);
+        Assert.Null(SceneLookup.Find(h.World, "PopUps/PopUpMessage"));
+
+        h.Host.ExpectError("could not open");
+        h.Device.ReportLinkFailure("https://rate.test/page");
+        h.StepSeconds(0.5f);
+        Assert.Equal("Could not open the link", h.Get<Engine.UI.Label>(MessageText).Text);
+    }
+
     [Fact]
     public void The_rate_button_does_nothing_once_answered()
     {

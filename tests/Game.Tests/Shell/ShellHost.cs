@@ -24,8 +24,8 @@ internal sealed class ShellHost
         Device.Culture = CultureInfo.InvariantCulture;
         Sdk = Host.AdSdk;
         Sdk.LoadSeconds = 0;
-        Config = config ?? new GameConfig { StoreBaseUrl = "https://store.test", RateUrl = "https://rate.test/page" };
-        World.Services.Set(Config);
+        Config = config ?? TestPlatform.Config();
+        TestPlatform.Install(Host, Config);
     }
 
     public HeadlessHost Host { get; }

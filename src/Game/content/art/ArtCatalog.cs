@@ -9,9 +9,6 @@ public static class ArtCatalog
     /// <summary>Number of tattoo designs in the design menu.</summary>
     public const int DesignCount = 32;
 
-    /// <summary>Number of clients (models 0 and 2 are women, 1 and 3 men).</summary>
-    public const int ModelCount = 4;
-
     /// <summary>Number of salon close-ups, one per location index.</summary>
     public const int CloseUpCount = 8;
 
@@ -34,9 +31,6 @@ public static class ArtCatalog
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, DesignCount);
         return "designs/" + DesignMotifs[index];
     }
-
-    /// <summary>Whether the model number is a woman (0 and 2) rather than a man.</summary>
-    public static bool IsWoman(int model) => model == 0 || model == 2;
 
     /// <summary>The carousel panel of a client.</summary>
     public static string Portrait(int model) => ClientPicture(model, "portrait");
@@ -70,7 +64,7 @@ public static class ArtCatalog
     public static string LocationModel(int element)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(element);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(element, ModelCount * 4);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(element, Clients.Count * 4);
         return Place(element / 4, element % 4 + 1);
     }
 
@@ -107,14 +101,14 @@ public static class ArtCatalog
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(location, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(location, 4);
-        var (back, x, y) = (IsWoman(model) ? WomanSpots : ManSpots)[location - 1];
+        var (back, x, y) = (Clients.IsWoman(model) ? WomanSpots : ManSpots)[location - 1];
         return new BodySpot(back, new System.Numerics.Vector2(x / 400f, 1f - y / 1000f));
     }
 
     private static string ClientPicture(int model, string what)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(model);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(model, ModelCount);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(model, Clients.Count);
         return $"clients/model{model}/{what}";
     }
 }

@@ -65,10 +65,10 @@ public sealed class ArtLibrary
         set => Volatile.Write(ref s_shared, value ?? throw new ArgumentNullException(nameof(value)));
     }
 
-    /// <summary>The default disk cache folder: "TattooSalon/art-cache" in the user's local data folder.</summary>
+    /// <summary>The default disk cache folder: "art-cache" in the game's folder of the user's local data folder.</summary>
     public static string DefaultCacheFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-            "TattooSalon", "art-cache");
+            GameIdentity.App.FolderName, "art-cache");
 
     /// <summary>Every picture name, sorted.</summary>
     public IReadOnlyList<string> Names { get; }
@@ -91,11 +91,14 @@ public sealed class ArtLibrary
     public byte[] GetPixels(string name)
     {
         var (w, h) = GetNaturalSize(name);
-        return (byte[])Pixels(name, w, h).Clone();
+        return GetPixels(name, w, h);
     }
 
     /// <summary>The picture's pixels at <paramref name="width"/> × <paramref name="height"/> (a copy).</summary>
-    public byte[] GetPixels(string name, int width, int height) => (byte[])Pixels(name, width, height).Clone();
+    public byte[] GetPixels(string name, int width, int height) =>
+        _textures.TryGetValue((name, width, height), out var shared)
+            ? shared.PixelData.ToArray()
+            : (byte[])Pixels(name, width, height).Clone();
 
     /// <summary>
     /// The shared texture of a picture at its natural size. Every caller gets the same object: do not
@@ -111,14 +114,24 @@ public sealed class ArtLibrary
     public Texture2D GetTexture(string name, int width, int height) =>
         _textures.GetOrAdd((name, width, height), key =>
         {
-            var texture = MakeTexture(key.Item1, key.Item2, key.Item3);
-            // The shared texture now holds the pixels; keeping the rasterised bytes too doubled the memory.
-            _pixels.TryRemove(key, out _);
+            // The shared texture takes the rasterised bytes over: no copy, and no second array kept here.
+            var pixels = _pixels.TryRemove(key, out var preloaded) ? preloaded : Rasterize(key.Item1, key.Item2, key.Item3);
+            var texture = Texture2D.Adopt(key.Item2, key.Item3, pixels);
+            texture.Name = key.Item1;
+            // Once on the GPU the host may drop the CPU copy; a later read brings it back from the disk cache.
+            texture.SetPixelSource(() => Rasterize(key.Item1, key.Item2, key.Item3));
+            texture.Apply(false);
             return texture;
         });
 
     /// <summary>A new texture of the picture that the caller owns and may change.</summary>
-    public Texture2D CreateTexture(string name, int width, int height) => MakeTexture(name, width, height);
+    public Texture2D CreateTexture(string name, int width, int height)
+    {
+        var texture = Texture2D.Adopt(width, height, GetPixels(name, width, height));
+        texture.Name = name;
+        texture.Apply(false);
+        return texture;
+    }
 
     /// <summary>A sprite over the whole shared texture at natural size, pivot in the middle.</summary>
     public Sprite GetSprite(string name)
@@ -172,14 +185,13 @@ public sealed class ArtLibrary
         Parallel.ForEach(Names, name =>
         {
             var (w, h) = GetNaturalSize(name);
-            Pixels(name, w, h);
+            if (!_textures.ContainsKey((name, w, h))) Pixels(name, w, h);
         });
     }
 
+    // Rasterised bytes not yet taken over by a shared texture (preloaded, or read for a copy).
     private byte[] Pixels(string name, int width, int height) =>
-        _textures.TryGetValue((name, width, height), out var shared)
-            ? shared.RawPixels
-            : _pixels.GetOrAdd((name, width, height), key => Rasterize(key.Item1, key.Item2, key.Item3));
+        _pixels.GetOrAdd((name, width, height), key => Rasterize(key.Item1, key.Item2, key.Item3));
 
     private byte[] Rasterize(string name, int width, int height)
     {
@@ -191,13 +203,6 @@ public sealed class ArtLibrary
         if (design) DesignCleanup.Apply(rgba, width, height);
         _disk?.Write(key, rgba);
         return rgba;
-    }
-
-    private Texture2D MakeTexture(string name, int width, int height)
-    {
-        var texture = new Texture2D(width, height, Pixels(name, width, height)) { Name = name };
-        texture.Apply(false);
-        return texture;
     }
 
     private string ReadSvg(string name)

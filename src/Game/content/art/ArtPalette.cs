@@ -5,17 +5,8 @@ namespace Game.Content.Art;
 /// <summary>The colours of the art style (see STYLE.md beside the pictures).</summary>
 public static class ArtPalette
 {
-    /// <summary>Skin tone per model number: 0 fair, 1 warm brown, 2 deep brown, 3 golden tan.</summary>
-    public static readonly IReadOnlyList<Color32> SkinTones =
-    [
-        new(0xF6, 0xD3, 0xB8, 0xFF),
-        new(0xB0, 0x73, 0x4C, 0xFF),
-        new(0x7A, 0x4B, 0x32, 0xFF),
-        new(0xE0, 0xAC, 0x7A, 0xFF),
-    ];
-
     /// <summary>The skin tone of a model as a float colour (the salon's <c>modelColor</c> elements).</summary>
-    public static Color SkinColor(int model) => SkinTones[model].ToColor();
+    public static Color SkinColor(int model) => Clients.SkinTones[model].ToColor();
 
     /// <summary>Outline ink used for every picture but the designs (which use pure black).</summary>
     public static readonly Color32 Outline = new(0x2B, 0x21, 0x40, 0xFF);

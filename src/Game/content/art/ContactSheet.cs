@@ -49,7 +49,7 @@ public static class ContactSheet
             // Rasterise at the shown size; tall pictures would otherwise cost a lot of memory here.
             var pixels = library.GetPixels(name, dw, dh);
             if (name.StartsWith("closeups/", StringComparison.Ordinal))
-                Tint(pixels, ArtPalette.SkinTones[name.Contains("woman", StringComparison.Ordinal) ? 0 : 1]);
+                Tint(pixels, Clients.SkinTones[name.Contains("woman", StringComparison.Ordinal) ? 0 : 1]);
             using var image = ToImage(pixels, dw, dh);
             canvas.DrawImage(image, cx + (ImageBox - dw) / 2f, cy + (ImageBox - dh) / 2f, SKSamplingOptions.Default);
             canvas.DrawText(name, cx, cy + ImageBox + 22, SKTextAlign.Left, font, textPaint);

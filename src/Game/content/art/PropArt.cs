@@ -22,6 +22,7 @@ public static class PropArt
     public const string IconHome = "props/icon_home", IconNext = "props/icon_next", IconSoundOn = "props/icon_sound_on",
         IconSoundOff = "props/icon_sound_off", IconSoundOffOverlay = "props/icon_sound_off_overlay",
         IconMoreGames = "props/icon_more_games", IconFlip = "props/icon_flip", IconErase = "props/icon_erase",
+        IconUndo = "props/icon_undo",
         ArrowLeft = "props/arrow_left", ArrowRight = "props/arrow_right";
 
     /// <summary>Check mark, lock, star and a white ink drop to tint with an ink, 128 × 128.</summary>
@@ -41,7 +42,7 @@ public static class PropArt
     [
         ButtonPrimary, ButtonConfirm, ButtonAccent, ButtonAlert, ButtonRound, ButtonRoundConfirm, ButtonRoundAccent,
         Panel, PopUp, FrameNormal, FrameSelected, FramePortraitSelected,
-        IconHome, IconNext, IconSoundOn, IconSoundOff, IconSoundOffOverlay, IconMoreGames, IconFlip, IconErase, ArrowLeft, ArrowRight,
+        IconHome, IconNext, IconSoundOn, IconSoundOff, IconSoundOffOverlay, IconMoreGames, IconFlip, IconErase, IconUndo, ArrowLeft, ArrowRight,
         CheckMark, Lock, Star, InkDrop, HandPointer, ProgressBack, ProgressFill, Background,
     ];
 }

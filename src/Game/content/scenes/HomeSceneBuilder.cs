@@ -10,7 +10,7 @@ namespace Game.Content.Scenes;
 /// <summary>"HomeScene": logo, Play, the sound toggle with its crossed-out mark, rate, more games, and the start-up pop-ups.</summary>
 public static class HomeSceneBuilder
 {
-    public const string Name = "HomeScene";
+    public const string Name = SceneNames.Home;
 
     public static void Build(World world)
     {

@@ -35,8 +35,9 @@ public static class HospitalClips
         a.AddState("BarOut", new AnimationClip("BarOut", BarSlideSeconds)
             .Track("", AnimatedProperty.Position, K(0, 0, shown), K(BarSlideSeconds, 0, hidden, Easing.EaseIn)));
         a.DefaultState = "BarHidden";
-        a.AddTransition(null, "BarIn").When("bShow", true);
-        a.AddTransition("BarIn", "BarOut").When("bShow", false);
+        // Either slide turns round from where the bar is, so a short press never makes it jump.
+        a.AddTransition(null, "BarIn").When("bShow", true).FromCurrentPose();
+        a.AddTransition("BarIn", "BarOut").When("bShow", false).FromCurrentPose();
     }
 
     /// <summary>The medical record card slides in from the right and back out.</summary>

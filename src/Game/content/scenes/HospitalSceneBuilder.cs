@@ -69,7 +69,7 @@ public static class HospitalSceneBuilder
         Pic(canvas, "Room", "room", new Vector2(1080, 1920), Vector2.Zero).Owner.SetAsFirstSibling();
 
         var characters = Widgets.Stretched(canvas, "Characters");
-        var figures = new SceneObject[ArtCatalog.ModelCount];
+        var figures = new SceneObject[Clients.Count];
         for (int m = 0; m < figures.Length; m++)
         {
             // Only the chosen client stays (the controller removes the others), so only that one is drawn up.

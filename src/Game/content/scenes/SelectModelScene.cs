@@ -13,7 +13,7 @@ namespace Game.Content.Scenes;
 /// <summary>Builds "SelectModel": the carousel of the four clients with its arrows, Home, sound and more games.</summary>
 public static class SelectModelScene
 {
-    public const string Name = "SelectModel";
+    public const string Name = SceneNames.SelectModel;
 
     /// <summary>Client names under the panels, by model number.</summary>
     public static readonly IReadOnlyList<string> ClientNames = ["Mia", "Leo", "Zara", "Finn"];
@@ -40,7 +40,7 @@ public static class SelectModelScene
         Widgets.Fill(strip, Color.Clear, hits: true);
         var content = Widgets.Rect(strip, "ContentHolder", PanelSize, new Vector2(0, StripY));
 
-        var panels = new SceneObject[ArtCatalog.ModelCount];
+        var panels = new SceneObject[Clients.Count];
         Carousel? carousel = null;
         for (int i = 0; i < panels.Length; i++)
         {

@@ -16,7 +16,7 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class SelectPlaceScene
 {
-    public const string Name = "Select Place";
+    public const string Name = SceneNames.SelectPlace;
 
     public static readonly Vector2 PanelSize = new(460, 540);
     public static readonly Vector2 PictureSize = new(400, 400);
@@ -43,7 +43,7 @@ public static class SelectPlaceScene
     public static void Build(World world)
     {
         var canvas = SceneKit.Create(world, ArtPalette.Background.ToColor()).Canvas;
-        int model = Math.Clamp(GameData.selectedModel, 0, ArtCatalog.ModelCount - 1);
+        int model = Math.Clamp(GameData.selectedModel, 0, Clients.Count - 1);
 
         Widgets.StretchedPicture(canvas, "Backdrop", ScreenProps.Get(ScreenProps.Backdrop, 540, 960));
         Widgets.Text(canvas, "Title", "Choose a place", 84f, new Vector2(760, 140), new Vector2(60, SelectModelScene.TopBarY), Color.White, outlineWidth: 9f);
@@ -71,7 +71,7 @@ public static class SelectPlaceScene
         var sides = new InputBlockGroup[4];
         var man2 = new RawImage[4];
         var woman2 = new RawImage[4];
-        int manModel = model is 1 or 3 ? model : 1;
+        int manModel = Clients.IsMan(model) ? model : 1;
         int womanModel = model is 0 or 2 ? model : 0;
         sides[0] = BuildSide(panels[4], "ManFront", ArtCatalog.BodyFront(manModel), "Front");
         sides[1] = BuildSide(panels[4], "ManBack", ArtCatalog.BodyBack(manModel), "Back");
@@ -90,7 +90,7 @@ public static class SelectPlaceScene
         Widgets.PictureButton(canvas, "ButtonHome", new Vector2(150, 150), new Vector2(-430, SelectModelScene.TopBarY),
             ScreenProps.Get(ScreenProps.HomeButton, 150, 150), () => controller?.ButtonHomeClicked());
 
-        var locationModels = new Sprite?[ArtCatalog.ModelCount * 4];
+        var locationModels = new Sprite?[Clients.Count * 4];
         for (int e = 0; e < locationModels.Length; e++)
             locationModels[e] = PlacePicture(e);
 

@@ -18,20 +18,24 @@ public static class SoundManagerBuilder
     {
         var root = world.CreateObject("SoundManager");
         var sources = new Dictionary<string, AudioSource>();
+        // A host that can never be heard (muted, no device) gets sources without clips: nothing is
+        // synthesised, and a source without a clip plays nothing, as a silent one would.
+        bool audible = world.Services.Get<SoundOutput>()?.Audible ?? true;
+        if (!audible) world.Log.Info("Sounds not made: the host cannot play them");
         // The music takes a while to synthesize: the splash shows while it is made on a worker thread.
-        var music = Bank.BuildMusicAsync();
+        var music = audible ? Bank.BuildMusicAsync() : null;
         foreach (var slot in SoundSlots.All)
         {
             bool isMusic = slot == SoundSlots.GameplayMusic;
             var holder = isMusic ? root : world.CreateObject(slot, root);
             sources[slot] = holder.AddComponent<AudioSource>(s =>
             {
-                s.Clip = !isMusic ? Bank.Get(slot) : music.IsCompletedSuccessfully ? music.Result : null;
+                s.Clip = !audible ? null : !isMusic ? Bank.Get(slot) : music!.IsCompletedSuccessfully ? music.Result : null;
                 s.Loop = SoundSlots.IsLooping(slot);
                 s.Volume = SoundSlots.SuggestedVolume(slot);
             });
         }
-        if (sources[SoundSlots.GameplayMusic].Clip == null)
+        if (music != null && sources[SoundSlots.GameplayMusic].Clip == null)
         {
             var source = sources[SoundSlots.GameplayMusic];
             root.AddComponent<PendingMusic>(p => { p.Task = music; p.Source = source; });

@@ -10,7 +10,7 @@ namespace Game.Content.Scenes;
 /// <summary>"Splash": the logo and the loading bar "ProgressBar"; the run's single objects are created here.</summary>
 public static class SplashSceneBuilder
 {
-    public const string Name = "Splash";
+    public const string Name = SceneNames.Splash;
 
     public static void Build(World world)
     {

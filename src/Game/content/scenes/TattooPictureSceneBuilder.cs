@@ -18,7 +18,7 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class TattooPictureSceneBuilder
 {
-    public const string Name = "TattooPicture";
+    public const string Name = SceneNames.TattooPicture;
 
     public const float PanelSize = 900;
     public const float BodySize = 820;
@@ -49,7 +49,7 @@ public static class TattooPictureSceneBuilder
         var decorations = Widgets.Stretched(s.Canvas, "Decorations");
         Title(decorations, "Title", "Beautiful work!", 84, new Vector2(960, 140), new Vector2(0, 720)).OutlineWidth = 9;
 
-        var locationModels = new Sprite?[ArtCatalog.ModelCount * 4];
+        var locationModels = new Sprite?[Clients.Count * 4];
         for (int e = 0; e < locationModels.Length; e++)
             locationModels[e] = art.GetSprite(ArtCatalog.LocationModel(e), BodyPixels, BodyPixels);
 

@@ -23,8 +23,9 @@ public static class SalonAnimations
             K(0, shown.X, shown.Y), K(0.3f, hidden.X, hidden.Y, Easing.EaseIn)));
         a.DefaultState = "Hidden";
         a.AddTransition("Hidden", "Show").When("bShow", true);
-        a.AddTransition("Hide", "Show").When("bShow", true);
-        a.AddTransition("Show", "Hide").When("bShow", false);
+        // A slide cut short turns round from where the bar is.
+        a.AddTransition("Hide", "Show").When("bShow", true).FromCurrentPose();
+        a.AddTransition("Show", "Hide").When("bShow", false).FromCurrentPose();
     }
 
     /// <summary>The hand: "default" hides it; the others show it rubbing, peeling, tapping or circling.</summary>

@@ -149,6 +149,9 @@ public static class TattooSalonSceneBuilder
         Widgets.Icon(erase, "Erase", new Vector2(96, 96), new Vector2(0, 6), PropArt.IconErase);
         Widgets.Icon(erase, "Again", new Vector2(96, 96), new Vector2(0, 6), PropArt.IconFlip).Owner.SetActive(false);
         _ = home; _ = more;
+        SalonUndo? undo = null;
+        var undoButton = RoundButton(canvas, "ButtonUndo", new Vector2(-430, 370), PropArt.ButtonRound, PropArt.IconUndo, () => undo!.ButtonUndoClicked());
+        undoButton.Owner.SetActive(false);
 
         // ---- tutorial hand ----
         var tutorialHolder = Widgets.Stretched(canvas, "TutorialHolderOver");
@@ -208,12 +211,22 @@ public static class TattooSalonSceneBuilder
             c.tattooStencilPostitons = StencilPositions;
             c.tattooStencilScale = StencilScales;
             c.tattooStencilRotations = StencilRotations;
-            c.modelColor = Enumerable.Range(0, ArtCatalog.ModelCount).Select(ArtPalette.SkinColor).ToArray();
+            c.modelColor = Enumerable.Range(0, Clients.Count).Select(ArtPalette.SkinColor).ToArray();
             c.ButtonEraseTattoo = erase;
             c.ButtonNext = next.Owner;
             c.TattooRemoveFluid = fluidObj;
         });
         s.Camera.AddComponent<AdsManager>();
+        // Given its canvas, the manager leaves recording off: the salon records strokes only while colouring.
+        var undoManager = paintObj.AddComponent<PaintUndoManager>(u => u.paintEngine = paint);
+        undo = s.Camera.AddComponent<SalonUndo>(u =>
+        {
+            u.gameplay = g;
+            u.undoManager = undoManager;
+            u.ButtonUndo = undoButton;
+            u.ButtonUndoIcon = undoButton.Owner.Find("Icon")?.GetComponent<Image>();
+        });
+        g.salonUndo = undo;
 
         machine.gameplay = g;
         machine.progressBar = bar;

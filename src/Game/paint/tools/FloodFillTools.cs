@@ -242,11 +242,7 @@ public static class FloodFillTools
         int w = pe.texWidth, h = pe.texHeight;
         var pixels = pe.pixels!;
         byte[]? lockBuf = null;
-        if (mark)
-        {
-            lockBuf = new byte[w * h * 4];
-            pe.lockMaskPixels = lockBuf;
-        }
+        if (mark) lockBuf = pe.NewLockBuffer();
         uint colour = Brushwerk.Pack(pe.paintColor);
         var qx = new Queue<int>();
         var qy = new Queue<int>();
@@ -274,93 +270,135 @@ public static class FloodFillTools
     }
 
     /// <summary>
-    /// The salon's fill as a vector match pass plus a span fill. The visited walk marks exactly the
-    /// seed's 4-connected component of matching pixels, except that a component of one pixel stays unmarked.
+    /// The salon's fill as a span fill that tests eight mask pixels at a time and touches only the rows
+    /// of the region it walks (plus the rows it clears from the last fill). It marks exactly the seed's
+    /// 4-connected component of matching pixels, except that a component of one pixel stays unmarked,
+    /// as the queue walk does.
     /// </summary>
     private static class ThresholdFill
     {
-        [ThreadStatic] private static byte[]? t_match;
         [ThreadStatic] private static int[]? t_stack;
 
         public static bool TryRun(int x, int y, byte[] mask, Brushwerk pe)
         {
             if (!Vector256.IsHardwareAccelerated) return false;
-            int w = pe.texWidth, h = pe.texHeight, count = w * h;
-            var match = t_match;
-            if (match == null || match.Length < count) t_match = match = new byte[count];
-            uint seed = Seed(mask, x, y, pe);
-            Match(mask, seed, pe.paintThreshold, match.AsSpan(0, count));
-
-            var lockBuf = new byte[count * 4];
-            pe.lockMaskPixels = lockBuf;
-            var lockPx = MemoryMarshal.Cast<byte, uint>(lockBuf.AsSpan());
+            int w = pe.texWidth, h = pe.texHeight;
+            var lockBuf = pe.NewLockBuffer();
+            var m = new Matcher(mask, lockBuf, Seed(mask, x, y, pe), pe.paintThreshold);
             var stack = t_stack ??= new int[256];
-            int top = 0;
+            int top = 0, marked = 0, minRow = y, maxRow = y;
             stack[top++] = x + y * w;
-            int marked = 0;
             while (top > 0)
             {
                 int at = stack[--top];
-                if (match[at] == 0) continue;
-                int cy = at / w, row = cy * w, cx = at - row;
-                var line = match.AsSpan(row, w);
-                int left = line[..cx].LastIndexOf((byte)0) + 1;
-                int right = line[(cx + 1)..].IndexOf((byte)0);
-                right = right < 0 ? w - 1 : cx + right;
-                line[left..(right + 1)].Clear();
-                lockPx.Slice(row + left, right - left + 1).Fill(1u);
-                marked += right - left + 1;
-                if (cy > 0) PushRuns(match, row - w, left, right, ref stack, ref top);
-                if (cy + 1 < h) PushRuns(match, row + w, left, right, ref stack, ref top);
+                if (!m.Ok(at)) continue;
+                int cy = at / w, row = cy * w;
+                int left = m.ScanLeft(row, at), right = m.ScanRight(at + 1, row + w);
+                m.Mark(left, right);
+                marked += right - left;
+                if (cy < minRow) minRow = cy;
+                if (cy > maxRow) maxRow = cy;
+                if (cy > 0) m.PushRuns(left - w, right - w, ref stack, ref top);
+                if (cy + 1 < h) m.PushRuns(left + w, right + w, ref stack, ref top);
             }
             t_stack = stack;
+            pe.MarkLockDirty(minRow * w * 4, (maxRow + 1) * w * 4);
             if (marked == 1) lockBuf[(x + y * w) * 4] = 0;
             return true;
         }
 
-        private static void PushRuns(byte[] match, int row, int left, int right, ref int[] stack, ref int top)
+        // Pixel i is "ok" when every channel of its mask pixel is within threshold of the seed's and its
+        // lock word is still 0 (not yet in the region).
+        private readonly ref struct Matcher
         {
-            int at = left;
-            while (at <= right)
-            {
-                int k = match.AsSpan(row + at, right - at + 1).IndexOfAnyExcept((byte)0);
-                if (k < 0) return;
-                at += k;
-                if (top == stack.Length) Array.Resize(ref stack, stack.Length * 2);
-                stack[top++] = row + at;
-                k = match.AsSpan(row + at, right - at + 1).IndexOf((byte)0);
-                if (k < 0) return;
-                at += k;
-            }
-        }
+            private readonly ref uint _mask;
+            private readonly ref uint _lock;
+            private readonly uint _seed;
+            private readonly byte _threshold;
+            private readonly Vector256<byte> _s, _t;
 
-        // match[i] != 0 when every channel of mask pixel i is within threshold of the seed.
-        private static void Match(byte[] mask, uint seed, byte threshold, Span<byte> match)
-        {
-            var s = Vector256.Create(seed).AsByte();
-            var t = Vector256.Create(threshold);
-            var all = Vector256<uint>.AllBitsSet;
-            ref uint src = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask));
-            ref byte dst = ref MemoryMarshal.GetReference(match);
-            int n = match.Length, i = 0;
-            for (; i <= n - 32; i += 32)
+            public Matcher(byte[] mask, byte[] lockBuf, uint seed, byte threshold)
             {
-                var a = Near(Vector256.LoadUnsafe(ref src, (nuint)i), s, t, all);
-                var b = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), s, t, all);
-                var c = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), s, t, all);
-                var d = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), s, t, all);
-                Vector256.Narrow(Vector256.Narrow(a, b), Vector256.Narrow(c, d)).StoreUnsafe(ref dst, (nuint)i);
+                _mask = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask));
+                _lock = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockBuf));
+                _seed = seed;
+                _threshold = threshold;
+                _s = Vector256.Create(seed).AsByte();
+                _t = Vector256.Create(threshold);
             }
-            for (; i < n; i++)
-                Unsafe.Add(ref dst, i) = FloodFillTools.Near(Unsafe.Add(ref src, i), seed, threshold) == 0xFFFFFFFFu ? (byte)1 : (byte)0;
-        }
 
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static Vector256<uint> Near(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t, Vector256<uint> all)
-        {
-            var b = v.AsByte();
-            var diff = Vector256.Max(b, s) - Vector256.Min(b, s);
-            return Vector256.Equals(Vector256.LessThanOrEqual(diff, t).AsUInt32(), all);
+            public bool Ok(int i) => Unsafe.Add(ref _lock, i) == 0 && Near(Unsafe.Add(ref _mask, i), _seed, _threshold) == 0xFFFFFFFFu;
+
+            /// <summary>One bit per pixel i .. i + 7, set where the pixel is ok.</summary>
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            private uint Ok8(int i)
+            {
+                var b = Vector256.LoadUnsafe(ref _mask, (nuint)i).AsByte();
+                var diff = Vector256.Max(b, _s) - Vector256.Min(b, _s);
+                var near = Vector256.Equals(Vector256.LessThanOrEqual(diff, _t).AsUInt32(), Vector256<uint>.AllBitsSet);
+                var free = Vector256.Equals(Vector256.LoadUnsafe(ref _lock, (nuint)i), Vector256<uint>.Zero);
+                return (near & free).ExtractMostSignificantBits();
+            }
+
+            /// <summary>The first index of the run of ok pixels that ends just before <paramref name="from"/>'s right.</summary>
+            public int ScanLeft(int rowStart, int from)
+            {
+                int p = from;
+                while (p - 8 >= rowStart)
+                {
+                    uint bits = Ok8(p - 8);
+                    if (bits != 0xFFu) return p - 8 + (32 - System.Numerics.BitOperations.LeadingZeroCount(~bits & 0xFFu));
+                    p -= 8;
+                }
+                while (p - 1 >= rowStart && Ok(p - 1)) p--;
+                return p;
+            }
+
+            /// <summary>The end (exclusive) of the run of ok pixels that starts at <paramref name="from"/>.</summary>
+            public int ScanRight(int from, int rowEnd)
+            {
+                int p = from;
+                while (p + 8 <= rowEnd)
+                {
+                    uint bits = Ok8(p);
+                    if (bits != 0xFFu) return p + System.Numerics.BitOperations.TrailingZeroCount(~bits);
+                    p += 8;
+                }
+                while (p < rowEnd && Ok(p)) p++;
+                return p;
+            }
+
+            public void Mark(int from, int to) =>
+                MemoryMarshal.CreateSpan(ref Unsafe.Add(ref _lock, from), to - from).Fill(1u);
+
+            /// <summary>Pushes the first pixel of every run of ok pixels in [from, to).</summary>
+            public void PushRuns(int from, int to, ref int[] stack, ref int top)
+            {
+                int p = from;
+                uint prev = 0;
+                for (; p + 8 <= to; p += 8)
+                {
+                    uint bits = Ok8(p);
+                    uint starts = bits & ~((bits << 1) | prev) & 0xFFu;
+                    while (starts != 0)
+                    {
+                        if (top == stack.Length) Array.Resize(ref stack, stack.Length * 2);
+                        stack[top++] = p + System.Numerics.BitOperations.TrailingZeroCount(starts);
+                        starts &= starts - 1;
+                    }
+                    prev = bits >> 7;
+                }
+                for (; p < to; p++)
+                {
+                    uint ok = Ok(p) ? 1u : 0u;
+                    if (ok != 0 && prev == 0)
+                    {
+                        if (top == stack.Length) Array.Resize(ref stack, stack.Length * 2);
+                        stack[top++] = p;
+                    }
+                    prev = ok;
+                }
+            }
         }
     }
 }

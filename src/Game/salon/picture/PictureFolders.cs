@@ -43,11 +43,11 @@ public sealed class PictureFolders
     {
         try
         {
-            return DataFolders.ResolveDataFolder(Environment.GetCommandLineArgs().Skip(1).ToArray());
+            return DataFolders.ResolveDataFolder(GameIdentity.App, Environment.GetCommandLineArgs().Skip(1).ToArray());
         }
         catch (ArgumentException)
         {
-            return DataFolders.ResolveDataFolder([]);
+            return DataFolders.ResolveDataFolder(GameIdentity.App, []);
         }
     }
 }

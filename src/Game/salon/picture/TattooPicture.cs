@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Animation;
 using Engine.Graphics;
+using Engine.Input;
 using Engine.UI;
 using Game.Ads;
 using Game.Shell;
@@ -14,8 +15,6 @@ namespace Game.Salon.Picture;
 /// </summary>
 public class TattooPicture : Component
 {
-    public const string SelectPlaceScene = "Select Place";
-    public const string HomeSceneName = "HomeScene";
 
     /// <summary>Body picture per location (element location − 1), two levels below an object with the state "selected".</summary>
     public Image?[] Tattoos = new Image?[4];
@@ -46,11 +45,17 @@ public class TattooPicture : Component
 
     protected override void OnStart() => StartRoutine(nameof(ShowPicture));
 
+    // Ctrl+S does what the Save button does, whenever a tap on the button would.
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.S, KeyModifiers.Control) && ShortcutKeys.CanPress(ButtonSavePicture)) ButtonSavePictureClicked();
+    }
+
     private IEnumerator ShowPicture()
     {
         if (GameData.selectedModel < 0) GameData.selectedModel = 0;
         int model = GameData.selectedModel;
-        bMan = model == 1 || model == 3;
+        bMan = Clients.IsMan(model);
 
         for (int i = 0; i < Tattoos.Length; i++)
         {
@@ -117,14 +122,14 @@ public class TattooPicture : Component
     {
         AdManager.Inter();
         yield return new WaitSeconds(1f);
-        LevelTransition.Instance?.HideSceneAndLoadNext(SelectPlaceScene);
+        LevelTransition.Instance?.HideSceneAndLoadNext(SceneNames.SelectPlace);
     }
 
     public void ButtonHomeClicked()
     {
         AdManager.Inter();
         BlockClicks.Instance?.SetBlockAll(true);
-        LevelTransition.Instance?.HideSceneAndLoadNext(HomeSceneName);
+        LevelTransition.Instance?.HideSceneAndLoadNext(SceneNames.Home);
         SoundManager.Instance?.Play_ButtonClick();
         GameData.IncrementButtonHomeClickedCount();
     }

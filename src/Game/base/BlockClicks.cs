@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.UI;
 
-namespace Game.Shell;
+namespace Game.Base;
 
 /// <summary>The input blocker of the scene loaded last: a full-screen group "BlockAll" that swallows every press while set.</summary>
 public class BlockClicks : Component

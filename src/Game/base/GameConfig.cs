@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game.Shell;
+namespace Game.Base;
 
 /// <summary>
 /// The game's own settings that are not player state: the ad SDK's application key, the cloud database
@@ -31,7 +31,7 @@ public sealed class GameConfig
     public string RateUrl { get; set; } = "https://apps.example.com/rate";
 
     /// <summary>The running app's identifier, for hosts that build their device from the config.</summary>
-    public string AppIdentifier { get; set; } = "com.example.tattoosalon";
+    public string AppIdentifier { get; set; } = GameIdentity.App.Identifier;
 
     /// <summary>Defaults overridden by the environment only.</summary>
     public static GameConfig FromEnvironment(Func<string, string?>? getEnvironment = null) =>

@@ -3,8 +3,10 @@ using Engine;
 using Engine.Graphics;
 using Engine.Space;
 using Engine.UI;
+using Game.Content.Art;
+using Game.Paint;
 
-namespace Game.Paint;
+namespace Game.Content.Scenes;
 
 /// <summary>
 /// Builds the scene "PaintDemo": the demo canvas at the top, the rotated-texture display and a status

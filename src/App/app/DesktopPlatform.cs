@@ -1,35 +1,31 @@
 using Engine;
 using Engine.Services;
 using Engine.Storage;
-using Game.Shell;
+using Game;
 
 namespace App;
 
-public static partial class AppMain
+/// <summary>
+/// The desktop's services for the game: the settings file in the data folder, the game's config, the
+/// desktop device, the test-mode ad SDK drawn by the game, and the cloud database when an address is
+/// configured.
+/// </summary>
+public static class DesktopPlatform
 {
-    /// <summary>
-    /// The desktop's services: the settings file in the data folder (flushed when the window closes), the
-    /// game's config, the desktop device, the test-mode ad SDK drawn by the game, and the cloud database
-    /// when an address is configured.
-    /// </summary>
-    static partial void InstallServices(World world, string dataDir, ref Action? flushSettings)
+    /// <summary>Opens the data folder's settings and config and makes the desktop's device and SDK, ticking with the world.</summary>
+    public static GamePlatform Create(World world, string dataDir)
     {
         var settings = SettingsStore.OpenFolder(dataDir, world.Log);
-        world.Services.Set(settings);
-        flushSettings = () => settings.Flush();
-
         var config = GameConfig.Load(Path.Combine(dataDir, GameConfig.FileName), log: world.Log);
-        world.Services.Set(config);
 
         var device = new DesktopDevice(world.Log, config.AppIdentifier);
         device.QuitRequested += world.RequestQuit;
-        world.Services.Set<IDevice>(device);
 
         var ads = new TestModeAdSdk(world.Log, () => device.InternetReachability);
-        world.Services.Set<IAdSdk>(ads);
         world.FrameStarted += dt =>
         {
             device.Dpi = world.Screen.Dpi;
+            device.DispatchLinkFailures();
             ads.Tick(dt);
         };
 
@@ -39,6 +35,7 @@ public static partial class AppMain
             try { cloud = new HttpCloudDatabase(config.CloudDatabaseAddress); }
             catch (ArgumentException e) { world.Log.Warning($"Cloud database not used: {e.Message}"); }
         }
-        world.Services.Set(cloud);
+
+        return new GamePlatform { Settings = settings, Device = device, AdSdk = ads, CloudDatabase = cloud, Config = config };
     }
 }

@@ -1,4 +1,4 @@
-namespace Game.Shell;
+namespace Game.Base;
 
 /// <summary>Every key the game keeps in the settings store.</summary>
 public static class SettingsKeys

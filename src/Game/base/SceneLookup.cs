@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Shell;
+namespace Game.Base;
 
 /// <summary>
 /// Finds active objects by name or path the way the game's scenes expect: "BlockAll" or "PopUps/PopUpRate"

@@ -1,7 +1,7 @@
 using Engine.Graphics;
-using Game.Content.Art;
 
-namespace Game.Paint;
+
+namespace Game.Content.Art;
 
 /// <summary>The demo's pictures: a colouring page and its mask, example brushes and patterns.</summary>
 internal static class PaintDemoArt

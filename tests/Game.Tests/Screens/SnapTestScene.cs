@@ -4,16 +4,17 @@ using Engine.Graphics;
 using Engine.UI;
 using Game.Content.Art;
 using Game.Content.Props.Screens;
+using Game.Content.Scenes;
 using Game.Screens;
 using Game.Shell;
 
-namespace Game.Content.Scenes;
+namespace Game.Tests.Screens;
 
 /// <summary>
-/// A small scene that exercises the snap scroller: a row of design cards with arrows above, a column of
+/// A fixture scene for the snap scroller's tests, not part of the game: a row of design cards with arrows above, a column of
 /// cards with arrows below.
 /// </summary>
-public static class SnapTestScene
+internal static class SnapTestScene
 {
     public const string Name = "SnapTest";
 

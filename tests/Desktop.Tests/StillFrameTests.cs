@@ -1,0 +1,47 @@
+using System.Text.RegularExpressions;
+using Engine.Desktop;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// In the real window: a scene at rest is not drawn again (its last picture is shown) and allocates
+/// nothing per frame; a scene that moves is drawn every frame. Skipped where there is no display.
+/// </summary>
+public class StillFrameTests
+{
+    private const int Frames = 240;
+
+    [SkippableTheory]
+    [InlineData("Select Place", false)]
+    [InlineData("EngineSample", true)]
+    public void Only_frames_that_change_are_drawn(string scene, bool moves)
+    {
+        Skip.IfNot(DisplayCheck.HasDisplay(), "no display: run the tests under xvfb-run to include the window");
+        var dir = Directory.CreateTempSubdirectory("tattoo-still-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "shot.png");
+            var (exit, output) = AppProcess.Run("--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"),
+                "--mute", "--seed", "1", "--scene", scene);
+            Assert.True(exit == 0, $"exit code {exit}\n{output}");
+
+            var m = Regex.Match(output, @"steady frames (\d+): ([\d.]+) B allocated per frame, process CPU [\d.]+ ms per frame, (\d+) drawn");
+            Assert.True(m.Success, "no steady-state figures in the log\n" + output);
+            int steady = int.Parse(m.Groups[1].Value), drawn = int.Parse(m.Groups[3].Value);
+            Assert.Equal(Frames - DesktopStats.SteadyAfterFrames, steady);
+            Assert.Equal(moves ? steady : 0, drawn);
+            // The engine sample writes new texts every frame (a percentage, a clock); the game's still screens write none.
+            if (!moves) Assert.Equal("0", m.Groups[2].Value);
+
+            // The picture shown is the scene, not an empty target.
+            var (_, _, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
+            var distinct = new HashSet<int>();
+            for (int i = 0; i < rgba.Length; i += 4) distinct.Add((rgba[i] >> 4) << 8 | (rgba[i + 1] >> 4) << 4 | rgba[i + 2] >> 4);
+            Assert.True(distinct.Count >= 30, $"only {distinct.Count} colours");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

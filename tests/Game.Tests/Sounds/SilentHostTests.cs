@@ -1,0 +1,36 @@
+using Engine.Audio;
+using Engine.Hosting;
+using Game.Shell;
+
+namespace Game.Tests.Sounds;
+
+/// <summary>A host that can never be heard (muted, no device) gets the sound manager without synthesised sounds.</summary>
+[Collection(ScenesCollection.Name)]
+public class SilentHostTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sounds_are_made_only_for_a_host_that_can_play_them(bool audible)
+    {
+        var registry = new Engine.SceneRegistry();
+        GameScenes.Register(registry);
+        var host = TestPlatform.Install(new HeadlessHost(registry));
+        host.World.Services.Set(new SoundOutput(audible));
+        host.Load(Game.Content.Scenes.HomeSceneBuilder.Name);
+        host.StepSeconds(1);
+
+        var manager = host.World.FindComponent<SoundManager>();
+        Assert.NotNull(manager);
+        var sources = manager!.Owner.GetComponentsInChildren<AudioSource>();
+        Assert.NotEmpty(sources);
+        if (audible) Assert.Contains(sources, s => s.Clip != null);
+        else Assert.All(sources, s => Assert.Null(s.Clip));
+
+        // Playing still works either way; a source without a clip just stays quiet.
+        manager.Play_ButtonClick();
+        manager.Play_Music();
+        host.StepSeconds(1);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == Engine.LogLevel.Error);
+    }
+}
