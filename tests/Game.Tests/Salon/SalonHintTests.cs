@@ -10,15 +10,7 @@ public class SalonHintTests
 {
     private const string Ink = "Canvas/Menus/InkButtonsHolder/Scroll/Content/Ink";
 
-    private static SalonHost FirstPass()
-    {
-        var s = new SalonHost(model: 0, location: 1);
-        s.WaitSceneStart();
-        s.ChooseDesign(2);
-        s.SkipToFirstPass();
-        s.WaitUnblocked();
-        return s;
-    }
+    private static SalonHost FirstPass() => SalonHost.AtFirstPass(model: 0, location: 1, design: 2);
 
     [Fact]
     public void The_first_pass_shows_the_machine_taken_to_the_stencil_until_it_is_dragged()

@@ -10,12 +10,8 @@ public class StencilPulseTests
     [Fact]
     public void Past_95_percent_the_pixels_left_to_trace_pulse_until_the_pass_ends()
     {
-        var s = new SalonHost(model: 1, location: 1);
-        s.WaitSceneStart();
+        var s = SalonHost.AtFirstPass(model: 1, location: 1, design: 0);
         var g = s.Gameplay;
-        s.ChooseDesign(0);
-        s.SkipToFirstPass();
-        s.WaitUnblocked();
         var overlay = s.Find<RawImage>("Canvas/StencilHolder/Stencil/LeftToTrace");
         var bar = g.progressBar!;
 

@@ -101,12 +101,7 @@ public class WorkAreaTests
     [Fact]
     public void The_machine_stays_below_the_ad_banner_however_high_it_is_dragged()
     {
-        var s = new SalonHost(model: 1, location: 2);
-        s.WaitSceneStart();
-        var g = s.Gameplay;
-        s.ChooseDesign(0);
-        s.SkipToFirstPass();
-        s.WaitUnblocked();
+        var s = SalonHost.AtFirstPass(model: 1, location: 2, design: 0);
         Assert.True(s.Host.AdSdk.BannerVisible);
 
         var grip = s.Screen(s.Machine.Owner.Position + new Vector3(0, 1.2f, 0));
