@@ -93,8 +93,8 @@ public static class TattooPictureSceneBuilder
         {
             p.BurstCount = 60;
             p.Lifetime = 1.3f;
-            p.Speed = 5.5f;
-            p.Size = 0.62f;
+            p.Speed = 6.5f;
+            p.Size = 0.5f;
             p.Gravity = -3.5f;
             p.Sprite = art.GetSprite(PropArt.Star, 64, 64);
             p.Colors = [White, White, new Color(1f, 0.62f, 0.7f, 1f), new Color(0.8f, 0.72f, 1f, 1f), new Color(0.7f, 1f, 0.8f, 1f)];
