@@ -20,5 +20,6 @@ public static class GameScenes
         registry.Add(TattooPictureSceneBuilder.Name, TattooPictureSceneBuilder.Build);
         HospitalSceneBuilder.Register(registry);
         registry.Add(TattooSalonSceneBuilder.Name, TattooSalonSceneBuilder.Build);
+        registry.Add(GallerySceneBuilder.Name, GallerySceneBuilder.Build);
     }
 }

@@ -11,4 +11,5 @@ public static class SceneNames
     public const string SelectPlace = "Select Place";
     public const string TattooSalon = "TattooSalon";
     public const string TattooPicture = "TattooPicture";
+    public const string Gallery = "Gallery";
 }

@@ -20,6 +20,9 @@ public static class SettingsKeys
     /// <summary>int, the extra-coins counter.</summary>
     public const string DimoundCount = "dimoundcount";
 
+    /// <summary>int ≥ 0, the banked coins.</summary>
+    public const string Coins = "Coins";
+
     /// <summary>The key of an unlocked-items group.</summary>
     public static string Data(int group) => DataPrefix + group.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Graphics;
 using Engine.UI;
+using Game.Ads;
 using Game.Shell;
 
 namespace Game.Salon;
@@ -17,7 +18,7 @@ public class DecorationsMenuScript : SalonItemMenu
     private float dragThresholdCM = 0.5f;
 
     // Designs are kind 1 of the saved unlocks; a button's lock is its second child; three buttons show at once.
-    public DecorationsMenuScript() : base(32, 1, 1, 3) { }
+    public DecorationsMenuScript() : base(32, 1, 1, 3, CoinBank.DesignPrice) { }
 
     protected override SceneObject? ButtonsHolder => DecorationsButtonsHolder;
 
@@ -63,6 +64,12 @@ public class DecorationsMenuScript : SalonItemMenu
         var source = d < stencilSources.Length ? stencilSources[d] : d < tattoos.Length ? tattoos[d] : null;
         if (source != null) gameplay?.ShowStencil(source, d);
         SoundManager.StopAndPlay(static s => s.SelectDecoration);
+    }
+
+    public override void WatchVideoForWaitingItem()
+    {
+        BlockClicks.Instance?.SetBlockAll(true);
+        AdManager.Reward("bVideoTattoo");
     }
 
     /// <summary>The rewarded video for the waiting design was watched: it is unlocked (not selected).</summary>

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Graphics;
 using Engine.UI;
+using Game.Ads;
 using Game.Shell;
 
 namespace Game.Salon;
@@ -12,7 +13,7 @@ public class InkMenuScript : SalonItemMenu
     public Color[] InkColors = [];
 
     // Inks are kind 2 of the saved unlocks; a button's lock is its third child; four buttons show at once.
-    public InkMenuScript() : base(22, 2, 2, 4) { }
+    public InkMenuScript() : base(22, 2, 2, 4, CoinBank.InkPrice) { }
 
     protected override SceneObject? ButtonsHolder => InkButtonsHolder;
 
@@ -52,5 +53,12 @@ public class InkMenuScript : SalonItemMenu
         if (k < InkColors.Length) gameplay?.SetInk(InkColors[k]);
         Highlight(k);
         SoundManager.Instance?.Play_ButtonClick();
+    }
+
+    public override void WatchVideoForWaitingItem()
+    {
+        BlockClicks.Instance?.SetBlockAll(true);
+        BlockClicks.Instance?.SetBlockAllDelay(0.5f, false);
+        AdManager.Reward("bVideoInk");
     }
 }

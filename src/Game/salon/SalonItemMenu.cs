@@ -7,12 +7,14 @@ namespace Game.Salon;
 
 /// <summary>
 /// What the design and ink menus share: a row of buttons, every second one locked until a rewarded video
-/// unlocks it, and the scroll arrows that move the row while held.
+/// or the banked coins unlock it, and the scroll arrows that move the row while held.
 /// </summary>
 public abstract class SalonItemMenu : Component
 {
     public TattooSalonGameplay? gameplay;
     public ScrollView? scrollRect;
+    /// <summary>Offers the choice of a video or coins for a locked item, when the player has the coins.</summary>
+    public UnlockOffer? unlockOffer;
 
     private readonly int itemKind;
     private readonly int lockChild;
@@ -26,8 +28,10 @@ public abstract class SalonItemMenu : Component
     /// <param name="itemKind">The kind under which <see cref="GameData"/> stores the unlocked items.</param>
     /// <param name="lockChild">Which child of a button is its lock.</param>
     /// <param name="visibleButtons">How many buttons the view shows at once, which sets the arrows' speed.</param>
-    protected SalonItemMenu(int count, int itemKind, int lockChild, int visibleButtons)
+    /// <param name="price">Coins that unlock one item.</param>
+    protected SalonItemMenu(int count, int itemKind, int lockChild, int visibleButtons, int price)
     {
+        Price = price;
         unlocked = InitialUnlocks(count);
         this.itemKind = itemKind;
         this.lockChild = lockChild;
@@ -36,6 +40,9 @@ public abstract class SalonItemMenu : Component
 
     /// <summary>The holder of the menu's buttons, one child a button.</summary>
     protected abstract SceneObject? ButtonsHolder { get; }
+
+    /// <summary>Coins that unlock one item, shown on its lock.</summary>
+    public int Price { get; }
 
     internal bool[] Unlocked => unlocked;
     internal float Speed => speedSubMenu;
@@ -69,27 +76,58 @@ public abstract class SalonItemMenu : Component
         var img = lockIcon.GetComponent<Image>();
         if (img != null) img.Enabled = locked;
         else lockIcon.SetActive(locked);
+        // The price tag hangs on the lock and goes with it.
+        lockIcon.Find(PriceTagName)?.SetActive(locked);
     }
+
+    /// <summary>The name of a lock's price tag.</summary>
+    public const string PriceTagName = "Price";
 
     /// <summary>Whether <paramref name="index"/> names one of the menu's items.</summary>
     protected bool IsItem(int index) => index >= 0 && index < unlocked.Length;
 
-    /// <summary>A locked item waits for its rewarded video of kind <paramref name="rewardKind"/>; true when it was locked.</summary>
+    /// <summary>
+    /// A locked item waits for its unlock; true when it was locked. With enough banked coins the player is
+    /// offered the choice; otherwise the rewarded video of kind <paramref name="rewardKind"/> is asked for at once.
+    /// </summary>
     protected bool AskVideoIfLocked(int index, string rewardKind)
     {
         if (unlocked[index]) return false;
         itemToUnlock = index;
+        if (unlockOffer != null && CoinBank.Balance(World) >= Price)
+        {
+            // The choice takes presses, so the press's block goes.
+            BlockClicks.Instance?.SetBlockAllDelay(0.3f, false);
+            unlockOffer.Offer(this, index);
+            return true;
+        }
         AdManager.Reward(rewardKind);
         return true;
     }
 
-    /// <summary>The rewarded video for the waiting item was watched: it is unlocked (not selected).</summary>
-    public virtual void EndWatchingVideoDecoration()
+    /// <summary>The rewarded video for the waiting item, asked for from the unlock offer.</summary>
+    public abstract void WatchVideoForWaitingItem();
+
+    /// <summary>Pays the waiting item with coins; false (nothing changes) when the coins are not enough.</summary>
+    public bool BuyWaitingItem()
     {
-        unlocked[itemToUnlock] = true;
+        if (!IsItem(itemToUnlock) || unlocked[itemToUnlock]) return false;
+        if (!CoinBank.TrySpend(World, Price)) return false;
+        Log.Info($"Salon: item {itemToUnlock} of kind {itemKind} bought for {Price} coins");
+        Unlock(itemToUnlock);
+        ShellServices.Settings(World).Flush();
+        return true;
+    }
+
+    /// <summary>The rewarded video for the waiting item was watched: it is unlocked (not selected).</summary>
+    public virtual void EndWatchingVideoDecoration() => Unlock(itemToUnlock);
+
+    private void Unlock(int index)
+    {
+        unlocked[index] = true;
         var holder = ButtonsHolder;
-        if (holder != null && itemToUnlock < holder.ChildCount)
-            SetLock(holder.GetChild(itemToUnlock), lockChild, false);
+        if (holder != null && index < holder.ChildCount)
+            SetLock(holder.GetChild(index), lockChild, false);
         GameData.SaveUnlocekedItemsToPP(itemKind, unlocked);
         SoundManager.StopAndPlay(static s => s.UnlockedDecoration);
     }

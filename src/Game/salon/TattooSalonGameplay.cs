@@ -56,6 +56,7 @@ public class TattooSalonGameplay : Component
     public SceneObject? ButtonNext;
     public SceneObject? TattooRemoveFluid;
     private int tX = -1, tY = -1;
+    private int chosenDesign = -1;
     private readonly List<ScaleRotPosOftset> StencilSRP;
 
     public TattooSalonGameplay()
@@ -170,6 +171,7 @@ public class TattooSalonGameplay : Component
         AdManager.Inter();
         ButtonsHolderAnim?.SetBool("bShow", false);
         paintSurface = PaintUtils.ConvertSpriteToTexture2D(spr);
+        chosenDesign = stencilIndex;
         AdjustStencilRotationAndSize(stencilIndex);
         StartRoutine(nameof(WShowStencil));
     }
@@ -523,7 +525,9 @@ public class TattooSalonGameplay : Component
             if (place && paintEngine?.tex != null && stencil?.Texture is Texture2D overlay)
             {
                 GameData.UradjeneTetovaze[l] = CombineImages(paintEngine.tex, overlay);
+                GameData.bKeepInGallery = true;
             }
+            GameData.locationDesign = chosenDesign;
             var so = stencil?.Owner;
             float rot = so == null ? 0 : NormalizeDegrees(so.LocalRotation);
             var scale = so?.LocalScale ?? Vector3.One;
@@ -540,6 +544,7 @@ public class TattooSalonGameplay : Component
         {
             if (place) GameData.UradjeneTetovaze[l] = null;
             GameData.locationRotZ = 0;
+            GameData.locationDesign = -1;
             StartRoutine(nameof(LoadNext), false);
             GameData.locationScale = Vector3.One;
         }

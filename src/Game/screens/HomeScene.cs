@@ -38,6 +38,17 @@ public class HomeScene : Component
         BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
     }
 
+    /// <summary>Opens the gallery of finished tattoos.</summary>
+    public void btnGalleryClick()
+    {
+        AdManager.Inter();
+        SoundManager.Instance?.Play_ButtonClick();
+        StopAllRoutines();
+        LevelTransition.Instance?.HideSceneAndLoadNext(SceneNames.Gallery);
+        BlockClicks.Instance?.SetBlockAll(true);
+        BlockClicks.Instance?.SetBlockAllDelay(1.0f, false);
+    }
+
     // The M key switches the sound from anywhere; the button's mark follows.
     protected override void OnUpdate() => SoundToggle.ShowMark(SoundOff);
 

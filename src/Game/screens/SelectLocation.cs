@@ -5,6 +5,7 @@ using Engine.Animation;
 using Engine.Graphics;
 using Engine.UI;
 using Game.Ads;
+using Game.Salon.Picture;
 using Game.Shell;
 
 namespace Game.Screens;
@@ -62,13 +63,14 @@ public sealed class SelectLocation : Component
             {
                 var scale = GameData.UradjeneTetovazeScale[i];
                 float rot = GameData.UradjeneTetovazeRotZ[i];
-                first.Texture = picture;
                 first.Owner.LocalScale = 0.7f * scale;
                 first.Owner.LocalRotation = rot;
                 second.Owner.SetActive(true);
-                second.Texture = picture;
                 second.Owner.LocalScale = scale;
                 second.Owner.LocalRotation = rot;
+                // Each view keeps the tattoo on its own picture's skin.
+                SkinClip.ShowOnSkin(first, picture, Tattoos[i]);
+                SkinClip.ShowOnSkin(second, picture, second.Owner.Parent?.Find("Body")?.GetComponent<Image>());
                 tattooed++;
             }
             else

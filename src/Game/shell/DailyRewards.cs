@@ -9,7 +9,7 @@ namespace Game.Shell;
 
 /// <summary>
 /// The daily-reward pop-up of the home screen: a six-day cycle advanced by coming back on the next
-/// calendar day, reset to day 1 by a gap. The coins are only counted up on the pop-up.
+/// calendar day, reset to day 1 by a gap. The coins are banked and counted up on the pop-up from the banked total.
 /// </summary>
 public class DailyRewards : Component
 {
@@ -119,6 +119,8 @@ public class DailyRewards : Component
             var label = SceneLookup.FindComponent<Label>(World, "Day" + d + "/NumberText");
             if (label != null) label.Text = DailyRewardAmount[d - 1].ToString(CultureInfo.InvariantCulture);
         }
+        // The count runs up from what the player already has.
+        if (moneyText != null) moneyText.Text = CoinBank.Balance(World).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Takes the reward once: stores the day and the time, then counts the coins.</summary>
@@ -150,7 +152,9 @@ public class DailyRewards : Component
             rewardCompleted = true;
             return;
         }
-        StartRoutine(nameof(moneyCounter), DailyRewardAmount[LevelReward - 1]);
+        int amount = DailyRewardAmount[LevelReward - 1];
+        CoinBank.Add(World, amount);
+        StartRoutine(nameof(moneyCounter), amount);
         SoundManager.Play(static s => s.Coins);
         rewardCompleted = true;
     }

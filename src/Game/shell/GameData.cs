@@ -25,6 +25,11 @@ public class GameData : Component
     public static float locationRotZ;
     public static Vector3 locationScale = Vector3.One;
 
+    /// <summary>Design index (0-based) of the tattoo finished last; −1 when the last visit ended without one.</summary>
+    public static int locationDesign = -1;
+    /// <summary>The tattoo finished last still waits to be kept in the gallery (the finished picture keeps it once).</summary>
+    public static bool bKeepInGallery;
+
     /// <summary>Reads the stored list of group <paramref name="group"/> into <paramref name="unlockedItems"/>; only sets elements to true.</summary>
     public static void GetUnlocekedItems(int group, bool[] unlockedItems)
     {
@@ -78,5 +83,7 @@ public class GameData : Component
         Array.Clear(UradjeneTetovazeRotZ);
         locationRotZ = 0;
         locationScale = Vector3.One;
+        locationDesign = -1;
+        bKeepInGallery = false;
     }
 }

@@ -28,7 +28,7 @@ public class TattooPictureSceneTests
         var other = (man ? c.TattoosWoman : c.TattoosMan)[L]!;
         Assert.True(shown.Owner.ActiveInHierarchy);
         Assert.False(other.Owner.ActiveSelf);
-        Assert.Same(tattoo, shown.Texture);
+        OnSkin.AssertShows(tattoo, shown.Texture);
         Assert.True(shown.Enabled);
         for (int i = 0; i < 4; i++)
             Assert.Same(c.locationModels[model * 4 + i], c.Tattoos[i]!.Sprite);

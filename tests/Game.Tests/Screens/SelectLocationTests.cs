@@ -1,3 +1,4 @@
+using Game.Tests.Picture;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -97,7 +98,8 @@ public class SelectLocationTests
         foreach (int location in new[] { 1, 2, 4 })
         {
             int i = location - 1;
-            Assert.Same(GameData.UradjeneTetovaze[i], overlays[i].Texture);
+            OnSkin.AssertShows(GameData.UradjeneTetovaze[i], overlays[i].Texture);
+            OnSkin.AssertShows(GameData.UradjeneTetovaze[i], bodyOverlays[i].Texture);
             Assert.Equal(0.7f * GameData.UradjeneTetovazeScale[i], overlays[i].Owner.LocalScale);
             Assert.Equal(10f * location, overlays[i].Owner.LocalRotation);
             Assert.True(Marker(c, location).ActiveSelf);
@@ -176,7 +178,7 @@ public class SelectLocationTests
 
         Assert.Equal(0, GameData.selectedModel);
         for (int i = 0; i < 4; i++) Assert.Same(c.locationModels[i], c.Tattoos[i].Sprite);
-        Assert.Same(GameData.UradjeneTetovaze[0], c.TattoosWoman[0].Texture);
-        Assert.NotSame(GameData.UradjeneTetovaze[0], c.TattoosMan[0].Texture);
+        OnSkin.AssertShows(GameData.UradjeneTetovaze[0], c.TattoosWoman[0].Texture);
+        Assert.False(OnSkin.IsClippedFrom(GameData.UradjeneTetovaze[0], c.TattoosMan[0].Texture));
     }
 }

@@ -26,7 +26,12 @@ internal sealed class ShellHost
         Sdk.LoadSeconds = 0;
         Config = config ?? TestPlatform.Config();
         TestPlatform.Install(Host, Config);
+        // Scenes that keep pictures (a finished tattoo goes to the gallery) keep them here, never in the user's folders.
+        World.Services.Set(new Game.Salon.Picture.PictureFolders(SharedDataFolder, _ => null, home: SharedDataFolder));
     }
+
+    /// <summary>The data folder of the hosts that do not bring their own; the gallery's cap keeps it small.</summary>
+    public static readonly string SharedDataFolder = Path.Combine(Path.GetTempPath(), "shell-tests-data");
 
     public HeadlessHost Host { get; }
     public World World => Host.World;

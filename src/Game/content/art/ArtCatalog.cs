@@ -68,6 +68,31 @@ public static class ArtCatalog
         return Place(element / 4, element % 4 + 1);
     }
 
+    /// <summary>Side of a place card in pixels.</summary>
+    public const int PlaceCardSide = 512;
+
+    /// <summary>
+    /// How much each place card magnifies the 400 × 1000 body frame (card pixels per frame unit), by location − 1;
+    /// the cards' pictures are drawn with this zoom about the place's spot.
+    /// </summary>
+    public static readonly IReadOnlyList<float> PlaceZoom = [3.2f, 2.3f, 3.0f, 2.8f];
+
+    // A tattoo at scale 1 as a share of a place card's side: about the limb's width (men's limbs are wider).
+    private static readonly float[] WomanTattooSide = [0.24f, 0.36f, 0.28f, 0.17f];
+    private static readonly float[] ManTattooSide = [0.27f, 0.4f, 0.3f, 0.34f];
+
+    /// <summary>The side of a tattoo at scale 1 on the place card of <paramref name="location"/> 1..4, as a share of the card's side.</summary>
+    public static float PlaceTattooSide(int model, int location)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(location, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(location, 4);
+        return (Clients.IsWoman(model) ? WomanTattooSide : ManTattooSide)[location - 1];
+    }
+
+    /// <summary>The same tattoo's side in units of the 400 × 1000 body frame, for the whole-body views.</summary>
+    public static float BodyFrameTattooSide(int model, int location) =>
+        PlaceTattooSide(model, location) * PlaceCardSide / PlaceZoom[location - 1];
+
     /// <summary>Names of the body places by location number − 1.</summary>
     public static readonly IReadOnlyList<string> PlaceNames = ["forearm", "upper back", "calf", "shoulder"];
 
@@ -93,7 +118,7 @@ public static class ArtCatalog
         Salon.TattooSalonGameplay.LocationIndexOf(model, location);
 
     // Spots in the 400 x 1000 frame of the whole-body views, measured from the top-left.
-    private static readonly (bool Back, float X, float Y)[] WomanSpots = [(false, 108, 516), (true, 200, 300), (true, 232, 846), (false, 130, 300)];
+    private static readonly (bool Back, float X, float Y)[] WomanSpots = [(false, 108, 516), (true, 200, 300), (true, 232, 846), (false, 116, 330)];
     private static readonly (bool Back, float X, float Y)[] ManSpots = [(false, 97, 516), (true, 200, 300), (true, 232, 846), (false, 120, 300)];
 
     /// <summary>Where the tattoo of <paramref name="location"/> 1..4 sits on the client's front or back view.</summary>

@@ -30,16 +30,36 @@ public static class PopUpAnimations
         return anim;
     }
 
-    /// <summary>The daily reward: "IsOpen" slides it down from y 1970 into view and back up.</summary>
+    /// <summary>The daily reward's dim layer at its full strength.</summary>
+    public const float RewardDimAlpha = 0.35f;
+
+    /// <summary>
+    /// The daily reward: "IsOpen" slides it down from y <paramref name="hiddenY"/> into view and back up. Its "Dim"
+    /// child stays in place (it moves against the slide, on the same easing) and fades in and out instead; it
+    /// is switched off from half-way through the slide out, so it never takes a press once the reward is done.
+    /// </summary>
     public static AnimationController AddSlideController(SceneObject popUp, float hiddenY)
     {
         var anim = popUp.AddComponent<AnimationController>();
-        anim.AddState("Hidden", new AnimationClip("Hidden", 0).Track("", AnimatedProperty.Position, new Keyframe(0, 0, hiddenY)));
+        anim.AddState("Hidden", new AnimationClip("Hidden", 0)
+            .Track("", AnimatedProperty.Position, new Keyframe(0, 0, hiddenY))
+            .Track("Dim", AnimatedProperty.Active, new Keyframe(0, 0)));
         anim.AddState("Open", new AnimationClip("Open", SlideSeconds)
-            .Track("", AnimatedProperty.Position, new Keyframe(0, 0, hiddenY), new Keyframe(SlideSeconds, 0, 0, Easing: Easing.Back)));
-        anim.AddState("Shown", new AnimationClip("Shown", 0).Track("", AnimatedProperty.Position, new Keyframe(0, 0, 0)));
+            .Track("", AnimatedProperty.Position, new Keyframe(0, 0, hiddenY), new Keyframe(SlideSeconds, 0, 0, Easing: Easing.Back))
+            .Track("Dim", AnimatedProperty.Active, new Keyframe(0, 1))
+            .Track("Dim", AnimatedProperty.Position, new Keyframe(0, 0, -hiddenY), new Keyframe(SlideSeconds, 0, 0, Easing: Easing.Back))
+            .Track("Dim", AnimatedProperty.Opacity, new Keyframe(0, 0), new Keyframe(SlideSeconds * 0.6f, RewardDimAlpha)));
+        anim.AddState("Shown", new AnimationClip("Shown", 0)
+            .Track("", AnimatedProperty.Position, new Keyframe(0, 0, 0))
+            .Track("Dim", AnimatedProperty.Active, new Keyframe(0, 1))
+            .Track("Dim", AnimatedProperty.Position, new Keyframe(0, 0, 0))
+            .Track("Dim", AnimatedProperty.Opacity, new Keyframe(0, RewardDimAlpha)));
         anim.AddState("Close", new AnimationClip("Close", SlideSeconds)
-            .Track("", AnimatedProperty.Position, new Keyframe(0, 0, 0), new Keyframe(SlideSeconds, 0, hiddenY, Easing: Easing.EaseIn)));
+            .Track("", AnimatedProperty.Position, new Keyframe(0, 0, 0), new Keyframe(SlideSeconds, 0, hiddenY, Easing: Easing.EaseIn))
+            // The dim is gone, and the screen takes presses again, half-way through the slide.
+            .Track("Dim", AnimatedProperty.Active, new Keyframe(0, 1), new Keyframe(SlideSeconds / 2, 0))
+            .Track("Dim", AnimatedProperty.Position, new Keyframe(0, 0, 0), new Keyframe(SlideSeconds, 0, -hiddenY, Easing: Easing.EaseIn))
+            .Track("Dim", AnimatedProperty.Opacity, new Keyframe(0, RewardDimAlpha), new Keyframe(SlideSeconds / 2, 0)));
         anim.DefaultState = "Hidden";
         anim.AddTransition("Hidden", "Open").When("IsOpen", true);
         anim.AddTransition("Close", "Open").When("IsOpen", true);

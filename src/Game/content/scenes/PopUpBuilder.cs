@@ -88,7 +88,7 @@ public static class PopUpBuilder
     {
         var popUp = Widgets.Stretched(s.PopUps, "DailyReward");
         popUp.Rect!.AnchoredPosition = new Vector2(0, 1970);
-        Widgets.Fill(Widgets.Stretched(popUp, "Dim"), new Color(0.05f, 0.05f, 0.1f, 0.35f), hits: true);
+        Widgets.Fill(Widgets.Stretched(popUp, "Dim"), new Color(0.05f, 0.05f, 0.1f, PopUpAnimations.RewardDimAlpha), hits: true);
         var body = Widgets.Picture(popUp, "Body", new Vector2(960, 1180), Vector2.Zero, ArtProps.PopUp).Owner;
         Widgets.Text(body, "TextHeader", "Daily Reward", 66, new Vector2(760, 130), new Vector2(0, 490), Widgets.White);
         var coins = Widgets.Rect(body, "Coins", new Vector2(400, 110), new Vector2(0, 300));

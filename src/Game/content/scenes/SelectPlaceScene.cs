@@ -21,10 +21,6 @@ public static class SelectPlaceScene
     public static readonly Vector2 PanelSize = new(460, 540);
     public static readonly Vector2 PictureSize = new(400, 400);
     public const float PictureY = 40f;
-    /// <summary>A tattoo overlay's size at scale 1 (the salon's stencil size).</summary>
-    public const float OverlaySize = 256f;
-    /// <summary>A tattoo's size at scale 1 on the whole-body views.</summary>
-    public const float BodyOverlaySize = 84f;
     public static readonly Vector2 BodyViewSize = new(440, 1100);
 
     private static readonly Vector2[] PanelCentres =
@@ -46,7 +42,7 @@ public static class SelectPlaceScene
         int model = Math.Clamp(GameData.selectedModel, 0, Clients.Count - 1);
 
         Widgets.StretchedPicture(canvas, "Backdrop", ScreenProps.Get(ScreenProps.Backdrop, 540, 960));
-        Widgets.Text(canvas, "Title", "Choose a place", 84f, new Vector2(760, 140), new Vector2(60, SelectModelScene.TopBarY), Color.White, outlineWidth: 9f);
+        Widgets.Text(canvas, "Title", "Choose a place", 84f, new Vector2(760, 140), new Vector2(60, SceneKit.TopBarY), Color.White, outlineWidth: 9f);
 
         SelectLocation? controller = null;
 
@@ -57,7 +53,7 @@ public static class SelectPlaceScene
         for (int i = 0; i < 4; i++)
         {
             int location = i + 1;
-            panels[i] = BuildPlacePanel(canvas, i, out tattoos[i], out man[i], out woman[i],
+            panels[i] = BuildPlacePanel(canvas, i, model, out tattoos[i], out man[i], out woman[i],
                 () => controller?.SelectTattooLocation(location));
         }
 
@@ -87,7 +83,7 @@ public static class SelectPlaceScene
             ArtPalette.Confirm.ToColor(), "Next", () => controller?.ButtonNextClicked()).Owner;
         var flip = Widgets.PictureButton(canvas, "ButtonFlipModel", new Vector2(200, 200), new Vector2(0, -790),
             ScreenProps.Get(ScreenProps.FlipButton, 200, 200), () => controller?.ButtonChangeSideClicked()).Owner;
-        Widgets.PictureButton(canvas, "ButtonHome", new Vector2(150, 150), new Vector2(-430, SelectModelScene.TopBarY),
+        Widgets.PictureButton(canvas, "ButtonHome", new Vector2(150, 150), SceneKit.TopBarLeft,
             ScreenProps.Get(ScreenProps.HomeButton, 150, 150), () => controller?.ButtonHomeClicked());
 
         var locationModels = new Sprite?[Clients.Count * 4];
@@ -111,15 +107,16 @@ public static class SelectPlaceScene
         });
     }
 
-    private static SceneObject BuildPlacePanel(SceneObject canvas, int i, out Image picture, out RawImage man, out RawImage woman, Action pick)
+    private static SceneObject BuildPlacePanel(SceneObject canvas, int i, int model, out Image picture, out RawImage man, out RawImage woman, Action pick)
     {
         var panel = Widgets.Rect(canvas, "Place" + (i + 1), PanelSize, PanelCentres[i]);
         var holder = Widgets.Stretched(panel, "Holder");
         var frame = Widgets.Stretched(holder, "Frame");
         frame.AddComponent<Image>(im => im.Sprite = ScreenProps.Get(ScreenProps.PlaceFrame, (int)PanelSize.X, (int)PanelSize.Y));
         picture = Widgets.Picture(frame, "Picture", PictureSize, new Vector2(0, PictureY), (Sprite?)null);
-        man = Overlay(holder, "TattooMan");
-        woman = Overlay(holder, "TattooWoman");
+        // On the spot and at the size the finished picture gives the tattoo, relative to the place's picture.
+        man = Overlay(holder, "TattooMan", ArtCatalog.PlaceTattooSide(model is 1 or 3 ? model : 1, i + 1) * PictureSize.X);
+        woman = Overlay(holder, "TattooWoman", ArtCatalog.PlaceTattooSide(model is 0 or 2 ? model : 0, i + 1) * PictureSize.X);
         Widgets.Text(holder, "Name", Capitalised(ArtCatalog.PlaceNames[i]), 52f, new Vector2(420, 80), new Vector2(0, -212), Widgets.Ink);
         var marker = Widgets.Picture(holder, "Marker", new Vector2(112, 112), new Vector2(176, 216),
             ScreenProps.Get(ScreenProps.DoneMarker, 112, 112), hits: false).Owner;
@@ -136,9 +133,9 @@ public static class SelectPlaceScene
         return panel;
     }
 
-    private static RawImage Overlay(SceneObject holder, string name)
+    private static RawImage Overlay(SceneObject holder, string name, float side)
     {
-        var o = Widgets.Rect(holder, name, new Vector2(OverlaySize, OverlaySize), new Vector2(0, PictureY));
+        var o = Widgets.Rect(holder, name, new Vector2(side, side), new Vector2(0, PictureY));
         // A transparent picture until a tattoo is shown, so an unused overlay draws nothing.
         return o.AddComponent<RawImage>(r => { r.Texture = s_nothing.Value; r.RaycastTarget = false; });
     }
@@ -157,7 +154,8 @@ public static class SelectPlaceScene
         var spot = ArtCatalog.BodyViewSpot(model, location);
         var side = sides[spot.OnBack ? front + 1 : front].Owner;
         var at = new Vector2((spot.Position.X - 0.5f) * BodyViewSize.X, (spot.Position.Y - 0.5f) * BodyViewSize.Y);
-        var o = Widgets.Rect(side, "Tattoo" + location, new Vector2(BodyOverlaySize, BodyOverlaySize), at);
+        float size = ArtCatalog.BodyFrameTattooSide(model, location) * BodyViewSize.X / 400f;
+        var o = Widgets.Rect(side, "Tattoo" + location, new Vector2(size, size), at);
         o.SetActive(false);
         return o.AddComponent<RawImage>(r => { r.Texture = s_nothing.Value; r.RaycastTarget = false; });
     }

@@ -28,12 +28,6 @@ public static class TattooPictureSceneBuilder
     private static readonly Color Ink = new(0.169f, 0.129f, 0.251f, 1f);
     private static readonly Color White = new(1f, 1f, 1f, 1f);
 
-    /// <summary>Where the tattoo sits on a body picture, per location − 1: centre offset and side, in layout units.</summary>
-    private static readonly (Vector2 Pos, float Size)[] WomanSpots =
-        [(new(0, 0), 120), (new(0, 0), 220), (new(0, 0), 150), (new(0, 0), 170)];
-    private static readonly (Vector2 Pos, float Size)[] ManSpots =
-        [(new(0, 0), 130), (new(0, 0), 240), (new(0, 0), 160), (new(0, 0), 190)];
-
     public static void Build(World world)
     {
         var s = SceneKit.Create(world);
@@ -72,8 +66,9 @@ public static class TattooPictureSceneBuilder
             var bodyHolder = Widgets.Rect(holder, "BodyHolder", new Vector2(BodySize, BodySize));
             var body = Widgets.Rect(bodyHolder, "Body", new Vector2(BodySize, BodySize));
             tattoos[k] = body.AddComponent<Image>(i => i.RaycastTarget = false);
-            woman[k] = TattooSpot(body, "TattooWoman", WomanSpots[k]);
-            man[k] = TattooSpot(body, "TattooMan", ManSpots[k]);
+            // The tattoo sits at the body picture's centre, its side as the place card's art gives it.
+            woman[k] = TattooSpot(body, "TattooWoman", ArtCatalog.PlaceTattooSide(0, k + 1) * BodySize);
+            man[k] = TattooSpot(body, "TattooMan", ArtCatalog.PlaceTattooSide(1, k + 1) * BodySize);
 
             var frame = Sprite(holder, "Frame", new Vector2(BodySize + 40, BodySize + 40), Vector2.Zero, PropArt.FrameSelected).Owner;
             frames[k] = TattooPictureAnimations.AddFrameController(frame);
@@ -141,9 +136,9 @@ public static class TattooPictureSceneBuilder
         });
     }
 
-    private static RawImage TattooSpot(SceneObject body, string name, (Vector2 Pos, float Size) spot)
+    private static RawImage TattooSpot(SceneObject body, string name, float side)
     {
-        var o = Widgets.Rect(body, name, new Vector2(spot.Size, spot.Size), spot.Pos);
+        var o = Widgets.Rect(body, name, new Vector2(side, side), Vector2.Zero);
         return o.AddComponent<RawImage>(r => { r.RaycastTarget = false; r.Enabled = false; });
     }
 
@@ -167,8 +162,7 @@ public static class TattooPictureSceneBuilder
 
     private static SceneObject RoundButton(SceneObject parent, string name, string caption, float x, string face, string icon, Action onClick)
     {
-        var b = Button(parent, name, new Vector2(200, 210), new Vector2(x, RoundButtonY), face, onClick);
-        Sprite(b, "Icon", new Vector2(130, 130), new Vector2(0, 8), icon);
+        var b = Widgets.RoundButton(parent, name, new Vector2(x, RoundButtonY), face, icon, 130, onClick, new Vector2(200, 210), iconRaise: 8).Owner;
         Widgets.Rect(parent, name + "Caption", new Vector2(300, 70), new Vector2(x, RoundButtonY - 140)).AddComponent<Label>(l =>
         {
             l.Text = caption;

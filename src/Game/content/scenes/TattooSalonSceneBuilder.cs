@@ -141,8 +141,8 @@ public static class TattooSalonSceneBuilder
 
         // ---- buttons ----
         TattooSalonGameplay? g = null;
-        var home = RoundButton(canvas, "ButtonHome", new Vector2(-430, 720), PropArt.ButtonRound, PropArt.IconHome, () => g!.ButtonHomeClicked());
-        var more = RoundButton(canvas, "ButtonMoreGames", new Vector2(430, 720), PropArt.ButtonRound, PropArt.IconMoreGames, () => g!.ButtonMoreGamesClicked());
+        var home = RoundButton(canvas, "ButtonHome", SceneKit.TopBarLeft, PropArt.ButtonRound, PropArt.IconHome, () => g!.ButtonHomeClicked());
+        var more = RoundButton(canvas, "ButtonMoreGames", SceneKit.TopBarRight, PropArt.ButtonRound, PropArt.IconMoreGames, () => g!.ButtonMoreGamesClicked());
         var next = RoundButton(canvas, "ButtonNext", new Vector2(430, 540), PropArt.ButtonRoundConfirm, PropArt.IconNext, () => g!.ButtonNextClicked());
         var erase = Widgets.Button(canvas, "ButtonEraseTattoo", new Vector2(150, 158), new Vector2(-430, 540), PropArt.ButtonRoundAccent,
             () => g!.ButtonEraseTattooClicked()).Owner;
@@ -178,7 +178,11 @@ public static class TattooSalonSceneBuilder
 
         // ---- controller ----
         var moreGames = PopUpBuilder.MoreGames(s);
+        var unlockOffer = UnlockPopUp(s);
         s.AddMessagePopUp();
+        // The banked coins, above the design and the ink menus.
+        CoinDisplay.Add(designBar.Owner, new Vector2(-385, 215));
+        CoinDisplay.Add(inkBar.Owner, new Vector2(-385, 215));
 
         var designMenuContent = BuildDesignMenu(designBar.Owner, out var designScroll, out var designSprites);
         var corrections = StencilCorrections.Build();
@@ -253,6 +257,7 @@ public static class TattooSalonSceneBuilder
             m.scrollRect = designScroll;
             m.tattoos = designSprites;
             m.stencilSources = stencilSources;
+            m.unlockOffer = unlockOffer;
         });
         var inkMenu = inkBar.Owner.AddComponent<InkMenuScript>(m =>
         {
@@ -260,6 +265,7 @@ public static class TattooSalonSceneBuilder
             m.InkButtonsHolder = inkContent;
             m.scrollRect = inkScroll;
             m.InkColors = InkPalette.Colors;
+            m.unlockOffer = unlockOffer;
         });
         var tutorialHint = tutorial.AddComponent<TutorialHint>();
         tutorialHolder.AddComponent<SalonHints>(h =>
@@ -437,9 +443,48 @@ public static class TattooSalonSceneBuilder
             var picImg = pic.AddComponent<Image>(img => { img.RaycastTarget = false; img.PreserveAspect = true; });
             // The first button's picture comes with the scene; the menu sets the others.
             if (i == 0) picImg.Sprite = designs[0];
-            Widgets.Icon(b, "Lock", new Vector2(72, 72), new Vector2(58, -52), PropArt.Lock).Enabled = false;
+            var designLock = Widgets.Icon(b, "Lock", new Vector2(72, 72), new Vector2(58, -52), PropArt.Lock);
+            designLock.Enabled = false;
+            PriceTag(designLock.Owner, CoinBank.DesignPrice, new Vector2(-84, -10));
         }
         return content;
+    }
+
+    /// <summary>The coins that unlock an item, on its lock ("Lock/Price"); hidden with the lock.</summary>
+    private static void PriceTag(SceneObject lockIcon, int price, Vector2 pos)
+    {
+        var size = new Vector2(96, 46);
+        var tag = Widgets.Rect(lockIcon, SalonItemMenu.PriceTagName, size, pos);
+        Widgets.Fill(tag, Widgets.Ink, cornerRadius: size.Y / 2);
+        Widgets.Fill(Widgets.Rect(tag, "Face", size - new Vector2(8, 8)), ArtPalette.Accent.ToColor(), cornerRadius: (size.Y - 8) / 2);
+        Widgets.Icon(tag, "Coin", new Vector2(36, 36), new Vector2(-26, 0), "props/coin");
+        Widgets.Text(tag, "Text", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, new Vector2(56, 40), new Vector2(16, 1), Widgets.Ink);
+        tag.SetActive(false);
+    }
+
+    /// <summary>"PopUps/PopUpUnlock": the locked item, a video button and a coins button with the price.</summary>
+    private static UnlockOffer UnlockPopUp(StandardScene s)
+    {
+        var (popUp, content) = PopUpBuilder.Frame(s, "PopUpUnlock", "Unlock", new Vector2(860, 900));
+        var slot = Widgets.Picture(content, "Slot", new Vector2(260, 260), new Vector2(0, 200), "props/salon/slot").Owner;
+        var picture = Widgets.Rect(slot, "Item", new Vector2(210, 210), new Vector2(0, 6)).AddComponent<Image>(i => { i.RaycastTarget = false; i.PreserveAspect = true; });
+        Widgets.Text(content, "Question", "Watch a video or pay with coins", 44, new Vector2(760, 80), new Vector2(0, 10), Widgets.Ink, bold: false);
+        UnlockOffer? offer = null;
+        var video = Widgets.Button(content, "ButtonVideo", new Vector2(330, 150), new Vector2(-180, -160), PropArt.ButtonPrimary, () => offer!.ButtonVideoClicked());
+        Widgets.Icon(video.Owner, "Icon", new Vector2(70, 70), new Vector2(-100, 6), PropArt.IconNext);
+        Widgets.Text(video.Owner, "Text", "Video", 52, new Vector2(200, 100), new Vector2(36, 6), Widgets.White).RaycastTarget = false;
+        var coins = Widgets.Button(content, "ButtonCoins", new Vector2(330, 150), new Vector2(180, -160), PropArt.ButtonAccent, () => offer!.ButtonCoinsClicked());
+        Widgets.Icon(coins.Owner, "Coin", new Vector2(80, 80), new Vector2(-90, 6), "props/coin");
+        var price = Widgets.Text(coins.Owner, "Text", "", 56, new Vector2(180, 100), new Vector2(40, 6), Widgets.White);
+        price.RaycastTarget = false;
+        offer = popUp.AddComponent<UnlockOffer>(o =>
+        {
+            o.menuManager = s.MenuManager;
+            o.itemPicture = picture;
+            o.priceText = price;
+            o.inkPicture = Library.GetSprite(PropArt.InkDrop, 210, 210);
+        });
+        return offer;
     }
 
     private static SceneObject BuildInkMenu(SceneObject bar, out ScrollView scroll, out Label nameLabel)
@@ -460,7 +505,9 @@ public static class TattooSalonSceneBuilder
             Widgets.Icon(b, "Ink", new Vector2(100, 100), new Vector2(0, 8), PropArt.InkDrop);
             var gloss = Widgets.Rect(b, "Gloss", new Vector2(14, 30), new Vector2(-22, 16));
             Widgets.Fill(gloss, new Color(1, 1, 1, 0.5f), cornerRadius: 7);
-            Widgets.Icon(b, "Lock", new Vector2(64, 64), new Vector2(40, -50), PropArt.Lock).Enabled = false;
+            var inkLock = Widgets.Icon(b, "Lock", new Vector2(64, 64), new Vector2(40, -50), PropArt.Lock);
+            inkLock.Enabled = false;
+            PriceTag(inkLock.Owner, CoinBank.InkPrice, new Vector2(-76, -8));
             Widgets.Icon(b, InkMenuScript.SelectedFrame, new Vector2(156, 190), Vector2.Zero, PropArt.FrameSelected).Owner.SetActive(false);
         }
         return content;

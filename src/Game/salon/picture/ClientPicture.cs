@@ -14,8 +14,9 @@ public static class ClientPicture
     /// A new texture of <paramref name="body"/>'s size with <paramref name="tattoo"/> laid over it.
     /// <paramref name="bodyRect"/> and <paramref name="tattooRect"/> are the two widgets' rectangles in
     /// their own local spaces; <paramref name="tattooToBody"/> maps tattoo-local points to body-local ones.
+    /// With <paramref name="onlyWhere"/> (one flag per body pixel) the tattoo touches only the flagged pixels.
     /// </summary>
-    public static Texture2D Compose(Texture2D body, Rect bodyRect, Texture2D tattoo, Rect tattooRect, Matrix4x4 tattooToBody)
+    public static Texture2D Compose(Texture2D body, Rect bodyRect, Texture2D tattoo, Rect tattooRect, Matrix4x4 tattooToBody, bool[]? onlyWhere = null)
     {
         ArgumentNullException.ThrowIfNull(body);
         ArgumentNullException.ThrowIfNull(tattoo);
@@ -36,6 +37,7 @@ public static class ClientPicture
         {
             for (int px = x0; px <= x1; px++)
             {
+                if (onlyWhere != null && !onlyWhere[px + py * w]) continue;
                 var b = new Vector3(bodyRect.X + (px + 0.5f) * sx, bodyRect.Y + (py + 0.5f) * sy, 0);
                 var t = Vector3.Transform(b, bodyToTattoo);
                 float u = (t.X - tattooRect.X) * ku - 0.5f;

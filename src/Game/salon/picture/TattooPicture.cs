@@ -5,6 +5,7 @@ using Engine.Graphics;
 using Engine.Input;
 using Engine.UI;
 using Game.Ads;
+using Game.Gallery;
 using Game.Shell;
 
 namespace Game.Salon.Picture;
@@ -81,11 +82,13 @@ public class TattooPicture : Component
                 if (shown != null)
                 {
                     var texture = PlaceChosen && k < GameData.UradjeneTetovaze.Length ? GameData.UradjeneTetovaze[k] : null;
-                    shown.Texture = texture;
                     // An empty texture widget would draw a blank square over the body.
                     shown.Enabled = texture != null;
                     shown.Owner.LocalRotation = GameData.locationRotZ;
                     shown.Owner.LocalScale = 0.8f * GameData.locationScale;
+                    // The tattoo stays on the skin: never over the background or the clothing.
+                    if (texture != null) SkinClip.ShowOnSkin(shown, texture, At(Tattoos, k));
+                    else shown.Texture = null;
                 }
                 animChecked = CheckMarkOf(panel);
             }
@@ -95,6 +98,7 @@ public class TattooPicture : Component
             }
         }
         ButtonSavePicture?.SetActive(SavableTattoo() != null);
+        if (GameData.bKeepInGallery) KeepInGallery();
 
         yield return new WaitSeconds(0.3f);
         LevelTransition.Instance?.ShowScene();
@@ -165,34 +169,28 @@ public class TattooPicture : Component
             return null;
         }
 
-        var folders = PictureFolders.For(World);
-        var now = ShellServices.Device(World).Now;
-        var candidates = new List<string> { folders.PicturesFolder };
-        if (!SameFolder(candidates[0], folders.DataFolder)) candidates.Add(folders.DataFolder);
-        failure = "";
-        foreach (var folder in candidates)
-        {
-            try
-            {
-                var saved = PictureWriter.Save(folder, now, onClient, tattoo);
-                Log.Info($"TattooPicture: saved {saved.ClientFile} and {saved.TattooFile}");
-                return saved;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"TattooPicture: could not save into {folder}: {e.Message}");
-                failure = e.Message;
-            }
-        }
-        return null;
+        return PlayerPictures.Save(World, onClient, tattoo, out failure);
     }
 
     private (string title, string text) SaveAndDescribe()
     {
         var saved = SavePicture(out var failure);
-        return saved == null
-            ? ("Not saved", failure)
-            : ("Picture saved", $"Your tattoo, on the client and on its own, is in\n{saved.Folder}");
+        return PlayerPictures.Describe(saved, failure);
+    }
+
+    /// <summary>Keeps the tattoo just finished in the gallery, once, as the picture on the client and the tattoo alone.</summary>
+    private void KeepInGallery()
+    {
+        GameData.bKeepInGallery = false;
+        var tattoo = SavableTattoo();
+        var onClient = tattoo == null ? null : CreateClientPicture();
+        if (tattoo == null || onClient == null)
+        {
+            Log.Warning("TattooPicture: the finished tattoo has no picture for the gallery");
+            return;
+        }
+        GalleryStore.For(World).Add(onClient, tattoo, GameData.selectedModel, GameData.selectedLocation, GameData.locationDesign,
+            ShellServices.Device(World).Now);
     }
 
     /// <summary>The saved tattoo of the chosen place when its pixels can be read, else null.</summary>
@@ -213,23 +211,11 @@ public class TattooPicture : Component
         var body = At(Tattoos, L);
         var shown = At(bMan ? TattoosMan : TattoosWoman, L);
         var tattoo = SavableTattoo();
-        var bodyPixels = body?.Sprite == null ? null : SpritePixels(body.Sprite);
+        var bodyPixels = body?.Sprite == null ? null : SkinClip.SpritePixels(body.Sprite);
         if (body == null || shown == null || tattoo == null || bodyPixels == null) return null;
         var tattooToBody = shown.Owner.LocalToWorld * body.Owner.WorldToLocal;
-        return ClientPicture.Compose(bodyPixels, body.RectTransform.Rect, tattoo, shown.RectTransform.Rect, tattooToBody);
-    }
-
-    private static Texture2D? SpritePixels(Sprite sprite)
-    {
-        if (sprite.Texture is not Texture2D { IsReadable: true } t) return null;
-        var r = sprite.Rect;
-        if (r.X == 0 && r.Y == 0 && r.Width == t.Width && r.Height == t.Height) return t;
-        if (r.Width <= 0 || r.Height <= 0 || r.X < 0 || r.Y < 0 || r.X + r.Width > t.Width || r.Y + r.Height > t.Height) return null;
-        var src = t.RawPixels;
-        var dst = new byte[r.Width * r.Height * 4];
-        for (int y = 0; y < r.Height; y++)
-            Buffer.BlockCopy(src, ((r.Y + y) * t.Width + r.X) * 4, dst, y * r.Width * 4, r.Width * 4);
-        return new Texture2D(r.Width, r.Height, dst);
+        var (onSkin, mask) = SkinClip.Clip(tattoo, shown.RectTransform.Rect, tattooToBody, bodyPixels, body.RectTransform.Rect);
+        return ClientPicture.Compose(bodyPixels, body.RectTransform.Rect, onSkin, shown.RectTransform.Rect, tattooToBody, mask);
     }
 
     private static AnimationController? CheckMarkOf(SceneObject? panel)
@@ -241,8 +227,4 @@ public class TattooPicture : Component
 
     private static T? At<T>(T?[] items, int index) where T : class =>
         index >= 0 && index < items.Length ? items[index] : null;
-
-    private static bool SameFolder(string a, string b) =>
-        string.Equals(Path.GetFullPath(a).TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(b).TrimEnd(Path.DirectorySeparatorChar),
-            OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
 }
