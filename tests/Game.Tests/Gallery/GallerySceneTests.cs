@@ -27,21 +27,23 @@ public class GallerySceneTests
     private static string Cell(GalleryEntry e) => "Grid/Content/Tattoo " + e.Id;
 
     [Fact]
-    public void A_tattoo_finished_on_the_picture_screen_is_in_the_gallery_after_a_restart()
+    public async Task A_tattoo_finished_on_the_picture_screen_is_in_the_gallery_after_a_restart()
     {
         using var g = new GalleryFolder();
         var run = g.Start(now: Day);
-        run.World.Services.Set<Engine.Services.IDevice>(run.Device);
         PictureHost.Finish(model: 3, location: 2, rotation: 0, scale: Vector3.One);
         GameData.locationDesign = 12;
         GameData.bKeepInGallery = true;
         run.Load("TattooPicture");
         run.Step(2);
-        var expected = run.World.Find("Main Camera")!.GetComponent<Game.Salon.Picture.TattooPicture>()!.CreateClientPicture()!;
+        var picture = run.World.Find("Main Camera")!.GetComponent<Game.Salon.Picture.TattooPicture>()!;
+        var expected = picture.CreateClientPicture()!;
+        Assert.NotNull(await picture.GalleryKept!.WaitAsync(TimeSpan.FromSeconds(10)));
         // Seeing the picture again keeps nothing more.
         run.Load("TattooPicture");
         run.Step(2);
         Assert.False(GameData.bKeepInGallery);
+        Assert.Null(run.World.Find("Main Camera")!.GetComponent<Game.Salon.Picture.TattooPicture>()!.GalleryKept);
 
         var h = OpenGallery(g);
         var entry = Assert.Single(Screen(h).Shown);
