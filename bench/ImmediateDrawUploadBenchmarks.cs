@@ -54,11 +54,7 @@ public class ImmediateDrawUploadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException("This benchmark draws to a window: run it under xvfb-run -a.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "upload benchmark");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened.");
+        HiddenWindow.Open("upload benchmark");
 
         var registry = new SceneRegistry().Add("Canvas", world =>
         {

@@ -22,11 +22,7 @@ public class PointerReadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException("This benchmark opens a window: run it under xvfb-run -a.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "pointer benchmark");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened.");
+        HiddenWindow.Open("pointer benchmark");
         string reason = "";
         for (int i = 0; i < 100 && _events == null; i++)
         {

@@ -4,7 +4,7 @@
 # Usage: bash bench/headed-figures.sh [runs] [frames] [all|startup|scenes]
 set -euo pipefail
 cd "$(dirname "$0")/.."
-runs=${1:-7}
+runs=${1:-11}
 frames=${2:-600}
 what=${3:-all}
 dotnet build src/App -c Release -v q -nologo >/dev/null
@@ -13,6 +13,9 @@ game=src/App/bin/Release/net10.0/TattooSalon.dll
 peer=bench/StartupPeer/bin/Release/net10.0/StartupPeer.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+# The published build (ReadyToRun), made the way README says.
+dotnet publish src/App -c Release -o "$work/published" -v q -nologo >/dev/null
+published=$work/published/TattooSalon
 
 median() { sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 startup_ms() { sed -n 's/.*Start-up: first frame drawn \([0-9]*\) ms after process start.*/\1/p'; }
@@ -21,18 +24,27 @@ milestones() { sed -n 's/.*first frame drawn \([0-9]*\) ms .*entered at \([0-9]*
 
 if [[ $what != scenes ]]; then
 echo "## Start-up to the first drawn frame ($runs runs each, alternating; fresh data folder per game run)"
-: >"$work/game.txt"; : >"$work/peer.txt"; : >"$work/game.m"; : >"$work/peer.m"
+: >"$work/game.txt"; : >"$work/peer.txt"; : >"$work/pub.txt"; : >"$work/game.m"; : >"$work/peer.m"; : >"$work/pub.m"
+: >"$work/ratio-game.txt"; : >"$work/ratio-pub.txt"
 for i in $(seq "$runs"); do
     out=$(xvfb-run -a dotnet "$peer" 2>&1)
-    startup_ms <<<"$out" >>"$work/peer.txt"; milestones <<<"$out" >>"$work/peer.m"
+    p=$(startup_ms <<<"$out"); echo "$p" >>"$work/peer.txt"; milestones <<<"$out" >>"$work/peer.m"
     out=$(xvfb-run -a dotnet "$game" --frames 1 --mute --data-dir "$work/start$i" 2>&1)
-    startup_ms <<<"$out" >>"$work/game.txt"; milestones <<<"$out" >>"$work/game.m"
+    g=$(startup_ms <<<"$out"); echo "$g" >>"$work/game.txt"; milestones <<<"$out" >>"$work/game.m"
+    out=$(xvfb-run -a "$published" --frames 1 --mute --data-dir "$work/pubstart$i" 2>&1)
+    q=$(startup_ms <<<"$out"); echo "$q" >>"$work/pub.txt"; milestones <<<"$out" >>"$work/pub.m"
+    # Each game run against the peer run just before it: the pair shares the machine's load.
+    awk -v g="$g" -v p="$p" 'BEGIN { printf "%.3f\n", g / p }' >>"$work/ratio-game.txt"
+    awk -v g="$q" -v p="$p" 'BEGIN { printf "%.3f\n", g / p }' >>"$work/ratio-pub.txt"
 done
-g=$(median <"$work/game.txt"); p=$(median <"$work/peer.txt")
-echo "game ms: $(tr '\n' ' ' <"$work/game.txt")→ median $g"
+g=$(median <"$work/game.txt"); p=$(median <"$work/peer.txt"); q=$(median <"$work/pub.txt")
+echo "game (dotnet, after build) ms: $(tr '\n' ' ' <"$work/game.txt")→ median $g"
+echo "game (published) ms: $(tr '\n' ' ' <"$work/pub.txt")→ median $q"
 echo "peer ms: $(tr '\n' ' ' <"$work/peer.txt")→ median $p"
-awk -v g="$g" -v p="$p" 'BEGIN { printf "ratio game/peer: %.2f\n", g / p }'
-for who in game peer; do
+for who in game pub; do
+    echo "pairwise ratio $who/peer: median $(median <"$work/ratio-$who.txt") (range $(sort -n "$work/ratio-$who.txt" | head -1)–$(sort -n "$work/ratio-$who.txt" | tail -1))"
+done
+for who in game pub peer; do
     echo "$who milestones, medians (ms after process start): program entered $(cut -d' ' -f1 <"$work/$who.m" | median)," \
          "window open $(cut -d' ' -f2 <"$work/$who.m" | median), first scene built $(cut -d' ' -f3 <"$work/$who.m" | grep . | median)," \
          "first frame $(cut -d' ' -f4 <"$work/$who.m" | median)"
@@ -51,10 +63,10 @@ fi
 if [[ $what != startup ]]; then
 echo
 echo "## Scenes, $frames frames each at 1/60 s (median of 3 runs)"
-echo "| start scene | scenes loaded | draw ms average | draw ms max | texture uploads | GPU textures | peak RSS MB | managed heap MB at exit |"
-echo "|---|---|---|---|---|---|---|---|"
+echo "| start scene | scenes loaded | draw ms average | draw ms max | texture uploads | GPU textures | peak RSS MB | managed heap MB at exit | steady B/frame | steady process CPU ms/frame | steady frames redrawn |"
+echo "|---|---|---|---|---|---|---|---|---|---|---|"
 for scene in Splash HomeScene SelectModel Hospital "Select Place" TattooSalon TattooPicture EngineSample; do
-    : >"$work/draw"; : >"$work/max"; : >"$work/up"; : >"$work/gpu"; : >"$work/rss"; : >"$work/heap"
+    : >"$work/draw"; : >"$work/max"; : >"$work/up"; : >"$work/gpu"; : >"$work/rss"; : >"$work/heap"; : >"$work/bpf"; : >"$work/cpu"; : >"$work/redrawn"
     for i in 1 2 3; do
         log=$(xvfb-run -a dotnet "$game" --scene "$scene" --frames "$frames" --mute --seed 1 --data-dir "$work/scene$i" 2>&1)
         line=$(grep "Closing after" <<<"$log")
@@ -62,10 +74,13 @@ for scene in Splash HomeScene SelectModel Hospital "Select Place" TattooSalon Ta
         sed -n 's/.*(\([0-9.]*\) ms max.*/\1/p' <<<"$line" >>"$work/max"
         sed -n 's/.*, \([0-9]*\) texture uploads.*/\1/p' <<<"$line" >>"$work/up"
         sed -n 's/.*, \([0-9]*\) GPU textures.*/\1/p' <<<"$line" >>"$work/gpu"
+        sed -n 's/.*: \([0-9.]*\) B allocated per frame.*/\1/p' <<<"$line" >>"$work/bpf"
+        sed -n 's/.*process CPU \([0-9.]*\) ms per frame.*/\1/p' <<<"$line" >>"$work/cpu"
+        sed -n 's/.*steady frames \([0-9]*\):.* \([0-9]*\) drawn.*/\2 of \1/p' <<<"$line" >>"$work/redrawn"
         grep "Peak resident memory" <<<"$log" | sed -n 's/.*Peak resident memory \([0-9.]*\) MB.*/\1/p' >>"$work/rss"
         grep "Peak resident memory" <<<"$log" | sed -n 's/.*managed heap \([0-9.]*\) MB.*/\1/p' >>"$work/heap"
         loaded=$(grep -o "Scene '[^']*' loaded" <<<"$log" | sed "s/Scene '\(.*\)' loaded/\1/" | awk '!seen[$0]++' | paste -sd '>' -)
     done
-    echo "| $scene | $loaded | $(median <"$work/draw") | $(median <"$work/max") | $(median <"$work/up") | $(median <"$work/gpu") | $(median <"$work/rss") | $(median <"$work/heap") |"
+    echo "| $scene | $loaded | $(median <"$work/draw") | $(median <"$work/max") | $(median <"$work/up") | $(median <"$work/gpu") | $(median <"$work/rss") | $(median <"$work/heap") | $(median <"$work/bpf") | $(median <"$work/cpu") | $(tail -1 "$work/redrawn") |"
 done
 fi

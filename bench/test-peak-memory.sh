@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Peak resident memory (VmHWM) of the test host process while tests run headless.
 # Usage: bash bench/test-peak-memory.sh [test filter] [test project]
-#   e.g. bash bench/test-peak-memory.sh PlaythroughTests tests/Game.Tests
+#   e.g. bash bench/test-peak-memory.sh PlaythroughTests.From_the_splash tests/Game.Tests
+#   three playthroughs in one host: LONG_SOAK=1 bash bench/test-peak-memory.sh PlaythroughTests.The_whole_playthrough_again
 set -euo pipefail
 cd "$(dirname "$0")/.."
 filter=${1:-PlaythroughTests}

@@ -13,8 +13,10 @@ namespace Engine.Desktop;
 /// <see cref="Screen"/> of the world is the view's size in framebuffer pixels, and pointer positions are
 /// view pixels from the bottom-left: a drag threshold in pixels means the same distance on the glass as on
 /// a phone of that density.
-/// <para>Input: the mouse is the primary pointer (and touch 0), Escape is the back key, F11 toggles
-/// fullscreen, F12 saves a screenshot; other keys go to the game with their modifiers (<see cref="KeyMap"/>). Closing the window sends the quit notification and then <see cref="FlushSettings"/>; focus
+/// <para>Input: the mouse is the primary pointer (and touch 0), read event by event on X11 so no tap is lost
+/// (<see cref="Input.DesktopPointer"/>), Escape is the back key, F11 toggles fullscreen, F12 saves a
+/// screenshot; other keys go to the game with their modifiers (<see cref="KeyMap"/>). Closing the window
+/// sends the quit notification and then <see cref="FlushSettings"/>; focus
 /// loss and minimising become focus and pause notifications.</para>
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -81,9 +83,15 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayCheck.HasDisplay()) return false;
         // The window library reports a missing display as warnings; the caller explains it in one line instead.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // The glyph atlases need no window: they are rasterised while the window opens.
+        var fonts = Task.Run(FontSet.Prepare);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(90, Options.WindowWidth), Math.Max(160, Options.WindowHeight), Options.Title);
-        if (!Raylib.IsWindowReady()) return false;
+        if (!Raylib.IsWindowReady())
+        {
+            FontSet.Discard(fonts.Result);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -91,7 +99,7 @@ public sealed class DesktopHost : IDisposable
         if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
 
         _textures = new TextureCache<GpuTexture>(new RaylibTextureDevice());
-        _fonts = FontSet.Load(World.Log);
+        _fonts = FontSet.Load(World.Log, fonts.Result);
         _renderer = new SceneRenderer(_textures, _fonts, World.Log);
         _cameraRenderer = new RaylibCameraRenderer(_renderer, World.Log);
         World.Services.Set<Space.ICameraRenderer>(_cameraRenderer);
@@ -277,7 +285,9 @@ public sealed class DesktopHost : IDisposable
         var input = World.Input;
         _pointer!.Read(input, _framebufferToView, _focused);
 
-        // The key queue keeps presses shorter than a frame, which the key state alone would miss.
+        // The key queue keeps presses shorter than a frame, which the key state alone would miss; a
+        // modifier queued before a key counts as held with it, even if it is already up again.
+        var modifiers = KeyMap.HeldModifiers();
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             switch (key)
@@ -288,7 +298,8 @@ public sealed class DesktopHost : IDisposable
                     RequestScreenshot(Path.Combine(Options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
                     break;
                 default:
-                    input.PressKey(KeyMap.ToKey(key), KeyMap.HeldModifiers());
+                    modifiers |= KeyMap.ModifierOf(key);
+                    input.PressKey(KeyMap.ToKey(key), modifiers);
                     break;
             }
         }
@@ -305,7 +316,7 @@ public sealed class DesktopHost : IDisposable
             // A press held while the window loses focus ends without a click: the release may never come to us.
             if (!focused)
             {
-                World.CurrentEventSystem?.CancelPointer();
+                World.CancelPress();
                 World.Input.SetPointerButton(false);
             }
             World.NotifyFocus(focused);

@@ -67,22 +67,122 @@ internal sealed class FontSet : IDisposable
         return cps.ToArray();
     }
 
-    public static FontSet Load(Log log)
+    /// <summary>Finds and loads the typefaces now, on this thread (which must own the window).</summary>
+    public static FontSet Load(Log log) => Load(log, Prepare());
+
+    /// <summary>
+    /// The part of loading that needs no window: finding the typefaces and rasterising their glyph atlases
+    /// with mipmaps. Safe on a worker thread, so it can run while the window opens.
+    /// </summary>
+    public static Prepared Prepare()
     {
         var regularPath = FirstExisting(s_regularCandidates) ?? AskFontConfig("sans-serif");
         var boldPath = FirstExisting(s_boldCandidates) ?? AskFontConfig("sans-serif:bold");
         var cps = Codepoints();
-        if (regularPath != null && TryLoad(regularPath, cps, out var regular))
+        var regular = regularPath != null ? Atlas.Rasterise(regularPath, cps) : null;
+        var bold = regular != null && boldPath != null && boldPath != regularPath ? Atlas.Rasterise(boldPath, cps) : null;
+        return new Prepared(regularPath, regular, boldPath, bold);
+    }
+
+    /// <summary>Uploads prepared atlases (on the window's thread) and makes the set; the built-in font when there are none.</summary>
+    public static FontSet Load(Log log, Prepared prepared)
+    {
+        if (prepared.Regular?.Upload() is { } regular)
         {
-            Font bold = regular;
-            bool ownsBold = boldPath != null && boldPath != regularPath && TryLoad(boldPath, cps, out bold);
-            if (!ownsBold) bold = regular;
-            log.Info($"Text typeface: {regularPath}{(ownsBold ? $" (bold: {boldPath})" : "")}");
-            return new FontSet(regular, true, bold, ownsBold, regularPath);
+            bool ownsBold = prepared.Bold?.Upload() is not null;
+            var bold = ownsBold ? prepared.Bold!.Font : regular;
+            log.Info($"Text typeface: {prepared.RegularPath}{(ownsBold ? $" (bold: {prepared.BoldPath})" : "")}");
+            return new FontSet(regular, true, bold, ownsBold, prepared.RegularPath!);
         }
+        prepared.Bold?.Discard();
         log.Warning("No sans-serif typeface found; labels use the built-in font");
         var builtIn = Raylib.GetFontDefault();
         return new FontSet(builtIn, false, builtIn, false, "built-in");
+    }
+
+    /// <summary>Frees prepared atlases that will not be uploaded (the window did not open).</summary>
+    public static void Discard(Prepared prepared)
+    {
+        prepared.Regular?.Discard();
+        prepared.Bold?.Discard();
+    }
+
+    /// <summary>Typefaces found and rasterised, not yet on the GPU.</summary>
+    public sealed record Prepared(string? RegularPath, Atlas? Regular, string? BoldPath, Atlas? Bold);
+
+    /// <summary>One typeface's glyphs and their atlas image, made on the CPU.</summary>
+    public sealed unsafe class Atlas
+    {
+        private GlyphInfo* _glyphs;
+        private Rectangle* _recs;
+        private Image _image;
+        private readonly int _count;
+
+        private Atlas(GlyphInfo* glyphs, Rectangle* recs, Image image, int count)
+        {
+            _glyphs = glyphs; _recs = recs; _image = image; _count = count;
+        }
+
+        /// <summary>The font once uploaded.</summary>
+        public Font Font { get; private set; }
+
+        public static Atlas? Rasterise(string path, int[] codepoints)
+        {
+            byte[] file;
+            try { file = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            GlyphInfo* glyphs;
+            fixed (byte* data = file)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            if (image.Data == null)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                return null;
+            }
+            // The mipmaps are made here and go up with the atlas: asking the GPU for them costs a shader
+            // compile at start-up on some drivers.
+            Raylib.ImageMipmaps(ref image);
+            return new Atlas(glyphs, recs, image, codepoints.Length);
+        }
+
+        /// <summary>Uploads the atlas; the font, or null when the upload failed (nothing is left allocated then).</summary>
+        public Font? Upload()
+        {
+            if (_glyphs == null) return null;
+            var texture = Raylib.LoadTextureFromImage(_image);
+            Raylib.UnloadImage(_image);
+            _image = default;
+            var font = new Font
+            {
+                BaseSize = AtlasSize, GlyphCount = _count, GlyphPadding = GlyphPadding,
+                Texture = texture, Recs = _recs, Glyphs = _glyphs,
+            };
+            _glyphs = null;
+            _recs = null;
+            if (texture.Id == 0)
+            {
+                Raylib.UnloadFont(font);
+                return null;
+            }
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Font = font;
+            return font;
+        }
+
+        /// <summary>Frees what was rasterised without uploading it.</summary>
+        public void Discard()
+        {
+            if (_glyphs == null) return;
+            Raylib.UnloadImage(_image);
+            Raylib.UnloadFontData(_glyphs, _count);
+            Raylib.MemFree(_recs);
+            _glyphs = null;
+            _recs = null;
+        }
     }
 
     private static string? FirstExisting(string[] paths)
@@ -112,43 +212,6 @@ internal sealed class FontSet : IDisposable
         {
             return null;
         }
-    }
-
-    private static unsafe bool TryLoad(string path, int[] codepoints, out Font font)
-    {
-        font = default;
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
-            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
-        if (glyphs == null) return false;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
-        if (atlas.Data == null)
-        {
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
-            return false;
-        }
-        // The mipmaps are made on the CPU and go up with the atlas: asking the GPU for them costs a shader
-        // compile at start-up on some drivers.
-        Raylib.ImageMipmaps(ref atlas);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        font = new Font
-        {
-            BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding,
-            Texture = texture, Recs = recs, Glyphs = glyphs,
-        };
-        if (texture.Id == 0)
-        {
-            Raylib.UnloadFont(font);
-            return false;
-        }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return true;
     }
 
     public void Dispose()

@@ -11,12 +11,14 @@ public class AppOptionsTests
         {
             "--data-dir", "/tmp/d", "--scene", "EngineSample", "--frames", "120", "--screenshot", "s.png",
             "--mute", "--seed", "-5", "--contact-sheet", "sheet.png", "--status-file", "status.json", "--sampled-pointer",
+            "--offline",
         });
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("EngineSample", o.Scene);
         Assert.Equal(120, o.Frames);
         Assert.Equal("s.png", o.ScreenshotPath);
         Assert.True(o.Mute);
+        Assert.True(o.Offline);
         Assert.Equal(-5, o.Seed);
         Assert.Equal("sheet.png", o.ContactSheetPath);
         Assert.Equal("status.json", o.StatusFilePath);
@@ -40,6 +42,7 @@ public class AppOptionsTests
         Assert.Null(o.Scene);
         Assert.Null(o.Seed);
         Assert.False(o.Mute);
+        Assert.False(o.Offline);
     }
 
     [Theory]
@@ -58,6 +61,7 @@ public class AppOptionsTests
     [InlineData("--mute takes no value", "--mute=yes")]
     [InlineData("--status-file needs a value", "--status-file")]
     [InlineData("--sampled-pointer takes no value", "--sampled-pointer=1")]
+    [InlineData("--offline takes no value", "--offline=1")]
     public void RejectsBadArgumentsWithAMessage(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => AppOptions.Parse(args));
@@ -67,7 +71,7 @@ public class AppOptionsTests
     [Fact]
     public void TheHelpNamesEveryFlag()
     {
-        foreach (var flag in new[] { "--help", "--data-dir", "--scene", "--frames", "--screenshot", "--mute", "--seed", "--contact-sheet" })
+        foreach (var flag in new[] { "--help", "--data-dir", "--scene", "--frames", "--screenshot", "--mute", "--offline", "--seed", "--contact-sheet" })
             Assert.Contains(flag, AppOptions.HelpText);
     }
 }

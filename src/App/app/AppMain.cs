@@ -76,7 +76,7 @@ public static class AppMain
         world.Log.AddSink(file.Write);
         world.Log.Info($"Tattoo Salon starting; data folder {dataDir}, seed {seed}");
 
-        var platform = DesktopPlatform.Create(world, dataDir);
+        var platform = DesktopPlatform.Create(world, dataDir, options.Offline);
         GameSetup.Install(world, platform);
 
         if (options.ContactSheetPath != null) return RunContactSheet(options, world);

@@ -12,6 +12,8 @@ public sealed class AppOptions
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Mute { get; private set; }
+    /// <summary>Report no network to the game whatever the machine's state, so it uses none.</summary>
+    public bool Offline { get; private set; }
     public int? Seed { get; private set; }
     public string? ContactSheetPath { get; private set; }
     public string? StatusFilePath { get; private set; }
@@ -30,6 +32,7 @@ public sealed class AppOptions
           --frames N            Quit after N frames; each frame then advances the game by exactly 1/60 s.
           --screenshot PATH     Save a PNG of the last frame to PATH before quitting.
           --mute                Run without sound.
+          --offline             Use no network: the game behaves as on a phone without a connection.
           --seed N              Seed the game's random numbers (the seed of every run is logged).
           --contact-sheet PATH  Save a sheet of every picture of the game to PATH (PNG) and exit.
           --status-file PATH    Keep a small JSON file at PATH with the scene, the presses the game has
@@ -69,6 +72,7 @@ public sealed class AppOptions
                     throw new FormatException($"{arg} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{text}'");
                 return n;
             }
+            bool Flag() => inline == null ? true : throw new FormatException($"{arg} takes no value");
             switch (arg)
             {
                 case "--help": case "-h": case "-?": o.ShowHelp = true; break;
@@ -76,7 +80,8 @@ public sealed class AppOptions
                 case "--scene": o.Scene = Value(); break;
                 case "--frames": o.Frames = Count(1); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
-                case "--mute": o.Mute = inline == null ? true : throw new FormatException("--mute takes no value"); break;
+                case "--mute": o.Mute = Flag(); break;
+                case "--offline": o.Offline = Flag(); break;
                 case "--seed": o.Seed = Count(int.MinValue); break;
                 case "--contact-sheet": o.ContactSheetPath = Value(); break;
                 case "--status-file": o.StatusFilePath = Value(); break;

@@ -4,7 +4,8 @@ namespace Engine;
 /// The one place that defines what happens in one frame: <see cref="World.Tick"/> runs <see cref="Steps"/>
 /// in this order and nothing else, and tests pin the order.
 /// <list type="number">
-/// <item>Input: the host's raw pointer, touch and key state becomes this frame's input (edges computed).</item>
+/// <item>Input: the host's raw pointer, touch and key state becomes this frame's input (edges computed; presses
+///   hidden from game code while a cover is up, see <see cref="World.SetCover"/>).</item>
 /// <item>Time: frame time (capped at <see cref="GameTime.MaximumDeltaTime"/>) is scaled and added to the clocks;
 ///   then <see cref="World.FrameStarted"/> lets host services (the ad SDK) advance and raise their events.</item>
 /// <item>Fixed ticks: while the accumulator holds a whole fixed step (0.02 s of scaled time), every component's
@@ -25,7 +26,7 @@ public static class FrameOrder
     /// <summary>The steps of one frame, in the order they run.</summary>
     public static IReadOnlyList<FrameStep> Steps { get; } = new FrameStep[]
     {
-        new("input", static w => w.Input.BeginFrame()),
+        new("input", static w => w.BeginInput()),
         new("time", static w => w.AdvanceClock()),
         new("fixed ticks", static w => w.RunFixedTicks()),
         new("first-frame callbacks", static w => w.Lifecycle.RunStarts()),

@@ -200,6 +200,38 @@ public sealed class World
         Lifecycle.Compact();
     }
 
+    // ---- covers and cancelled presses ----
+
+    /// <summary>What covers the game now (a full-screen ad drawn by the engine), or null.</summary>
+    public SceneObject? Cover { get; private set; }
+
+    /// <summary>
+    /// Puts <paramref name="cover"/> over the game, or takes it away (null). While a cover is up only widgets
+    /// under it take pointer events and game code sees no presses; coming up, it ends the press in progress
+    /// as a focus loss does (<see cref="CancelPress"/>). A press made under the cover stays hidden from the
+    /// game until it is released, so the press that closes the cover never reaches the game.
+    /// </summary>
+    public void SetCover(SceneObject? cover)
+    {
+        if (cover is { IsDestroyed: true }) cover = null;
+        if (ReferenceEquals(cover, Cover)) return;
+        bool comesUp = Cover == null && cover != null;
+        Cover = cover;
+        if (comesUp) CancelPress();
+        Input.SetCovered(cover != null);
+    }
+
+    /// <summary>
+    /// Ends the press in progress without a click (focus lost, a cover came up): the pressed widget gets its
+    /// release, a drag ends, and game code sees the release at the next frame and nothing more of that press.
+    /// </summary>
+    public void CancelPress()
+    {
+        for (int i = EventSystems.Count - 1; i >= 0; i--)
+            if (i < EventSystems.Count) EventSystems[i].CancelPointer();
+        Input.CancelPress();
+    }
+
     // ---- notifications from the host ----
 
     public void NotifyFocus(bool hasFocus) => Lifecycle.Notify("OnFocusChanged", c => c.OnFocusChanged(hasFocus));
@@ -220,6 +252,13 @@ public sealed class World
     // taken at the time step so a time-scale change mid-frame does not split the frame.
     private float _elapsed;
     private float _frameScaled;
+
+    // A cover that was destroyed or hidden without being taken away no longer counts.
+    internal void BeginInput()
+    {
+        if (Cover != null && (Cover.IsDestroyed || !Cover.ActiveInHierarchy)) SetCover(null);
+        Input.BeginFrame();
+    }
 
     internal void AdvanceClock()
     {

@@ -28,7 +28,7 @@ public sealed class Texture2D : Texture
         Buffer.BlockCopy(rgba, 0, _buffer!, 0, rgba.Length);
     }
 
-    private Texture2D(byte[] adopted, int width, int height)
+    private Texture2D(byte[]? adopted, int width, int height)
     {
         _width = width;
         _height = height;
@@ -41,6 +41,18 @@ public sealed class Texture2D : Texture
         if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width));
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer size does not match", nameof(rgba));
         return new Texture2D(rgba, width, height);
+    }
+
+    /// <summary>
+    /// A texture of known size whose pixels are made by <paramref name="source"/> when first needed (drawn
+    /// or read), so a picture that is never shown costs nothing. They may be dropped again as with
+    /// <see cref="SetPixelSource"/>.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, Func<byte[]> source)
+    {
+        if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width));
+        var texture = new Texture2D(null, width, height) { _source = source ?? throw new ArgumentNullException(nameof(source)) };
+        return texture;
     }
 
     /// <summary>

@@ -10,6 +10,10 @@ namespace Engine.Input;
 /// happened: a press and release that arrive within one frame become a press frame and a release frame, and
 /// two quick clicks become two clicks, as a phone reports its touches. Code that polls the held state then
 /// always sees the press, and no frame carries two edges that a reader would have to untangle.</para>
+/// <para>Game code sees only presses it owns: while the game is covered (<see cref="IsCovered"/>) it sees no
+/// buttons or touches, a press taken away by <see cref="CancelPress"/> ends with one release (a cancelled
+/// touch) at the next frame, and a press that began under a cover stays hidden until it is released. The
+/// event system alone sees every press, so the cover's own widgets can be pressed.</para>
 /// </summary>
 public sealed class InputState
 {
@@ -29,6 +33,14 @@ public sealed class InputState
     private readonly List<KeyPress> _rawKeys = new();
     private readonly List<KeyPress> _keys = new();
 
+    // Every press, for the event system.
+    private bool _down, _held, _up;
+    // The presses the game owns.
+    private bool _gameDown, _gameHeld, _gameUp;
+    private bool _cancelPending;
+    private readonly HashSet<int> _hiddenFingers = new();
+    private readonly List<(int id, Vector2 pos)> _cancelledFingers = new();
+
     /// <summary>Whether more than one touch is reported.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
@@ -39,7 +51,9 @@ public sealed class InputState
     public Touch GetTouch(int index) => _touches[index];
     public IReadOnlyList<Touch> Touches => _touches;
 
-    private bool _down, _held, _up;
+    public bool GetMouseButtonDown(int button) => button == 0 && _gameDown;
+    public bool GetMouseButton(int button) => button == 0 && _gameHeld;
+    public bool GetMouseButtonUp(int button) => button == 0 && _gameUp;
 
     /// <summary>Keys pressed this frame, in the order they came, each with its modifiers.</summary>
     public IReadOnlyList<KeyPress> KeysPressed => _keys;
@@ -52,9 +66,19 @@ public sealed class InputState
         return false;
     }
 
-    public bool GetMouseButtonDown(int button) => button == 0 && _down;
-    public bool GetMouseButton(int button) => button == 0 && _held;
-    public bool GetMouseButtonUp(int button) => button == 0 && _up;
+    /// <summary>True while something outside the game (a full-screen ad) covers it; see <see cref="World.SetCover"/>.</summary>
+    public bool IsCovered { get; private set; }
+
+    /// <summary>
+    /// Whether a press is under way, whoever it belongs to: the button is held in this frame or as last
+    /// reported (queued changes included), or a finger is down.
+    /// </summary>
+    public bool IsAnyPressHeld => _held || _rawHeld || _rawTouches.Exists(static t => t.down);
+
+    // Every press of this frame, covered or not: what the event system dispatches.
+    internal bool PointerDown => _down;
+    internal bool PointerHeld => _held;
+    internal bool PointerUp => _up;
 
     // ---- host side ----
 
@@ -92,6 +116,35 @@ public sealed class InputState
 
     public void ClearExplicitTouches() { _rawTouches.Clear(); _explicitTouches = false; }
 
+    /// <summary>Covers or uncovers the game; covering takes the press in progress away from it.</summary>
+    internal void SetCovered(bool covered)
+    {
+        if (covered && !IsCovered) CancelPress();
+        IsCovered = covered;
+    }
+
+    /// <summary>
+    /// Takes the press in progress away from the game (focus lost, a cover came up): from now on this frame
+    /// it sees the pointer as not held, at the next frame one release (touches: cancelled), and nothing more
+    /// of that press or of its fingers until they are lifted.
+    /// </summary>
+    public void CancelPress()
+    {
+        if (_gameHeld)
+        {
+            _cancelPending = true;
+            _gameDown = false;
+            _gameHeld = false;
+        }
+        foreach (var (id, pos) in _lastTouchPos)
+        {
+            _cancelledFingers.Add((id, pos));
+            _hiddenFingers.Add(id);
+        }
+        _lastTouchPos.Clear();
+        if (_explicitTouches || _cancelPending) _touches.Clear();
+    }
+
     /// <summary>Builds this frame's snapshot: the next queued button change with its position, or else the latest position.</summary>
     public void BeginFrame()
     {
@@ -113,30 +166,47 @@ public sealed class InputState
         _keys.AddRange(_rawKeys);
         _rawKeys.Clear();
 
+        bool ownedAtStart = _gameHeld;
+        bool cancelled = _cancelPending;
+        _cancelPending = false;
+        // A press the game did not see begin (made under a cover, or taken away) stays hidden to its release.
+        _gameDown = _down && !IsCovered;
+        _gameHeld = _gameDown || (ownedAtStart && held && !IsCovered);
+        _gameUp = (_up && ownedAtStart) || cancelled;
+
         _touches.Clear();
-        if (_explicitTouches)
-        {
-            foreach (var (id, pos, down) in _rawTouches)
-            {
-                bool had = _lastTouchPos.TryGetValue(id, out var last);
-                TouchPhase phase;
-                if (down) phase = !had ? TouchPhase.Began : (pos != last ? TouchPhase.Moved : TouchPhase.Stationary);
-                else if (had) phase = TouchPhase.Ended;
-                else continue;
-                if (!MultiTouchEnabled && _touches.Count > 0) continue;
-                _touches.Add(new Touch(id, phase, pos, had ? pos - last : Vector2.Zero));
-                if (down) _lastTouchPos[id] = pos; else _lastTouchPos.Remove(id);
-            }
-            _rawTouches.RemoveAll(t => !t.down);
-        }
-        else
-        {
-            if (_down) _touches.Add(new Touch(0, TouchPhase.Began, MousePosition, Vector2.Zero));
-            else if (held) _touches.Add(new Touch(0, MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary, MousePosition, MouseDelta));
-            else if (_up) _touches.Add(new Touch(0, TouchPhase.Ended, MousePosition, MouseDelta));
-        }
+        if (_explicitTouches) ExplicitTouches();
+        else if (cancelled && !_gameDown) _touches.Add(new Touch(0, TouchPhase.Canceled, MousePosition, MouseDelta));
+        else if (_gameDown) _touches.Add(new Touch(0, TouchPhase.Began, MousePosition, Vector2.Zero));
+        else if (_gameHeld) _touches.Add(new Touch(0, MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary, MousePosition, MouseDelta));
+        else if (_gameUp) _touches.Add(new Touch(0, TouchPhase.Ended, MousePosition, MouseDelta));
         _prevHeld = held;
         _prevPointer = point;
+    }
+
+    private void ExplicitTouches()
+    {
+        foreach (var (id, pos) in _cancelledFingers)
+            _touches.Add(new Touch(id, TouchPhase.Canceled, pos, Vector2.Zero));
+        _cancelledFingers.Clear();
+        foreach (var (id, pos, down) in _rawTouches)
+        {
+            if (IsCovered || _hiddenFingers.Contains(id))
+            {
+                if (down && IsCovered) _hiddenFingers.Add(id);
+                else if (!down) _hiddenFingers.Remove(id);
+                continue;
+            }
+            bool had = _lastTouchPos.TryGetValue(id, out var last);
+            TouchPhase phase;
+            if (down) phase = !had ? TouchPhase.Began : (pos != last ? TouchPhase.Moved : TouchPhase.Stationary);
+            else if (had) phase = TouchPhase.Ended;
+            else continue;
+            if (!MultiTouchEnabled && _touches.Count > 0) continue;
+            _touches.Add(new Touch(id, phase, pos, had ? pos - last : Vector2.Zero));
+            if (down) _lastTouchPos[id] = pos; else _lastTouchPos.Remove(id);
+        }
+        _rawTouches.RemoveAll(t => !t.down);
     }
 
     /// <summary>Whether the pointer button is held as last reported by the host (queued changes included).</summary>

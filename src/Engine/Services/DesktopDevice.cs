@@ -6,13 +6,14 @@ namespace Engine.Services;
 
 /// <summary>
 /// The device on a desktop computer. Links go to the desktop's opener (xdg-open, open or explorer)
-/// as one argument of a process started without a shell. Reachability is reported as
-/// <see cref="InternetReachability.ViaLocalArea"/> unless set otherwise (a flag or a test).
+/// as one argument of a process started without a shell. Reachability comes from the machine's network
+/// interfaces (<see cref="NetworkWatch"/>), unless <see cref="Offline"/> forces "not reachable".
 /// </summary>
 public sealed class DesktopDevice : IDevice
 {
     private readonly Log _log;
     private readonly Action<ProcessStartInfo> _launch;
+    private readonly NetworkWatch _network;
     private readonly Queue<string> _lateFailures = new();
     private Func<Uri, ProcessStartInfo> _openerFor = OpenerFor;
 
@@ -21,13 +22,15 @@ public sealed class DesktopDevice : IDevice
 
     /// <summary>
     /// A desktop device. <paramref name="launch"/> starts the opener process; tests pass their own to
-    /// see the request without opening anything.
+    /// see the request without opening anything. <paramref name="network"/> reads the network state (default:
+    /// the machine's interfaces).
     /// </summary>
-    public DesktopDevice(Log log, string appIdentifier, Action<ProcessStartInfo>? launch = null)
+    public DesktopDevice(Log log, string appIdentifier, Action<ProcessStartInfo>? launch = null, NetworkWatch? network = null)
     {
         _log = log;
         AppIdentifier = appIdentifier;
         _launch = launch ?? StartAndWatch;
+        _network = network ?? new NetworkWatch(log);
     }
 
     /// <summary>A device whose real, watched launches run <paramref name="opener"/>'s program instead of the desktop's (tests).</summary>
@@ -37,8 +40,14 @@ public sealed class DesktopDevice : IDevice
     /// <inheritdoc />
     public string AppIdentifier { get; set; }
 
+    /// <summary>
+    /// Forces "not reachable" whatever the machine's state, for testing the offline paths and for players who
+    /// want the game to use no network at all.
+    /// </summary>
+    public bool Offline { get; set; }
+
     /// <inheritdoc />
-    public InternetReachability InternetReachability { get; set; } = InternetReachability.ViaLocalArea;
+    public InternetReachability InternetReachability => Offline ? InternetReachability.NotReachable : _network.Current;
 
     /// <inheritdoc />
     public int SleepTimeout { get; set; } = ScreenSleep.SystemSetting;

@@ -30,6 +30,7 @@ public sealed class TestModeAdSdk : IAdSdk
     private bool _interstitialReady;
     private bool _rewardedAvailable = true;
     private bool? _reportedAvailability;
+    private AdOverlayKind _showing;
 
     /// <summary>
     /// A test-mode SDK logging to <paramref name="log"/>. With <paramref name="reachability"/>, loads fail
@@ -87,7 +88,22 @@ public sealed class TestModeAdSdk : IAdSdk
     }
 
     /// <summary>The full-screen ad on screen now.</summary>
-    public AdOverlayKind Showing { get; private set; }
+    public AdOverlayKind Showing
+    {
+        get => _showing;
+        private set
+        {
+            if (_showing == value) return;
+            _showing = value;
+            ShowingChanged?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// Raised at once when a full-screen ad comes up or goes, before the ad's own events, so whatever draws
+    /// the ad can cover the game in the same moment.
+    /// </summary>
+    public event Action? ShowingChanged;
 
     /// <summary>Seconds left of the rewarded video on screen; 0 when none is playing.</summary>
     public float RewardedSecondsRemaining { get; private set; }
@@ -172,8 +188,8 @@ public sealed class TestModeAdSdk : IAdSdk
             Raise(RewardedVideoShowFailed, e, nameof(RewardedVideoShowFailed));
             return;
         }
-        Showing = AdOverlayKind.Rewarded;
         RewardedSecondsRemaining = RewardedVideoSeconds;
+        Showing = AdOverlayKind.Rewarded;
         Raise(RewardedVideoOpened, nameof(RewardedVideoOpened));
         Raise(RewardedVideoStarted, nameof(RewardedVideoStarted));
     }

@@ -115,7 +115,8 @@ public sealed class EventSystem : Component
     {
         var input = World.Input;
         var pos = input.MousePosition;
-        bool down = input.GetMouseButtonDown(0), up = input.GetMouseButtonUp(0), held = input.GetMouseButton(0);
+        // Every press, also those the game does not see: a cover's own widgets take them.
+        bool down = input.PointerDown, up = input.PointerUp, held = input.PointerHeld;
         bool moved = pos != _lastPos;
         if (!down && !up && !moved && !(_pressed && held)) return;
 
@@ -128,6 +129,7 @@ public sealed class EventSystem : Component
         if (down || up || moved)
         {
             HitTest(pos, _hits);
+            if (World.Cover != null) KeepUnder(_hits, World.Cover);
             top = _hits.Count > 0 ? _hits[0] : null;
             _data.PointerCurrent = top;
             UpdateHover(top);
@@ -196,11 +198,30 @@ public sealed class EventSystem : Component
     /// <summary>The widget a current drag belongs to.</summary>
     public SceneObject? CurrentDrag => _data.Dragging ? _data.PointerDrag : null;
 
-    /// <summary>Forgets the current press (focus lost, scene change): the drag ends without a release.</summary>
+    /// <summary>
+    /// Ends the current press without a click (focus lost, a cover came up): the pressed widget gets its
+    /// release and a drag its end, in the order of a real release; the rest of that press is ignored.
+    /// </summary>
     public void CancelPointer()
     {
-        if (_pressed && _data.Dragging) Execute<IEndDragHandler>(_data.PointerDrag, static (h, e) => h.OnEndDrag(e));
+        if (!_pressed) return;
         _pressed = false;
+        var press = _data.PointerPress;
+        var drag = _data.Dragging ? _data.PointerDrag : null;
         _data.PointerPress = null; _data.PointerDrag = null; _data.Dragging = false;
+        _data.EligibleForClick = false;
+        Execute<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
+        Execute<IEndDragHandler>(drag, static (h, e) => h.OnEndDrag(e));
+    }
+
+    // While a cover is up, only its own widgets take the pointer. A loop, not a lambda: no allocation per frame.
+    private static void KeepUnder(List<SceneObject> hits, SceneObject root)
+    {
+        for (int i = hits.Count - 1; i >= 0; i--)
+        {
+            var p = hits[i];
+            while (p != null && p != root) p = p.Parent;
+            if (p == null) hits.RemoveAt(i);
+        }
     }
 }

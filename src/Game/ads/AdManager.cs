@@ -34,6 +34,7 @@ public class AdManager : Component
 
     protected override void OnUpdate()
     {
+        ShowHeldInterstitial();
         if (timer > 0)
         {
             timer -= Time.DeltaTime;
@@ -47,10 +48,42 @@ public class AdManager : Component
     {
         var m = Live;
         if (m == null) return;
-        if (ShellServices.Device(m.World).InternetReachability == InternetReachability.NotReachable || !m.canshowInter) return;
-        m.Adapter?.ShowInst();
+        if (!m.canshowInter) return;
+        if (ShellServices.Device(m.World).InternetReachability == InternetReachability.NotReachable)
+        {
+            m.Log.Info("AdManager: no network, the interstitial request is skipped");
+            return;
+        }
         m.canshowInter = false;
         m.timer = m.intervalTime;
+        // An ad that opens under a held press would take the player's stroke, exam or swipe away mid-action.
+        if (m.Input.IsAnyPressHeld)
+        {
+            m._heldForScene = m.World.Scenes.LoadCount;
+            m.Log.Info("AdManager: the interstitial waits for the press to end");
+            return;
+        }
+        m.Adapter?.ShowInst();
+    }
+
+    private int? _heldForScene;
+
+    /// <summary>True while a request that was let through waits for the player to let go.</summary>
+    public bool IsInterstitialHeld => _heldForScene != null;
+
+    private void ShowHeldInterstitial()
+    {
+        if (_heldForScene is not { } scene) return;
+        if (World.Scenes.LoadCount != scene)
+        {
+            _heldForScene = null;
+            Log.Info("AdManager: the held interstitial is dropped, the scene changed");
+        }
+        else if (!Input.IsAnyPressHeld)
+        {
+            _heldForScene = null;
+            Adapter?.ShowInst();
+        }
     }
 
     /// <summary>A rewarded video for the reward kind <paramref name="rt"/> ("bVideoTattoo", "bVideoInk"); not paced.</summary>

@@ -47,7 +47,14 @@ public class AdOverlay : Component
         AddLabel(_rewarded, "Title", "Test rewarded video", 72, Color.White).Owner.Rect!.AnchoredPosition = new Vector2(0, 200);
         _countdown = AddLabel(_rewarded, "Countdown", "", 160, new Color(1f, 0.76f, 0.27f, 1f));
         CloseButton(_rewarded);
+        if (sdk != null) sdk.ShowingChanged += Sync;
         Sync();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (sdk != null) sdk.ShowingChanged -= Sync;
+        if (World.Cover != null && (World.Cover == _interstitial || World.Cover == _rewarded)) World.SetCover(null);
     }
 
     protected override void OnUpdate() => Sync();
@@ -67,6 +74,13 @@ public class AdOverlay : Component
         var showing = sdk?.Showing ?? AdOverlayKind.None;
         _interstitial?.SetActive(showing == AdOverlayKind.Interstitial);
         _rewarded?.SetActive(showing == AdOverlayKind.Rewarded);
+        // The ad covers the game as an ad on a phone does: a drag in progress ends and no press reaches it.
+        World.SetCover(showing switch
+        {
+            AdOverlayKind.Interstitial => _interstitial,
+            AdOverlayKind.Rewarded => _rewarded,
+            _ => null,
+        });
         _banner?.SetActive(sdk is { BannerVisible: true } && showing == AdOverlayKind.None);
         if (_countdown != null && sdk != null)
         {

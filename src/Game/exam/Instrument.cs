@@ -57,6 +57,8 @@ public class Instrument : DragTool
         base.OnCreate();
         progressBar?.Owner.SetActive(false);
         _act = InstrumentAct.ForItem(dragItem?.Name);
+        // An instrument that snaps but has no row would snap and then never end its exam.
+        if (_act == null && !bCotton) Log.Error($"Instrument: no exam for the drag item \"{dragItem?.Name}\"");
     }
 
     protected override void OnFirstFrame() => SetBarShown(true);

@@ -90,18 +90,23 @@ public partial class Brushwerk : Component
     private Log? _detachedLog;
     private byte[]? _lockMask;
     private bool _lockHeld;
-    private int _lockDirtyFrom, _lockDirtyTo = int.MaxValue;
+    // Per row, the columns [min, max) the last fill marked in the lock buffer, for rows _lockRowFrom.._lockRowTo − 1;
+    // _lockRowFrom −1: unknown, the whole buffer may hold marks.
+    private int[] _lockRowMin = Array.Empty<int>(), _lockRowMax = Array.Empty<int>();
+    private int _lockRowFrom = -1, _lockRowTo, _lockRowWidth;
 
     /// <summary>The lock buffer, read by the canvas's own tools without handing it out.</summary>
     internal byte[]? LockBuffer => _lockMask;
+
+    /// <summary>Whether this canvas's stamps use the x86 kernel; a test switches it off on its own canvas to check the portable one.</summary>
+    internal bool UseAvx2Stamps { get; set; } = System.Runtime.Intrinsics.X86.Avx2.IsSupported;
 
     /// <summary>Replaces the lock buffer; <paramref name="held"/> says whether anyone else keeps it.</summary>
     internal void SetLockBuffer(byte[]? buffer, bool held)
     {
         _lockMask = buffer;
         _lockHeld = held;
-        _lockDirtyFrom = 0;
-        _lockDirtyTo = int.MaxValue;
+        _lockRowFrom = -1;
     }
 
     /// <summary>Someone keeps <paramref name="buffer"/>: if it is the lock buffer, no fill may reuse it.</summary>
@@ -120,23 +125,50 @@ public partial class Brushwerk : Component
         var b = _lockMask;
         if (b != null && !_lockHeld && b.Length == n)
         {
-            // Only the span the last fill marked can hold anything but zeros.
-            int from = Math.Clamp(_lockDirtyFrom, 0, n), to = Math.Clamp(_lockDirtyTo, from, n);
-            Array.Clear(b, from, to - from);
+            // Only what the last fill marked can hold anything but zeros.
+            if (_lockRowFrom < 0 || _lockRowWidth != texWidth) Array.Clear(b);
+            else
+            {
+                for (int y = _lockRowFrom; y < _lockRowTo; y++)
+                {
+                    int from = _lockRowMin[y], to = _lockRowMax[y];
+                    if (to > from) Array.Clear(b, (y * texWidth + from) * 4, (to - from) * 4);
+                }
+            }
         }
         else
         {
             b = new byte[n];
         }
-        SetLockBuffer(b, held: false); // the whole buffer counts as written until a fill says less
+        SetLockBuffer(b, held: false); // the whole buffer counts as written until a fill says what it marked
         return b;
     }
 
-    /// <summary>The fill that got <see cref="NewLockBuffer"/> marked bytes only in [from, to).</summary>
-    internal void MarkLockDirty(int from, int to)
+    /// <summary>
+    /// The fill that got <see cref="NewLockBuffer"/> starts saying what it marks (<see cref="AddLockSpan"/>),
+    /// so the next clear touches only that.
+    /// </summary>
+    internal void BeginLockSpans()
     {
-        _lockDirtyFrom = from;
-        _lockDirtyTo = to;
+        if (_lockRowMin.Length < texHeight)
+        {
+            _lockRowMin = new int[texHeight];
+            _lockRowMax = new int[texHeight];
+        }
+        Array.Fill(_lockRowMin, texWidth, 0, texHeight);
+        Array.Clear(_lockRowMax, 0, texHeight);
+        _lockRowFrom = texHeight;
+        _lockRowTo = 0;
+        _lockRowWidth = texWidth;
+    }
+
+    /// <summary>Columns [from, to) of row y are marked.</summary>
+    internal void AddLockSpan(int y, int from, int to)
+    {
+        if (y < _lockRowFrom) _lockRowFrom = y;
+        if (y >= _lockRowTo) _lockRowTo = y + 1;
+        if (from < _lockRowMin[y]) _lockRowMin[y] = from;
+        if (to > _lockRowMax[y]) _lockRowMax[y] = to;
     }
 
     /// <summary>The log the canvas and its tools write to (the world's, or its own while detached).</summary>

@@ -83,6 +83,8 @@ public class MenuManager : Component
     public void ShowPopUpMenu(SceneObject menu)
     {
         menu.SetActive(true);
+        // The pop-up opened last lies over the others (a message raised while another pop-up is open).
+        menu.SetAsLastSibling();
         currentPopUpMenu = menu.GetComponent<Menu>();
         if (currentPopUpMenu == null)
         {

@@ -6,8 +6,8 @@ public class SceneAndErrorTests
     {
         public int Value;
         public int StartCount;
-        public static List<string> Order = new();
-        protected internal override void OnStart() { StartCount++; Order.Add("start:" + Owner.Name); }
+        public List<string>? Order;
+        protected internal override void OnStart() { StartCount++; Order?.Add("start:" + Owner.Name); }
         protected internal override void OnUpdate() => Value++;
     }
 
@@ -42,16 +42,16 @@ public class SceneAndErrorTests
     [Fact]
     public void SceneLoadedNotificationRunsBeforeTheNewObjectsFirstFrame()
     {
-        Counter.Order.Clear();
-        var reg = new SceneRegistry().Add("A", w => w.CreateObject("a").AddComponent<Counter>())
-            .Add("B", w => w.CreateObject("b").AddComponent<Counter>());
+        var order = new List<string>();
+        var reg = new SceneRegistry().Add("A", w => w.CreateObject("a").AddComponent<Counter>(c => c.Order = order))
+            .Add("B", w => w.CreateObject("b").AddComponent<Counter>(c => c.Order = order));
         var host = new Engine.Hosting.HeadlessHost(reg);
-        host.World.Scenes.SceneLoaded += s => Counter.Order.Add("loaded:" + s.Name);
+        host.World.Scenes.SceneLoaded += s => order.Add("loaded:" + s.Name);
         host.Load("A");
         host.Step();
         host.World.Scenes.LoadScene("B");
         host.Step(2);
-        Assert.Equal(new[] { "loaded:A", "start:a", "loaded:B", "start:b" }, Counter.Order);
+        Assert.Equal(new[] { "loaded:A", "start:a", "loaded:B", "start:b" }, order);
     }
 
     [Fact]

@@ -6,17 +6,6 @@ namespace Engine.Tests.UI;
 
 public class PointerTests
 {
-    private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerExitHandler
-    {
-        public List<string> Events = new();
-        public void OnPointerDown(PointerEventData e) => Events.Add("down");
-        public void OnPointerUp(PointerEventData e) => Events.Add("up");
-        public void OnBeginDrag(PointerEventData e) => Events.Add("begin");
-        public void OnDrag(PointerEventData e) { if (Events.LastOrDefault() != "drag") Events.Add("drag"); }
-        public void OnEndDrag(PointerEventData e) => Events.Add("end");
-        public void OnPointerExit(PointerEventData e) => Events.Add("exit");
-    }
-
     private sealed class Refuser : Component, IHitFilter
     {
         public bool IsHitValid(Vector2 screenPoint) => false;
@@ -40,12 +29,12 @@ public class PointerTests
     [Fact]
     public void DragStartsOnlyPastTheThresholdBelongsToThePressedWidgetAndEndsWithEndDrag()
     {
-        Recorder r = null!;
+        PointerRecorder r = null!;
         var (host, _) = Scene((w, c) =>
         {
             var o = TestWorld.Widget(w, c, "Box", Vector2.Zero, new Vector2(200, 200));
             o.AddComponent<Image>();
-            r = o.AddComponent<Recorder>();
+            r = o.AddComponent<PointerRecorder>();
         });
         host.Drag(Centre, Centre + new Vector2(8, 0), frames: 4, release: false);
         Assert.DoesNotContain("begin", r.Events);
@@ -96,16 +85,16 @@ public class PointerTests
         Assert.Equal(expectedClicks, clicks);
     }
 
-    private static (Engine.Hosting.HeadlessHost host, Func<int> clicks, Recorder r) OneButton()
+    private static (Engine.Hosting.HeadlessHost host, Func<int> clicks, PointerRecorder r) OneButton()
     {
         int clicks = 0;
-        Recorder r = null!;
+        PointerRecorder r = null!;
         var (host, _) = Scene((w, c) =>
         {
             var b = TestWorld.Widget(w, c, "Button", Vector2.Zero, new Vector2(300, 150));
             b.AddComponent<Image>();
             b.AddComponent<Button>().AddListener(() => clicks++);
-            r = b.AddComponent<Recorder>();
+            r = b.AddComponent<PointerRecorder>();
         });
         return (host, () => clicks, r);
     }

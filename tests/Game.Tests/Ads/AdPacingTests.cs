@@ -46,6 +46,23 @@ public class AdPacingTests
     }
 
     [Fact]
+    public void Offline_a_button_that_asks_for_an_interstitial_skips_it_with_a_log_line()
+    {
+        var h = ReadyHome();
+        h.Device.InternetReachability = InternetReachability.NotReachable;
+        h.Click("ButtonMoreGames");
+        h.Step();
+        Assert.Equal(AdOverlayKind.None, h.Sdk.Showing);
+        Assert.True(h.Log.Contains("AdManager: no network, the interstitial request is skipped"));
+        Assert.True(AdTestRun.Ads.canshowInter);
+
+        // The skipped request used none of the pace: the next one online goes through.
+        h.Device.InternetReachability = InternetReachability.ViaLocalArea;
+        AdManager.Inter();
+        Assert.Equal(AdOverlayKind.Interstitial, h.Sdk.Showing);
+    }
+
+    [Fact]
     public void The_timer_runs_out_on_frame_ticks_and_the_tick_that_reaches_zero_still_waits()
     {
         var h = AdTestRun.Home();

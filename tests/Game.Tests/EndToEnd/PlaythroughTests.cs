@@ -8,7 +8,18 @@ namespace Game.Tests.EndToEnd;
 public class PlaythroughTests(ITestOutputHelper output)
 {
     [Fact]
-    public void From_the_splash_to_four_tattoos_on_the_whole_body_and_home_with_real_input()
+    public void From_the_splash_to_four_tattoos_on_the_whole_body_and_home_with_real_input() => PlayThrough();
+
+    // The same game again and again in one process: nothing a run leaves behind may trip the next one
+    // (bench/test-peak-memory.sh runs it to compare the peak memory of three runs with one).
+    [LongSoakTheory]
+    [InlineData(3)]
+    public void The_whole_playthrough_again_in_the_same_process(int times)
+    {
+        for (int i = 0; i < times; i++) PlayThrough();
+    }
+
+    private void PlayThrough()
     {
         using var p = new Playthrough();
         p.Start();

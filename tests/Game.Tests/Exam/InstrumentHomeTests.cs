@@ -103,4 +103,18 @@ public class InstrumentHomeTests
         Assert.True(largest <= maxStep, $"the bar moved {largest} units in one frame (at most {maxStep})");
         Assert.Equal(HospitalLayout.BarShownY, bar.AnchoredPosition.Y, 2);
     }
+
+    [Theory]
+    [InlineData("Otoscope", false, true)]
+    [InlineData("Cotton", true, false)]
+    [InlineData(Instrument.ThermometerName, false, false)]
+    public void An_instrument_without_an_exam_of_its_own_is_reported(string item, bool swab, bool reported)
+    {
+        var rig = new HospitalRig(model: 0);
+        if (reported) rig.Host.ExpectError("no exam");
+        var drag = rig.World.CreateObject(item);
+        rig.World.CreateObject("Extra").AddComponent<Instrument>(i => { i.dragItem = drag; i.bCotton = swab; });
+        rig.Host.Step();
+        Assert.Equal(reported, rig.Host.Log.Contains("no exam for the drag item"));
+    }
 }

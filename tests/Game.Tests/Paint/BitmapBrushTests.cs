@@ -204,20 +204,17 @@ public class BitmapBrushTests
     [InlineData(true, false, false, false)]
     [InlineData(false, false, true, false)]
     public void Vector_stamp_matches_the_plain_loop_byte_for_byte(bool additive, bool brushAlpha, bool useLock, bool x86Kernel)
-    {
-        bool saved = BitmapBrushesTools.UseAvx2;
-        BitmapBrushesTools.UseAvx2 = x86Kernel && saved;
-        try { CompareWithPlain(additive, brushAlpha, useLock); }
-        finally { BitmapBrushesTools.UseAvx2 = saved; }
-    }
+        => CompareWithPlain(additive, brushAlpha, useLock, x86Kernel);
 
-    private static void CompareWithPlain(bool additive, bool brushAlpha, bool useLock)
+    private static void CompareWithPlain(bool additive, bool brushAlpha, bool useLock, bool x86Kernel)
     {
         var rnd = new Random(additive ? 11 : 3);
         for (int round = 0; round < 40; round++)
         {
             int w = rnd.Next(1, 70), h = rnd.Next(1, 70);
             var fast = Canvas(w, h);
+            // The kernel is chosen per canvas, so this never switches it for a test running beside this one.
+            fast.UseAvx2Stamps = x86Kernel;
             rnd.NextBytes(fast.pixels!);
             for (int i = 0; i < w * h; i++)
                 if (rnd.Next(6) == 0) Set(fast.pixels!, i, rnd.Next(2) == 0 ? Black : new Color32(0, 0, 0, (byte)rnd.Next(256)));

@@ -110,6 +110,8 @@ public class RateTests
         h.Click("ButtonRate");
         h.StepSeconds(0.5f);
         h.Click($"StarsHolder/StarBG{star}");
+        // Told at once, over the prompt that is still closing.
+        Assert.True(h.Find("PopUps/PopUpMessage").SiblingIndex > h.Find("PopUps/PopUpRate").SiblingIndex);
         h.StepSeconds(1.5f);
         Assert.False(PromptOpen(h));
         Assert.Equal("Could not open the link", h.Get<Engine.UI.Label>(MessageText).Text);

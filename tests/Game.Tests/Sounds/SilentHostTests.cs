@@ -1,5 +1,4 @@
 using Engine.Audio;
-using Engine.Hosting;
 using Game.Shell;
 
 namespace Game.Tests.Sounds;
@@ -13,9 +12,8 @@ public class SilentHostTests
     [InlineData(true)]
     public void Sounds_are_made_only_for_a_host_that_can_play_them(bool audible)
     {
-        var registry = new Engine.SceneRegistry();
-        GameScenes.Register(registry);
-        var host = TestPlatform.Install(new HeadlessHost(registry));
+        using var run = new EndToEnd.GameRun();
+        var host = run.Host;
         host.World.Services.Set(new SoundOutput(audible));
         host.Load(Game.Content.Scenes.HomeSceneBuilder.Name);
         host.StepSeconds(1);
@@ -31,6 +29,6 @@ public class SilentHostTests
         manager.Play_ButtonClick();
         manager.Play_Music();
         host.StepSeconds(1);
-        Assert.DoesNotContain(host.Log.Entries, e => e.Level == Engine.LogLevel.Error);
+        run.AssertNoErrors();
     }
 }

@@ -114,12 +114,13 @@ public sealed class ArtLibrary
     public Texture2D GetTexture(string name, int width, int height) =>
         _textures.GetOrAdd((name, width, height), key =>
         {
-            // The shared texture takes the rasterised bytes over: no copy, and no second array kept here.
-            var pixels = _pixels.TryRemove(key, out var preloaded) ? preloaded : Rasterize(key.Item1, key.Item2, key.Item3);
-            var texture = Texture2D.Adopt(key.Item2, key.Item3, pixels);
+            _ = GetSvgText(key.Item1); // an unknown name fails here, not at the first draw
+            // The pixels are read or rasterised when the picture is first drawn or read, and the shared
+            // texture takes them over without a copy. Once on the GPU the host may drop the CPU copy; a
+            // later read brings it back from the disk cache.
+            var texture = Texture2D.Deferred(key.Item2, key.Item3,
+                () => _pixels.TryRemove(key, out var preloaded) ? preloaded : Rasterize(key.Item1, key.Item2, key.Item3));
             texture.Name = key.Item1;
-            // Once on the GPU the host may drop the CPU copy; a later read brings it back from the disk cache.
-            texture.SetPixelSource(() => Rasterize(key.Item1, key.Item2, key.Item3));
             texture.Apply(false);
             return texture;
         });

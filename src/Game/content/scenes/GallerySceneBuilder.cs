@@ -27,9 +27,9 @@ public static class GallerySceneBuilder
         var s = SceneKit.Create(world, ArtPalette.Background.ToColor());
         var canvas = s.Canvas;
         Widgets.StretchedPicture(canvas, "Backdrop", ScreenProps.Get(ScreenProps.Backdrop, 540, 960)).Owner.SetAsFirstSibling();
-        Widgets.Text(canvas, "Title", "Gallery", 84f, new Vector2(640, 140), new Vector2(40, SelectModelScene.TopBarY), Color.White, outlineWidth: 9f);
+        Widgets.Text(canvas, "Title", "Gallery", 84f, new Vector2(640, 140), new Vector2(40, SceneKit.TopBarY), Color.White, outlineWidth: 9f);
         GalleryScreen? controller = null;
-        Widgets.PictureButton(canvas, "ButtonHome", new Vector2(150, 150), new Vector2(-430, SelectModelScene.TopBarY),
+        Widgets.PictureButton(canvas, "ButtonHome", new Vector2(150, 150), SceneKit.TopBarLeft,
             ScreenProps.Get(ScreenProps.HomeButton, 150, 150), () => controller?.ButtonHomeClicked());
         var count = Widgets.Text(canvas, "CountText", "", 44f, new Vector2(600, 70), new Vector2(0, 612), Widgets.Ink);
 

@@ -22,7 +22,6 @@ public static class HospitalSceneBuilder
 
     private static readonly Color Clear = new(1, 1, 1, 0);
     // Below the banner that the ads keep along the top of the screen.
-    private const float TopButtonsY = 960 - 150 - 100;
 
     /// <summary>One instrument's set-up: its button, its figure and the spots it must reach.</summary>
     private sealed record Kind(
@@ -112,8 +111,8 @@ public static class HospitalSceneBuilder
         buttons[4].SetActive(false);
 
         HospitalScene? hospital = null;
-        var home = RoundButton(canvas, "ButtonHome", ArtProps.IconHome, new Vector2(-425, TopButtonsY), () => hospital!.ButtonHomeClicked());
-        var more = RoundButton(canvas, "ButtonMoreGames", ArtProps.IconMoreGames, new Vector2(425, TopButtonsY), () => hospital!.ButtonMoreGamesClicked());
+        var home = Widgets.RoundButton(canvas, "ButtonHome", SceneKit.TopBarLeft, ArtProps.ButtonRound, ArtProps.IconHome, 92, () => hospital!.ButtonHomeClicked());
+        var more = Widgets.RoundButton(canvas, "ButtonMoreGames", SceneKit.TopBarRight, ArtProps.ButtonRound, ArtProps.IconMoreGames, 92, () => hospital!.ButtonMoreGamesClicked());
         var nextButton = Widgets.Button(canvas, "ButtonNext", new Vector2(400, 168), new Vector2(0, -470), ArtProps.ButtonConfirm, () => hospital!.ButtonNextClicked());
         var next = nextButton.Owner;
         Widgets.Icon(next, "Icon", new Vector2(110, 110), new Vector2(0, 6), ArtProps.IconNext);
@@ -304,7 +303,4 @@ public static class HospitalSceneBuilder
         check.SetActive(false);
         return check;
     }
-
-    private static Button RoundButton(SceneObject parent, string name, string icon, Vector2 pos, Action onClick) =>
-        Widgets.RoundButton(parent, name, pos, ArtProps.ButtonRound, icon, 92, onClick);
 }

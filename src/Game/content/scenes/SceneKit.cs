@@ -11,6 +11,18 @@ namespace Game.Content.Scenes;
 /// <summary>How a scene builder starts: the run's single objects, then the standard objects of a scene.</summary>
 public static class SceneKit
 {
+    /// <summary>Height of the top bar every play screen shares (layout units from the canvas centre).</summary>
+    public const float TopBarY = 720f;
+
+    /// <summary>Distance of the top bar's end buttons from the centre line.</summary>
+    public const float TopBarEdgeX = 430f;
+
+    /// <summary>The top bar's left end, where Home sits on every screen.</summary>
+    public static Vector2 TopBarLeft => new(-TopBarEdgeX, TopBarY);
+
+    /// <summary>The top bar's right end (More games, or the sound toggle where a screen has one).</summary>
+    public static Vector2 TopBarRight => new(TopBarEdgeX, TopBarY);
+
     /// <summary>
     /// Creates the run's single objects when they do not exist yet (curtain, sound, back key, ads), then the
     /// main camera, "Canvas" with its manager and "PopUps", "Canvas/BlockAll" and "EventSystem".

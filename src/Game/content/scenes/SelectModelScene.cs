@@ -23,7 +23,6 @@ public static class SelectModelScene
 
     public static readonly Vector2 PanelSize = new(640, 900);
     /// <summary>Below the ad banner strip at the top of the screen.</summary>
-    public const float TopBarY = 720f;
     public const float StripY = -40f;
 
     public static void Build(World world)
@@ -62,11 +61,11 @@ public static class SelectModelScene
         Widgets.Text(canvas, "Hint", "Swipe to meet them all, tap to choose", 50f, new Vector2(960, 90), new Vector2(0, -680), Widgets.Ink, bold: false);
 
         SelectModel? controller = null;
-        Widgets.PictureButton(canvas, "ButtonHome", new Vector2(150, 150), new Vector2(-430, TopBarY),
+        Widgets.PictureButton(canvas, "ButtonHome", new Vector2(150, 150), SceneKit.TopBarLeft,
             ScreenProps.Get(ScreenProps.HomeButton, 150, 150), () => controller?.btnHomeClicked());
-        Widgets.PictureButton(canvas, "ButtonMoreGames", new Vector2(150, 150), new Vector2(260, TopBarY),
+        Widgets.PictureButton(canvas, "ButtonMoreGames", new Vector2(150, 150), new Vector2(260, SceneKit.TopBarY),
             ScreenProps.Get(ScreenProps.MoreGamesButton, 150, 150), () => controller?.ButtonMoreGamesClicked());
-        var sound = Widgets.PictureButton(canvas, "ButtonSound", new Vector2(150, 150), new Vector2(430, TopBarY),
+        var sound = Widgets.PictureButton(canvas, "ButtonSound", new Vector2(150, 150), SceneKit.TopBarRight,
             ScreenProps.Get(ScreenProps.SoundButton, 150, 150), () => controller?.btnSoundClicked());
         var soundOff = Widgets.Picture(sound.Owner, "SoundOff", new Vector2(150, 150), Vector2.Zero,
             ScreenProps.Get(ScreenProps.SoundOff, 150, 150), hits: false);

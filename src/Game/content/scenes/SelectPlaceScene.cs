@@ -42,7 +42,7 @@ public static class SelectPlaceScene
         int model = Math.Clamp(GameData.selectedModel, 0, Clients.Count - 1);
 
         Widgets.StretchedPicture(canvas, "Backdrop", ScreenProps.Get(ScreenProps.Backdrop, 540, 960));
-        Widgets.Text(canvas, "Title", "Choose a place", 84f, new Vector2(760, 140), new Vector2(60, SelectModelScene.TopBarY), Color.White, outlineWidth: 9f);
+        Widgets.Text(canvas, "Title", "Choose a place", 84f, new Vector2(760, 140), new Vector2(60, SceneKit.TopBarY), Color.White, outlineWidth: 9f);
 
         SelectLocation? controller = null;
 
@@ -83,7 +83,7 @@ public static class SelectPlaceScene
             ArtPalette.Confirm.ToColor(), "Next", () => controller?.ButtonNextClicked()).Owner;
         var flip = Widgets.PictureButton(canvas, "ButtonFlipModel", new Vector2(200, 200), new Vector2(0, -790),
             ScreenProps.Get(ScreenProps.FlipButton, 200, 200), () => controller?.ButtonChangeSideClicked()).Owner;
-        Widgets.PictureButton(canvas, "ButtonHome", new Vector2(150, 150), new Vector2(-430, SelectModelScene.TopBarY),
+        Widgets.PictureButton(canvas, "ButtonHome", new Vector2(150, 150), SceneKit.TopBarLeft,
             ScreenProps.Get(ScreenProps.HomeButton, 150, 150), () => controller?.ButtonHomeClicked());
 
         var locationModels = new Sprite?[Clients.Count * 4];

@@ -140,8 +140,7 @@ public static class TattooPictureSceneBuilder
 
     private static SceneObject RoundButton(SceneObject parent, string name, string caption, float x, string face, string icon, Action onClick)
     {
-        var b = Button(parent, name, new Vector2(200, 210), new Vector2(x, RoundButtonY), face, onClick);
-        Sprite(b, "Icon", new Vector2(130, 130), new Vector2(0, 8), icon);
+        var b = Widgets.RoundButton(parent, name, new Vector2(x, RoundButtonY), face, icon, 130, onClick, new Vector2(200, 210), iconRaise: 8).Owner;
         Widgets.Rect(parent, name + "Caption", new Vector2(300, 70), new Vector2(x, RoundButtonY - 140)).AddComponent<Label>(l =>
         {
             l.Text = caption;

@@ -135,8 +135,8 @@ public static class TattooSalonSceneBuilder
 
         // ---- buttons ----
         TattooSalonGameplay? g = null;
-        var home = RoundButton(canvas, "ButtonHome", new Vector2(-430, 720), PropArt.ButtonRound, PropArt.IconHome, () => g!.ButtonHomeClicked());
-        var more = RoundButton(canvas, "ButtonMoreGames", new Vector2(430, 720), PropArt.ButtonRound, PropArt.IconMoreGames, () => g!.ButtonMoreGamesClicked());
+        var home = RoundButton(canvas, "ButtonHome", SceneKit.TopBarLeft, PropArt.ButtonRound, PropArt.IconHome, () => g!.ButtonHomeClicked());
+        var more = RoundButton(canvas, "ButtonMoreGames", SceneKit.TopBarRight, PropArt.ButtonRound, PropArt.IconMoreGames, () => g!.ButtonMoreGamesClicked());
         var next = RoundButton(canvas, "ButtonNext", new Vector2(430, 540), PropArt.ButtonRoundConfirm, PropArt.IconNext, () => g!.ButtonNextClicked());
         var erase = Widgets.Button(canvas, "ButtonEraseTattoo", new Vector2(150, 158), new Vector2(-430, 540), PropArt.ButtonRoundAccent,
             () => g!.ButtonEraseTattooClicked()).Owner;

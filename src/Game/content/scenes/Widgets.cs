@@ -93,11 +93,12 @@ public static class Widgets
         return b;
     }
 
-    /// <summary>The round 150 × 158 button of the play screens with an icon on its face.</summary>
-    public static Button RoundButton(SceneObject parent, string name, Vector2 pos, string face, string icon, float iconSize, Action onClick)
+    /// <summary>The round button of the play screens (150 × 158 unless <paramref name="size"/> says otherwise) with an icon on its face.</summary>
+    public static Button RoundButton(SceneObject parent, string name, Vector2 pos, string face, string icon, float iconSize, Action onClick,
+        Vector2? size = null, float iconRaise = 6)
     {
-        var b = Button(parent, name, new Vector2(150, 158), pos, face, onClick);
-        Icon(b.Owner, "Icon", new Vector2(iconSize, iconSize), new Vector2(0, 6), icon);
+        var b = Button(parent, name, size ?? new Vector2(150, 158), pos, face, onClick);
+        Icon(b.Owner, "Icon", new Vector2(iconSize, iconSize), new Vector2(0, iconRaise), icon);
         return b;
     }
 

@@ -236,6 +236,7 @@ public static class BitmapBrushesTools
             ConstT = Math.Clamp(pe.brushAlphaStrength * pe.paintColor.a / 255f, 0f, 1f),
             ProtectBlack = !pe.canDrawOnBlack,
             UseLock = useLock,
+            Avx2Kernel = pe.UseAvx2Stamps && Avx2.IsSupported,
         };
 
         int n = kEnd - kStart;
@@ -254,19 +255,16 @@ public static class BitmapBrushesTools
         return true;
     }
 
-    /// <summary>Whether stamps use the x86 kernel; tests switch it off to check the portable one too.</summary>
-    internal static bool UseAvx2 = Avx2.IsSupported;
-
     private unsafe struct RowKernel
     {
         public uint Packed;
         public Vector256<float> Source;
-        public bool Additive, BrushAlpha, ProtectBlack, UseLock;
+        public bool Additive, BrushAlpha, ProtectBlack, UseLock, Avx2Kernel;
         public float ConstT;
 
         public readonly void Run(uint* canvas, uint* brush, uint* lockPx, int n)
         {
-            int j = UseAvx2 ? RunAvx2(canvas, brush, lockPx, n) : RunVector(canvas, brush, lockPx, n);
+            int j = Avx2Kernel ? RunAvx2(canvas, brush, lockPx, n) : RunVector(canvas, brush, lockPx, n);
             for (; j < n; j++)
             {
                 uint b = brush[j];

@@ -270,135 +270,161 @@ public static class FloodFillTools
     }
 
     /// <summary>
-    /// The salon's fill as a span fill that tests eight mask pixels at a time and touches only the rows
-    /// of the region it walks (plus the rows it clears from the last fill). It marks exactly the seed's
-    /// 4-connected component of matching pixels, except that a component of one pixel stays unmarked,
-    /// as the queue walk does.
+    /// The salon's fill as a span fill. A row's match against the seed is computed, 32 pixels at a time,
+    /// the first time the walk reaches that row, so the passes cover only the rows the region spans; runs
+    /// are found with vector searches on the match bytes, which double as the visited set. It marks exactly
+    /// the seed's 4-connected component of matching pixels, except that a component of one pixel stays
+    /// unmarked, as the queue walk does.
     /// </summary>
     private static class ThresholdFill
     {
         [ThreadStatic] private static int[]? t_stack;
+        [ThreadStatic] private static byte[]? t_match;
+        [ThreadStatic] private static int[]? t_rowStamp;
+        [ThreadStatic] private static int t_stamp;
 
         public static bool TryRun(int x, int y, byte[] mask, Brushwerk pe)
         {
             if (!Vector256.IsHardwareAccelerated) return false;
-            int w = pe.texWidth, h = pe.texHeight;
+            int w = pe.texWidth, h = pe.texHeight, count = w * h;
             var lockBuf = pe.NewLockBuffer();
-            var m = new Matcher(mask, lockBuf, Seed(mask, x, y, pe), pe.paintThreshold);
-            var stack = t_stack ??= new int[256];
-            int top = 0, marked = 0, minRow = y, maxRow = y;
-            stack[top++] = x + y * w;
+            pe.BeginLockSpans();
+            var match = t_match;
+            if (match == null || match.Length < count) t_match = match = new byte[count];
+            var stamps = t_rowStamp;
+            if (stamps == null || stamps.Length < h) t_rowStamp = stamps = new int[h];
+            int stamp = ++t_stamp;
+            if (stamp == int.MaxValue)
+            {
+                Array.Clear(stamps);
+                t_stamp = stamp = 1;
+            }
+            var rows = new Rows(mask, match, stamps, stamp, w, Seed(mask, x, y, pe), pe.paintThreshold);
+            var lockPx = MemoryMarshal.Cast<byte, uint>(lockBuf.AsSpan());
+
+            // Entries of five ints: x, y, the parent run's [left, right) and the step from the parent's row (0 for the seed).
+            var stack = t_stack ??= new int[320];
+            int top = 0, marked = 0;
+            Push(ref stack, ref top, x, y, 0, 0, 0);
             while (top > 0)
             {
-                int at = stack[--top];
-                if (!m.Ok(at)) continue;
-                int cy = at / w, row = cy * w;
-                int left = m.ScanLeft(row, at), right = m.ScanRight(at + 1, row + w);
-                m.Mark(left, right);
+                top -= 5;
+                int cx = stack[top], cy = stack[top + 1], pl = stack[top + 2], pr = stack[top + 3], dir = stack[top + 4];
+                var line = rows.Row(cy);
+                if (line[cx] == 0) continue;
+                int left = line[..cx].LastIndexOf((byte)0) + 1;
+                int right = line[(cx + 1)..].IndexOf((byte)0);
+                right = right < 0 ? w : cx + 1 + right;
+                line[left..right].Clear();
+                int row = cy * w;
+                lockPx.Slice(row + left, right - left).Fill(1u);
+                pe.AddLockSpan(cy, left, right);
                 marked += right - left;
-                if (cy < minRow) minRow = cy;
-                if (cy > maxRow) maxRow = cy;
-                if (cy > 0) m.PushRuns(left - w, right - w, ref stack, ref top);
-                if (cy + 1 < h) m.PushRuns(left + w, right + w, ref stack, ref top);
+                // Away from the parent the run's whole width is new ground; towards it, only what sticks out
+                // past the parent's run, which is marked already.
+                if (dir == 0)
+                {
+                    if (cy > 0) PushRuns(rows.Row(cy - 1), cy - 1, left, right, left, right, -1, ref stack, ref top);
+                    if (cy + 1 < h) PushRuns(rows.Row(cy + 1), cy + 1, left, right, left, right, 1, ref stack, ref top);
+                    continue;
+                }
+                int far = cy + dir, near = cy - dir;
+                if (far >= 0 && far < h) PushRuns(rows.Row(far), far, left, right, left, right, dir, ref stack, ref top);
+                if (left < pl) PushRuns(rows.Row(near), near, left, Math.Min(pl, right), left, right, -dir, ref stack, ref top);
+                if (right > pr) PushRuns(rows.Row(near), near, Math.Max(pr, left), right, left, right, -dir, ref stack, ref top);
             }
             t_stack = stack;
-            pe.MarkLockDirty(minRow * w * 4, (maxRow + 1) * w * 4);
             if (marked == 1) lockBuf[(x + y * w) * 4] = 0;
             return true;
         }
 
-        // Pixel i is "ok" when every channel of its mask pixel is within threshold of the seed's and its
-        // lock word is still 0 (not yet in the region).
-        private readonly ref struct Matcher
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void Push(ref int[] stack, ref int top, int x, int y, int pl, int pr, int dir)
         {
-            private readonly ref uint _mask;
-            private readonly ref uint _lock;
+            if (top + 5 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
+            stack[top] = x;
+            stack[top + 1] = y;
+            stack[top + 2] = pl;
+            stack[top + 3] = pr;
+            stack[top + 4] = dir;
+            top += 5;
+        }
+
+        // Pushes the first pixel of every run of matching, unvisited pixels in columns [from, to) of the row.
+        private static void PushRuns(Span<byte> line, int y, int from, int to, int parentLeft, int parentRight, int dir, ref int[] stack, ref int top)
+        {
+            int at = from;
+            while (at < to)
+            {
+                int k = line[at..to].IndexOfAnyExcept((byte)0);
+                if (k < 0) return;
+                at += k;
+                Push(ref stack, ref top, at, y, parentLeft, parentRight, dir);
+                k = line[at..to].IndexOf((byte)0);
+                if (k < 0) return;
+                at += k;
+            }
+        }
+
+        // The match bytes of each row, computed on first use in this fill (a row whose stamp is this fill's).
+        private readonly ref struct Rows
+        {
+            private readonly byte[] _mask, _match;
+            private readonly int[] _stamps;
+            private readonly int _stamp, _w;
             private readonly uint _seed;
             private readonly byte _threshold;
-            private readonly Vector256<byte> _s, _t;
 
-            public Matcher(byte[] mask, byte[] lockBuf, uint seed, byte threshold)
+            public Rows(byte[] mask, byte[] match, int[] stamps, int stamp, int w, uint seed, byte threshold)
             {
-                _mask = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask));
-                _lock = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockBuf));
+                _mask = mask;
+                _match = match;
+                _stamps = stamps;
+                _stamp = stamp;
+                _w = w;
                 _seed = seed;
                 _threshold = threshold;
-                _s = Vector256.Create(seed).AsByte();
-                _t = Vector256.Create(threshold);
             }
 
-            public bool Ok(int i) => Unsafe.Add(ref _lock, i) == 0 && Near(Unsafe.Add(ref _mask, i), _seed, _threshold) == 0xFFFFFFFFu;
-
-            /// <summary>One bit per pixel i .. i + 7, set where the pixel is ok.</summary>
-            [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            private uint Ok8(int i)
+            public Span<byte> Row(int y)
             {
-                var b = Vector256.LoadUnsafe(ref _mask, (nuint)i).AsByte();
-                var diff = Vector256.Max(b, _s) - Vector256.Min(b, _s);
-                var near = Vector256.Equals(Vector256.LessThanOrEqual(diff, _t).AsUInt32(), Vector256<uint>.AllBitsSet);
-                var free = Vector256.Equals(Vector256.LoadUnsafe(ref _lock, (nuint)i), Vector256<uint>.Zero);
-                return (near & free).ExtractMostSignificantBits();
+                var line = _match.AsSpan(y * _w, _w);
+                if (_stamps[y] != _stamp)
+                {
+                    _stamps[y] = _stamp;
+                    Match(_mask, y * _w, _seed, _threshold, line);
+                }
+                return line;
             }
+        }
 
-            /// <summary>The first index of the run of ok pixels that ends just before <paramref name="from"/>'s right.</summary>
-            public int ScanLeft(int rowStart, int from)
+        // match[i] = 1 when every channel of mask pixel start + i is within threshold of the seed, else 0.
+        private static void Match(byte[] mask, int start, uint seed, byte threshold, Span<byte> match)
+        {
+            var s = Vector256.Create(seed).AsByte();
+            var t = Vector256.Create(threshold);
+            var one = Vector256.Create((byte)1);
+            ref uint src = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask)), start);
+            ref byte dst = ref MemoryMarshal.GetReference(match);
+            int n = match.Length, i = 0;
+            for (; i <= n - 32; i += 32)
             {
-                int p = from;
-                while (p - 8 >= rowStart)
-                {
-                    uint bits = Ok8(p - 8);
-                    if (bits != 0xFFu) return p - 8 + (32 - System.Numerics.BitOperations.LeadingZeroCount(~bits & 0xFFu));
-                    p -= 8;
-                }
-                while (p - 1 >= rowStart && Ok(p - 1)) p--;
-                return p;
+                var a = Near(Vector256.LoadUnsafe(ref src, (nuint)i), s, t);
+                var b = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), s, t);
+                var c = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), s, t);
+                var d = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), s, t);
+                (Vector256.Narrow(Vector256.Narrow(a, b), Vector256.Narrow(c, d)) & one).StoreUnsafe(ref dst, (nuint)i);
             }
+            for (; i < n; i++)
+                Unsafe.Add(ref dst, i) = FloodFillTools.Near(Unsafe.Add(ref src, i), seed, threshold) == 0xFFFFFFFFu ? (byte)1 : (byte)0;
+        }
 
-            /// <summary>The end (exclusive) of the run of ok pixels that starts at <paramref name="from"/>.</summary>
-            public int ScanRight(int from, int rowEnd)
-            {
-                int p = from;
-                while (p + 8 <= rowEnd)
-                {
-                    uint bits = Ok8(p);
-                    if (bits != 0xFFu) return p + System.Numerics.BitOperations.TrailingZeroCount(~bits);
-                    p += 8;
-                }
-                while (p < rowEnd && Ok(p)) p++;
-                return p;
-            }
-
-            public void Mark(int from, int to) =>
-                MemoryMarshal.CreateSpan(ref Unsafe.Add(ref _lock, from), to - from).Fill(1u);
-
-            /// <summary>Pushes the first pixel of every run of ok pixels in [from, to).</summary>
-            public void PushRuns(int from, int to, ref int[] stack, ref int top)
-            {
-                int p = from;
-                uint prev = 0;
-                for (; p + 8 <= to; p += 8)
-                {
-                    uint bits = Ok8(p);
-                    uint starts = bits & ~((bits << 1) | prev) & 0xFFu;
-                    while (starts != 0)
-                    {
-                        if (top == stack.Length) Array.Resize(ref stack, stack.Length * 2);
-                        stack[top++] = p + System.Numerics.BitOperations.TrailingZeroCount(starts);
-                        starts &= starts - 1;
-                    }
-                    prev = bits >> 7;
-                }
-                for (; p < to; p++)
-                {
-                    uint ok = Ok(p) ? 1u : 0u;
-                    if (ok != 0 && prev == 0)
-                    {
-                        if (top == stack.Length) Array.Resize(ref stack, stack.Length * 2);
-                        stack[top++] = p;
-                    }
-                    prev = ok;
-                }
-            }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector256<uint> Near(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t)
+        {
+            var b = v.AsByte();
+            var diff = Vector256.Max(b, s) - Vector256.Min(b, s);
+            return Vector256.Equals(Vector256.LessThanOrEqual(diff, t).AsUInt32(), Vector256<uint>.AllBitsSet);
         }
     }
 }

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+
+namespace Engine.Services;
+
+/// <summary>
+/// The machine's internet reachability, read from its network interfaces. A query returns the last reading;
+/// a reading older than <see cref="MaxAge"/> is refreshed in the background (a read costs a fraction of a
+/// millisecond, too much for every frame), so a cable pulled or a network joined shows within about a second.
+/// Changes are logged.
+/// </summary>
+public sealed class NetworkWatch
+{
+    /// <summary>How old a reading may be before a query starts a new one.</summary>
+    public static readonly TimeSpan MaxAge = TimeSpan.FromSeconds(1);
+
+    private readonly Func<IReadOnlyList<NetworkLink>> _read;
+    private readonly Func<TimeSpan> _clock;
+    private readonly Action<Action> _inBackground;
+    private readonly Log? _log;
+    private int _current = -1;
+    private long _readAtTicks;
+    private int _reading;
+    private bool _readFailed;
+
+    /// <summary>
+    /// A watch over <paramref name="read"/> (default: the system's interfaces) with <paramref name="clock"/>
+    /// (default: a monotonic clock). <paramref name="inBackground"/> runs a refresh (default: the thread pool);
+    /// tests pass one that runs it at once.
+    /// </summary>
+    public NetworkWatch(Log? log = null, Func<IReadOnlyList<NetworkLink>>? read = null, Func<TimeSpan>? clock = null,
+        Action<Action>? inBackground = null)
+    {
+        _log = log;
+        _read = read ?? ReadSystem;
+        var sw = Stopwatch.StartNew();
+        _clock = clock ?? (() => sw.Elapsed);
+        _inBackground = inBackground ?? (a => ThreadPool.QueueUserWorkItem(_ => a()));
+    }
+
+    /// <summary>The reachability of the last reading; the first query reads at once.</summary>
+    public InternetReachability Current
+    {
+        get
+        {
+            int now = Volatile.Read(ref _current);
+            if (now < 0)
+            {
+                Refresh();
+                return (InternetReachability)Volatile.Read(ref _current);
+            }
+            if (_clock() - TimeSpan.FromTicks(Volatile.Read(ref _readAtTicks)) >= MaxAge && Interlocked.Exchange(ref _reading, 1) == 0)
+                _inBackground(() => { try { Refresh(); } finally { Volatile.Write(ref _reading, 0); } });
+            return (InternetReachability)now;
+        }
+    }
+
+    private void Refresh()
+    {
+        InternetReachability next;
+        try
+        {
+            next = Classify(_read());
+            _readFailed = false;
+        }
+        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            // Unreadable network state: keep what was known, and at the start assume a connection as before.
+            if (!_readFailed) _log?.Warning($"Device: the network state cannot be read ({e.Message}); assuming a connection");
+            _readFailed = true;
+            next = _current < 0 ? InternetReachability.ViaLocalArea : (InternetReachability)_current;
+        }
+        Volatile.Write(ref _readAtTicks, _clock().Ticks);
+        int before = Interlocked.Exchange(ref _current, (int)next);
+        if (before != (int)next) _log?.Info($"Device: network {(before < 0 ? "is" : "is now")} {Describe(next)}");
+    }
+
+    /// <summary>
+    /// Reachable through a local network when a link other than loopback or a tunnel is up with a gateway;
+    /// through mobile data when only such a link of a mobile broadband kind has one; else not reachable.
+    /// </summary>
+    public static InternetReachability Classify(IEnumerable<NetworkLink> links)
+    {
+        var result = InternetReachability.NotReachable;
+        foreach (var l in links)
+        {
+            if (!l.IsUp || !l.HasGateway) continue;
+            switch (l.Type)
+            {
+                case NetworkInterfaceType.Loopback or NetworkInterfaceType.Tunnel: continue;
+                case NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2: result = InternetReachability.ViaCarrier; break;
+                default: return InternetReachability.ViaLocalArea;
+            }
+        }
+        return result;
+    }
+
+    /// <summary>The machine's interfaces as the system reports them now.</summary>
+    public static IReadOnlyList<NetworkLink> ReadSystem()
+    {
+        var list = new List<NetworkLink>();
+        foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
+        {
+            var status = ni.OperationalStatus;
+            bool up = status is OperationalStatus.Up or OperationalStatus.Unknown;
+            bool gateway = up && ni.GetIPProperties().GatewayAddresses.Count > 0;
+            list.Add(new NetworkLink(ni.Name, ni.NetworkInterfaceType, up, gateway));
+        }
+        return list;
+    }
+
+    private static string Describe(InternetReachability r) => r switch
+    {
+        InternetReachability.ViaLocalArea => "reachable through a local network",
+        InternetReachability.ViaCarrier => "reachable through mobile data",
+        _ => "not reachable",
+    };
+}
