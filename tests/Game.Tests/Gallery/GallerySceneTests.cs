@@ -163,6 +163,25 @@ public class GallerySceneTests
 
         Assert.True(scroll.NormalizedPosition < 0.9f, $"scrolled to {scroll.NormalizedPosition}");
         Assert.Null(SceneLookup.Find(h.World, "PopUps/GalleryView"));
+
+        // Deleting one of the cards in view takes out that card only and leaves the grid where it was.
+        var view = h.Find("Grid").Rect!.GetWorldCorners();
+        var inView = entries.First(e =>
+        {
+            var c = h.Find(Cell(e)).Rect!.WorldCenter;
+            return c.Y > view[0].Y + 0.6f && c.Y < view[1].Y - 0.6f;
+        });
+        float before = scroll.NormalizedPosition;
+        h.Click(Cell(inView));
+        h.StepSeconds(0.5f);
+        h.Click(View + "ButtonDelete");
+        h.StepSeconds(0.5f);
+        h.Click(Confirm + "ButtonConfirmDelete");
+        h.StepSeconds(0.6f);
+        var expected = entries.Where(e => e != inView).Reverse().ToArray();
+        Assert.Equal(expected, Screen(h).Shown);
+        Assert.Equal("14 tattoos", h.Get<Label>("CountText").Text);
+        Assert.True(scroll.NormalizedPosition < 0.9f && MathF.Abs(scroll.NormalizedPosition - before) < 0.2f, $"the grid moved from {before} to {scroll.NormalizedPosition}");
     }
 
     [Fact]
