@@ -57,9 +57,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<List<Vector2>> _pieces = new();
     private readonly Vector3[] _corners = new Vector3[4];
     private readonly ConditionalWeakTable<Label, TextCache> _textCache = new();
-    private readonly Shader _maskShader;
-    private readonly int _maskLocation;
-    private readonly bool _maskReady;
+    private Shader _maskShader;
+    private int _maskLocation = -1;
+    private bool _maskReady, _maskTried;
     private readonly GpuTexture _dot;
     private bool _maskWarned;
     private readonly DrawList _captureList = new();
@@ -73,13 +73,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _fonts = fonts;
         _log = log;
+        _dot = MakeDot(32);
+    }
+
+    // Compiled when a mask is first drawn: most screens have none, and a compile is slow at start-up.
+    private bool MaskShaderReady()
+    {
+        if (_maskTried) return _maskReady;
+        _maskTried = true;
         var fs = System.Runtime.InteropServices.Marshal.StringToCoTaskMemUTF8(MaskFragmentShader);
         try { _maskShader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs); }
         finally { System.Runtime.InteropServices.Marshal.FreeCoTaskMem(fs); }
         _maskReady = Raylib.IsShaderValid(_maskShader) && _maskShader.Id != Rlgl.GetShaderIdDefault();
         _maskLocation = _maskReady ? Raylib.GetShaderLocation(_maskShader, "maskTexture") : -1;
-        if (!_maskReady) log.Warning("Mask shader unavailable; masked textures draw unmasked");
-        _dot = MakeDot(32);
+        if (!_maskReady) _log.Warning("Mask shader unavailable; masked textures draw unmasked");
+        return _maskReady;
     }
 
     /// <summary>Drawables drawn in the last frame.</summary>
@@ -479,7 +487,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private bool BeginMask(Texture mask)
     {
-        if (!_maskReady)
+        if (!MaskShaderReady())
         {
             if (!_maskWarned) { _maskWarned = true; _log.Warning("A masked texture is drawn unmasked (no mask shader)"); }
             return false;

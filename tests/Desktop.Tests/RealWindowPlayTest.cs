@@ -30,7 +30,7 @@ public class RealWindowPlayTest
             var collect = home.Of("PopUps/DailyReward/Body/ButtonCollect");
             var play = home.Of("ButtonPlay");
             var moreGames = home.Of("ButtonMoreGames");
-            var emptySpot = LayoutProbe.Reference(90, 1830);
+            var sound = home.Of("ButtonSound");
             var panel = new LayoutProbe("SelectModel").Of("Canvas/Carousel/ContentHolder/Panel0");
             var (instrument, goal) = new LayoutProbe("Hospital", setUp: () => GameData.selectedModel = 2).InstrumentDrag(Game.Exam.Instrument.StethoscopeName);
             var places = new LayoutProbe("Select Place");
@@ -55,12 +55,14 @@ public class RealWindowPlayTest
                 Assert.Matches(new Regex("\"LevelReward\"\\s*:\\s*1\\b"), File.ReadAllText(Path.Combine(data, "settings.json")));
                 AssertDrawn(game.Screenshot(), "home");
 
-                // Twenty instant clicks, two or three to a frame, are twenty presses.
+                // Twenty instant clicks on a button, two or three to a frame, are twenty presses (the first
+                // toggles the sound and blocks input for a moment, as the button does on the phone).
                 s = game.WaitReady("HomeScene");
-                game.Clicks(emptySpot, 20, 8);
+                game.Clicks(sound, 20, 8);
                 s = Pressed(game, s, 20, "twenty quick clicks");
 
                 // More Games opens with one tap; the back key closes it.
+                s = game.WaitReady("HomeScene");
                 game.Click(moreGames);
                 game.WaitFor(x => x.PopUp == "PopUpMoreGames" && !x.Blocked, "More Games to open");
                 game.Key("Escape");

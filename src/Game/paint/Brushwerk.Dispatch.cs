@@ -4,6 +4,9 @@ namespace Game.Paint;
 
 public partial class Brushwerk
 {
+    // The picture as the stroke being recorded found it, to tell whether the stroke changed anything.
+    private byte[]? _strokeStart;
+
     /// <summary>Which painter asks for a stamp; they differ in small ways.</summary>
     internal enum StampCaller
     {
@@ -85,6 +88,11 @@ public partial class Brushwerk
     internal UStep StartUndoStep(int type)
     {
         FinishUndoStep();
+        if (pixels != null)
+        {
+            if (_strokeStart?.Length != pixels.Length) _strokeStart = new byte[pixels.Length];
+            pixels.CopyTo(_strokeStart, 0);
+        }
         var step = new UStep { type = type, Log = PaintLog };
         step.SetStepPropertiesFromEngine(this);
         step.CaptureState(this);
@@ -147,8 +155,11 @@ public partial class Brushwerk
     internal void FinishUndoStep()
     {
         if (drawUndoStep == null) return;
-        // A press that drew nothing (off the canvas, say) is no stroke to take back.
-        if (drawUndoStep.HasOps || drawUndoStep.drawCoordinates.Count > 0) undoController?.AddStep(drawUndoStep);
+        // A stroke that changed no pixel (off the canvas, or outside the lock area) is nothing to take back.
+        bool changed = drawUndoStep.HasOps
+            ? pixels == null || _strokeStart == null || !pixels.AsSpan().SequenceEqual(_strokeStart)
+            : drawUndoStep.drawCoordinates.Count > 0;
+        if (changed) undoController?.AddStep(drawUndoStep);
         drawUndoStep = null;
     }
 }

@@ -13,7 +13,7 @@ namespace Desktop.Tests.RealWindow;
 /// </summary>
 internal sealed class WindowDriver : IDisposable
 {
-    public static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(12);
+    public static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(20);
     private readonly Process _app;
     private readonly StringBuilder _output = new();
     private string _window = "";

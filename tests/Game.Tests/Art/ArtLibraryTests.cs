@@ -109,4 +109,34 @@ public class ArtLibraryTests
         Assert.Equal(ArtCatalog.Place(2, 3), ArtCatalog.LocationModel(10));
         Assert.Equal(ArtCatalog.Place(3, 4), ArtCatalog.LocationModel(15));
     }
+
+    [Fact]
+    public void A_shared_picture_is_made_only_when_its_pixels_are_needed_and_let_go_when_nobody_holds_it()
+    {
+        var library = new ArtLibrary();
+        string name = ArtCatalog.Design(0);
+        var held = library.GetTexture(name);
+        Assert.False(held.PixelsLoaded);
+        Assert.Same(held, library.GetTexture(name));
+        Assert.Equal(library.GetPixels(name), held.PixelData.ToArray());
+        Assert.True(held.PixelsLoaded);
+
+        var weak = Unheld(library, ArtCatalog.Design(1));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(weak.TryGetTarget(out _), "the library kept a picture nobody holds");
+        // Asked for again, it comes back whole.
+        Assert.Equal(library.GetPixels(ArtCatalog.Design(1)), library.GetTexture(ArtCatalog.Design(1)).PixelData.ToArray());
+        GC.KeepAlive(held);
+    }
+
+    // In a method of its own so that no local of the caller keeps the texture alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Engine.Graphics.Texture2D> Unheld(ArtLibrary library, string name)
+    {
+        var texture = library.GetTexture(name);
+        _ = texture.PixelData.Length;
+        return new WeakReference<Engine.Graphics.Texture2D>(texture);
+    }
 }

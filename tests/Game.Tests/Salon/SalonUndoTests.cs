@@ -20,11 +20,20 @@ public class SalonUndoTests
         return s;
     }
 
-    // One ink stroke: the machine dragged over the stencil for a number of frames, then released.
+    // One ink stroke: the machine dragged over the stencil until it has inked for a number of frames, then released.
     private static byte[] Stroke(SalonHost s, int frames, float spacing = 0.25f)
     {
-        int n = 0;
-        MachineSweep.Sweep(s.Host, s.Machine, s.Gameplay.stencil!.RectTransform, () => { s.Step(); n++; }, spacing, stop: () => n > frames);
+        // Each stroke picks the machine up where it rests at the start, so sweeps never strand it at the view's top.
+        s.Machine.Owner.Position = s.Machine.startPosition;
+        var before = (byte[])s.Canvas.pixels!.Clone();
+        int inked = -1;
+        void Step()
+        {
+            s.Step();
+            if (inked >= 0) inked++;
+            else if (!before.AsSpan().SequenceEqual(s.Canvas.pixels)) inked = 0;
+        }
+        MachineSweep.Sweep(s.Host, s.Machine, s.Gameplay.stencil!.RectTransform, Step, spacing, stop: () => inked > frames);
         s.Step();
         return (byte[])s.Canvas.pixels!.Clone();
     }
@@ -48,10 +57,10 @@ public class SalonUndoTests
         Assert.True(button.Owner.ActiveInHierarchy);
         Assert.False(button.Interactable); // nothing to undo yet
 
-        var first = Stroke(s, 90);
+        var first = Stroke(s, 30);
         Assert.NotEqual(start, first);
         Assert.True(button.Interactable);
-        var second = Stroke(s, 200, spacing: 0.4f);
+        var second = Stroke(s, 60, spacing: 0.4f);
         Assert.NotEqual(first, second);
 
         s.Tap(button.Owner);
@@ -73,12 +82,11 @@ public class SalonUndoTests
     public void Only_the_last_ten_strokes_can_be_taken_back()
     {
         var s = ReadyToColour();
-        var afterFirst = Stroke(s, 40);
+        var afterFirst = Stroke(s, 20);
         var last = afterFirst;
         for (int i = 0; i < SalonUndo.MaxStrokes; i++)
         {
-            // Long enough for the needle to reach the stencil after the machine's catch-up.
-            var now = Stroke(s, 260 + 40 * i, spacing: 0.3f + 0.02f * i);
+            var now = Stroke(s, 20 + 10 * i, spacing: 0.3f + 0.02f * i);
             Assert.False(last.AsSpan().SequenceEqual(now), $"stroke {i + 2} painted nothing; machine at {s.Machine.Owner.Position}");
             last = now;
         }
@@ -100,5 +108,20 @@ public class SalonUndoTests
         var picture = (byte[])s.Canvas.pixels!.Clone();
         CtrlZ(s);
         Assert.Equal(picture, s.Canvas.pixels);
+    }
+
+    [Fact]
+    public void A_stroke_that_leaves_no_ink_is_nothing_to_undo()
+    {
+        var s = ReadyToColour();
+        var start = (byte[])s.Canvas.pixels!.Clone();
+        // The machine dragged a little beside the design: its needle never reaches the lock area.
+        var grip = s.Screen(s.Machine.Owner.Position + new System.Numerics.Vector3(0, 1.6f, 0));
+        s.Path(SalonHost.Line(grip, grip + new System.Numerics.Vector2(60, -120), 6));
+        s.Step();
+        Assert.True(s.Machine.Owner.Position.X > s.Gameplay.stencil!.Owner.Position.X + 1.4f);
+        Assert.Equal(start, s.Canvas.pixels);
+        Assert.Empty(s.Canvas.undoController!.steps);
+        Assert.False(UndoButton(s).Interactable);
     }
 }

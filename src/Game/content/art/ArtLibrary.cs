@@ -27,8 +27,11 @@ public sealed class ArtLibrary
     private readonly ConcurrentDictionary<string, string> _svgText = new();
     private readonly ConcurrentDictionary<string, (int, int)> _naturalSize = new();
     private readonly ConcurrentDictionary<(string, int, int), byte[]> _pixels = new();
-    private readonly ConcurrentDictionary<(string, int, int), Texture2D> _textures = new();
-    private readonly ConcurrentDictionary<(string, int, int), Sprite> _sprites = new();
+    // Held weakly: a picture stays shared while some scene object holds it, and goes with the last of
+    // them (a scene load lets go of the pictures the new scene does not use). Asked for again, it is read
+    // again from the disk cache.
+    private readonly ConcurrentDictionary<(string, int, int), WeakReference<Texture2D>> _textures = new();
+    private readonly ConcurrentDictionary<(string, int, int), WeakReference<Sprite>> _sprites = new();
     private readonly ArtDiskCache? _disk;
 
     /// <summary>Creates a library; <paramref name="cacheFolder"/> null keeps rasterised pictures in memory only.</summary>
@@ -96,9 +99,9 @@ public sealed class ArtLibrary
 
     /// <summary>The picture's pixels at <paramref name="width"/> × <paramref name="height"/> (a copy).</summary>
     public byte[] GetPixels(string name, int width, int height) =>
-        _textures.TryGetValue((name, width, height), out var shared)
+        Alive(_textures, (name, width, height)) is { } shared
             ? shared.PixelData.ToArray()
-            : (byte[])Pixels(name, width, height).Clone();
+            : _pixels.TryGetValue((name, width, height), out var preloaded) ? (byte[])preloaded.Clone() : Rasterize(name, width, height);
 
     /// <summary>
     /// The shared texture of a picture at its natural size. Every caller gets the same object: do not
@@ -112,7 +115,7 @@ public sealed class ArtLibrary
 
     /// <summary>The shared texture of a picture at <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public Texture2D GetTexture(string name, int width, int height) =>
-        _textures.GetOrAdd((name, width, height), key =>
+        Cached(_textures, (name, width, height), key =>
         {
             _ = GetSvgText(key.Item1); // an unknown name fails here, not at the first draw
             // The pixels are read or rasterised when the picture is first drawn or read, and the shared
@@ -143,7 +146,7 @@ public sealed class ArtLibrary
 
     /// <summary>A sprite over the whole shared texture at the given size, pivot in the middle.</summary>
     public Sprite GetSprite(string name, int width, int height) =>
-        _sprites.GetOrAdd((name, width, height), key =>
+        Cached(_sprites, (name, width, height), key =>
             new Sprite(GetTexture(key.Item1, key.Item2, key.Item3), new RectInt(0, 0, key.Item2, key.Item3), new Vector2(0.5f, 0.5f), key.Item1));
 
     /// <summary>
@@ -170,11 +173,24 @@ public sealed class ArtLibrary
         Parallel.ForEach(Names, name =>
         {
             var (w, h) = GetNaturalSize(name);
-            if (!_textures.ContainsKey((name, w, h))) Pixels(name, w, h);
+            if (Alive(_textures, (name, w, h)) == null) Pixels(name, w, h);
         });
     }
 
-    // Rasterised bytes not yet taken over by a shared texture (preloaded, or read for a copy).
+    private static T? Alive<T>(ConcurrentDictionary<(string, int, int), WeakReference<T>> map, (string, int, int) key) where T : class =>
+        map.TryGetValue(key, out var weak) && weak.TryGetTarget(out var alive) ? alive : null;
+
+    // Two threads asking at once may both make one; either is a correct picture, the last one is kept.
+    private static T Cached<T>(ConcurrentDictionary<(string, int, int), WeakReference<T>> map, (string, int, int) key,
+        Func<(string, int, int), T> make) where T : class
+    {
+        if (Alive(map, key) is { } alive) return alive;
+        var made = make(key);
+        map[key] = new WeakReference<T>(made);
+        return made;
+    }
+
+    // Rasterised bytes not yet taken over by a shared texture (preloaded).
     private byte[] Pixels(string name, int width, int height) =>
         _pixels.GetOrAdd((name, width, height), key => Rasterize(key.Item1, key.Item2, key.Item3));
 
