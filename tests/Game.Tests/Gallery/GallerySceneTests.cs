@@ -26,6 +26,17 @@ public class GallerySceneTests
 
     private static string Cell(GalleryEntry e) => "Grid/Content/Tattoo " + e.Id;
 
+    /// <summary>Opens the entry large, presses Delete and confirms, as the player would.</summary>
+    private static void DeleteWithConfirmation(ShellHost h, GalleryEntry entry)
+    {
+        h.Click(Cell(entry));
+        h.StepSeconds(0.5f);
+        h.Click(View + "ButtonDelete");
+        h.StepSeconds(0.5f);
+        h.Click(Confirm + "ButtonConfirmDelete");
+        h.StepSeconds(0.6f);
+    }
+
     [Fact]
     public async Task A_tattoo_finished_on_the_picture_screen_is_in_the_gallery_after_a_restart()
     {
@@ -117,12 +128,7 @@ public class GallerySceneTests
         var only = g.Add(1, Day);
         var h = OpenGallery(g);
 
-        h.Click(Cell(only));
-        h.StepSeconds(0.5f);
-        h.Click(View + "ButtonDelete");
-        h.StepSeconds(0.5f);
-        h.Click(Confirm + "ButtonConfirmDelete");
-        h.StepSeconds(0.6f);
+        DeleteWithConfirmation(h, only);
 
         Assert.Empty(Screen(h).Shown);
         Assert.True(h.Find("EmptyHint").ActiveSelf);
@@ -172,12 +178,7 @@ public class GallerySceneTests
             return c.Y > view[0].Y + 0.6f && c.Y < view[1].Y - 0.6f;
         });
         float before = scroll.NormalizedPosition;
-        h.Click(Cell(inView));
-        h.StepSeconds(0.5f);
-        h.Click(View + "ButtonDelete");
-        h.StepSeconds(0.5f);
-        h.Click(Confirm + "ButtonConfirmDelete");
-        h.StepSeconds(0.6f);
+        DeleteWithConfirmation(h, inView);
         var expected = entries.Where(e => e != inView).Reverse().ToArray();
         Assert.Equal(expected, Screen(h).Shown);
         Assert.Equal("14 tattoos", h.Get<Label>("CountText").Text);
