@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Desktop.Tests.RealWindow;
 using Game.Shell;
@@ -26,7 +25,7 @@ public class WindowSmokeTest
         {
             var shot = Path.Combine(dir, "shot.png");
             var data = Path.Combine(dir, "data");
-            var (exit, output) = RunApp("--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--mute", "--seed", "1", "--scene", "EngineSample");
+            var (exit, output) = AppProcess.Run("--frames", Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--mute", "--seed", "1", "--scene", "EngineSample");
             Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
             var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
@@ -80,7 +79,7 @@ public class WindowSmokeTest
         try
         {
             var shot = Path.Combine(dir, "shot.png");
-            var (exit, output) = RunApp("--frames", SceneFrames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--mute", "--seed", "1", "--scene", scene);
+            var (exit, output) = AppProcess.Run("--frames", SceneFrames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--mute", "--seed", "1", "--scene", scene);
             Assert.True(exit == 0, $"exit code {exit}\n{output}");
             var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
             Assert.True(WindowTests.DistinctColours(rgba) >= 30, $"the {scene} frame is nearly blank");
@@ -108,7 +107,7 @@ public class WindowSmokeTest
         {
             var data = Path.Combine(dir, "data");
             // The game's own start scene, so every service the shell asks for has to be there.
-            var (exit, output) = RunApp("--frames", "30", "--data-dir", data, "--mute", "--seed", "1");
+            var (exit, output) = AppProcess.Run("--frames", "30", "--data-dir", data, "--mute", "--seed", "1");
             Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
             var settings = File.ReadAllText(Path.Combine(data, Engine.Storage.SettingsStore.FileName));
@@ -134,28 +133,5 @@ public class WindowSmokeTest
         var e = Engine.Graphics.Color.FromHex(hex).ToColor32();
         int d = Math.Max(Math.Abs(e.r - actual.r), Math.Max(Math.Abs(e.g - actual.g), Math.Abs(e.b - actual.b)));
         Assert.True(d <= 6, $"expected about {hex}, got ({actual.r}, {actual.g}, {actual.b})");
-    }
-
-    private static (int exit, string output) RunApp(params string[] args)
-    {
-        // The program is built next to this test (a project reference), so run that build.
-        var app = Path.Combine(AppContext.BaseDirectory, "TattooSalon.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(app);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "the program did not finish within two minutes\n" + stdout.Result + stderr.Result);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
     }
 }
