@@ -51,7 +51,7 @@ public sealed partial class GalleryStore
 
     /// <summary>
     /// Keeps a finished tattoo; returns its entry, or null (with a log line) when the folder cannot take it.
-    /// Then drops the oldest entries beyond <see cref="MaxEntries"/>.
+    /// Then drops the oldest entries beyond <see cref="MaxEntries"/>. Safe to run off the main thread, one call at a time.
     /// </summary>
     public GalleryEntry? Add(Texture2D onClient, Texture2D tattoo, int model, int location, int design, DateTime finished)
     {
@@ -75,7 +75,7 @@ public sealed partial class GalleryStore
             Prune();
             return entry;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             _log.Warning($"Gallery: could not keep the tattoo in {Folder}: {e.Message}");
             if (id != null) DeleteFiles(id);
