@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Desktop.Tests.RealWindow;
 using Game.Shell;
