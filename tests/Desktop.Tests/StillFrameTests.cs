@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Desktop.Tests.RealWindow;
 using Engine.Desktop;
 
 namespace Desktop.Tests;
@@ -7,6 +8,7 @@ namespace Desktop.Tests;
 /// In the real window: a scene at rest is not drawn again (its last picture is shown) and allocates
 /// nothing per frame; a scene that moves is drawn every frame. Skipped where there is no display.
 /// </summary>
+[Collection(WindowTests.Collection)]
 public class StillFrameTests
 {
     private const int Frames = 240;
@@ -16,7 +18,7 @@ public class StillFrameTests
     [InlineData("EngineSample", true)]
     public void Only_frames_that_change_are_drawn(string scene, bool moves)
     {
-        Skip.IfNot(DisplayCheck.HasDisplay(), "no display: run the tests under xvfb-run to include the window");
+        WindowTests.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tattoo-still-").FullName;
         try
         {

@@ -16,7 +16,9 @@ public sealed class NetworkWatch
 
     private readonly Func<IReadOnlyList<NetworkLink>> _read;
     private readonly Func<TimeSpan> _clock;
-    private readonly Action<Action> _inBackground;
+    private readonly Action<Action>? _inBackground;
+    private readonly Action _refresh;
+    private readonly RefreshItem _item;
     private readonly Log? _log;
     private int _current = -1;
     private long _readAtTicks;
@@ -35,7 +37,15 @@ public sealed class NetworkWatch
         _read = read ?? ReadSystem;
         var sw = Stopwatch.StartNew();
         _clock = clock ?? (() => sw.Elapsed);
-        _inBackground = inBackground ?? (a => ThreadPool.QueueUserWorkItem(_ => a()));
+        _inBackground = inBackground;
+        // Made once: a query that starts a refresh allocates nothing on the game's thread.
+        _refresh = () => { try { Refresh(); } finally { Volatile.Write(ref _reading, 0); } };
+        _item = new RefreshItem(_refresh);
+    }
+
+    private sealed class RefreshItem(Action run) : IThreadPoolWorkItem
+    {
+        public void Execute() => run();
     }
 
     /// <summary>The reachability of the last reading; the first query reads at once.</summary>
@@ -50,7 +60,10 @@ public sealed class NetworkWatch
                 return (InternetReachability)Volatile.Read(ref _current);
             }
             if (_clock() - TimeSpan.FromTicks(Volatile.Read(ref _readAtTicks)) >= MaxAge && Interlocked.Exchange(ref _reading, 1) == 0)
-                _inBackground(() => { try { Refresh(); } finally { Volatile.Write(ref _reading, 0); } });
+            {
+                if (_inBackground != null) _inBackground(_refresh);
+                else ThreadPool.UnsafeQueueUserWorkItem(_item, preferLocal: false);
+            }
             return (InternetReachability)now;
         }
     }

@@ -24,15 +24,7 @@ internal sealed class WindowDriver : IDisposable
     {
         DataDir = dataDir;
         StatusPath = Path.Combine(dataDir, "status.json");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TattooSalon.dll"));
-        foreach (var a in new[] { "--data-dir", dataDir, "--status-file", StatusPath, "--mute", "--seed", "1" }.Concat(args))
-            psi.ArgumentList.Add(a);
+        var psi = AppProcess.StartInfo(new[] { "--data-dir", dataDir, "--status-file", StatusPath, "--mute", "--seed", "1" }.Concat(args));
         _app = Process.Start(psi)!;
         _app.OutputDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
         _app.ErrorDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };

@@ -472,7 +472,7 @@ public static class TattooSalonSceneBuilder
         Widgets.Text(content, "Question", "Watch a video or pay with coins", 44, new Vector2(760, 80), new Vector2(0, 10), Widgets.Ink, bold: false);
         UnlockOffer? offer = null;
         var video = Widgets.Button(content, "ButtonVideo", new Vector2(330, 150), new Vector2(-180, -160), PropArt.ButtonPrimary, () => offer!.ButtonVideoClicked());
-        Widgets.Icon(video.Owner, "Icon", new Vector2(70, 70), new Vector2(-100, 6), PropArt.IconNext);
+        Widgets.Icon(video.Owner, "Icon", new Vector2(70, 70), new Vector2(-100, 6), "props/icon_play");
         Widgets.Text(video.Owner, "Text", "Video", 52, new Vector2(200, 100), new Vector2(36, 6), Widgets.White).RaycastTarget = false;
         var coins = Widgets.Button(content, "ButtonCoins", new Vector2(330, 150), new Vector2(180, -160), PropArt.ButtonAccent, () => offer!.ButtonCoinsClicked());
         Widgets.Icon(coins.Owner, "Coin", new Vector2(80, 80), new Vector2(-90, 6), "props/coin");
