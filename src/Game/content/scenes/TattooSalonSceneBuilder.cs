@@ -114,7 +114,8 @@ public static class TattooSalonSceneBuilder
 
         // ---- blood, bottle, bar ----
         var bloodHolder = Widgets.Stretched(canvas, "BloodHolder");
-        var bottle = Widgets.Icon(canvas, "InkBottle", new Vector2(130, 180), new Vector2(-420, -470), "props/salon/ink_bottle");
+        // Above the ink menu's coin counter.
+        var bottle = Widgets.Icon(canvas, "InkBottle", new Vector2(130, 180), new Vector2(-420, -420), "props/salon/ink_bottle");
         // Red until an ink is chosen, like the brush.
         Widgets.Icon(bottle.Owner, TattooSalonGameplay.InkBottleInk, new Vector2(36, 44), new Vector2(0, -30), "props/salon/ink_bottle_ink").Color = new Color(1, 0, 0, 1);
 
