@@ -144,8 +144,9 @@ public class Instrument : DragTool
     {
         if (bCotton)
         {
-            // The swab rubs instead of snapping; a man's arm takes more rubbing.
-            Rub(ModelMan ? 0.03f : 0.05f);
+            // The swab rubs instead of snapping; a man's arm takes more rubbing. Once it is done, the hand
+            // circling the spot has nothing left to ask for (the release of a done swab does nothing).
+            if (Rub(ModelMan ? 0.03f : 0.05f) == RubOutcome.Full) HandDefault();
             return;
         }
         StartRoutine(nameof(SnapToParent));

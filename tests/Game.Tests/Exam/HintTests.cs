@@ -70,4 +70,35 @@ public class HintTests
         rig.Host.Tap(HospitalRig.EmptySpot);
         Assert.Equal("default", hand.CurrentStateName);
     }
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    public void The_hand_circling_the_rubbed_spot_goes_when_the_swab_is_done(int model, bool releaseAfter)
+    {
+        var rig = new HospitalRig(model);
+        rig.SkipFirstStage();
+        var cotton = rig.Instrument(4);
+        var hand = Hand(rig);
+        rig.SoakCotton(cotton);
+        var spot = rig.Screen(rig.PointerGoal(cotton));
+        rig.PressAndDrag(cotton, spot);
+        Assert.Equal("Circle", hand.CurrentStateName);
+        for (int f = 0; f < 60 * 10 && !rig.Hospital.bCottonOK; f++) rig.Rub(spot, 1);
+        Assert.True(rig.Hospital.bCottonOK);
+        if (releaseAfter)
+        {
+            // The player lets go only once the swab has finished: the release does nothing for a done swab.
+            rig.Host.Release();
+            rig.Host.Step();
+        }
+        rig.Host.StepSeconds(1f);
+        Assert.Equal("default", hand.CurrentStateName);
+        if (!releaseAfter)
+        {
+            rig.Host.Release();
+            rig.Host.Step();
+        }
+    }
 }
