@@ -46,6 +46,7 @@ public sealed class DesktopHost : IDisposable
     private long _framesSinceLoad;
     private bool _closed;
 
+    /// <summary>Creates the host for a world; the window opens with <see cref="Open"/>.</summary>
     public DesktopHost(World world, DesktopHostOptions options)
     {
         World = world;
@@ -53,13 +54,17 @@ public sealed class DesktopHost : IDisposable
         _framebufferToView = p => View.FramebufferToView(p);
     }
 
+    /// <summary>The world this host runs.</summary>
     public World World { get; }
+    /// <summary>How the window opens and runs.</summary>
     public DesktopHostOptions Options { get; }
+    /// <summary>Frame and draw figures, logged when the host closes.</summary>
     public DesktopStats Stats { get; } = new();
 
     /// <summary>Where the view sits in the window's framebuffer, as of the last frame.</summary>
     public ViewLayout View { get; private set; }
 
+    /// <summary>True while the window is open.</summary>
     public bool IsOpen { get; private set; }
 
     /// <summary>Whether every pointer press and release reaches the game as an event (X11), rather than sampled once a frame.</summary>
@@ -244,6 +249,7 @@ public sealed class DesktopHost : IDisposable
         IsOpen = false;
     }
 
+    /// <inheritdoc/>
     public void Dispose() => Close();
 
     // ---- frame parts ----

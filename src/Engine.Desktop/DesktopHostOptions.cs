@@ -5,6 +5,7 @@ public sealed class DesktopHostOptions
 {
     /// <summary>Initial window size in screen units (the view fills it at 9:16).</summary>
     public int WindowWidth { get; set; } = 540;
+    /// <summary>Initial window height in screen units.</summary>
     public int WindowHeight { get; set; } = 960;
     /// <summary>The window title; the program's own (<see cref="AppIdentity.Title"/>).</summary>
     public required string Title { get; set; }
@@ -18,6 +19,7 @@ public sealed class DesktopHostOptions
     public string? ScreenshotFolder { get; set; }
     /// <summary>Seconds each frame advances the world by; 0 uses the real time between frames.</summary>
     public float FixedFrameTime { get; set; }
+    /// <summary>Frames per second the host aims for.</summary>
     public int TargetFps { get; set; } = 60;
     /// <summary>Read the pointer as window-system events where possible (X11); false samples it once a frame, which loses taps shorter than a frame.</summary>
     public bool PointerEvents { get; set; } = true;

@@ -3,11 +3,15 @@ namespace Engine.Desktop;
 /// <summary>What the desktop host measured: frames, the cost of drawing, texture uploads.</summary>
 public sealed class DesktopStats
 {
+    /// <summary>Frames drawn so far.</summary>
     public long Frames { get; internal set; }
     /// <summary>CPU milliseconds the last frame spent drawing the world (the render step only).</summary>
     public double LastDrawMilliseconds { get; internal set; }
+    /// <summary>Milliseconds spent drawing, over every frame.</summary>
     public double TotalDrawMilliseconds { get; internal set; }
+    /// <summary>The slowest frame's drawing time in milliseconds.</summary>
     public double MaxDrawMilliseconds { get; internal set; }
+    /// <summary>Average drawing time of a frame in milliseconds.</summary>
     public double AverageDrawMilliseconds => Frames == 0 ? 0 : TotalDrawMilliseconds / Frames;
     /// <summary>Drawables (widgets, sprites, meshes, emitters) drawn in the last frame.</summary>
     public int ItemsDrawn { get; internal set; }
@@ -15,6 +19,7 @@ public sealed class DesktopStats
     public long TextureUploads { get; internal set; }
     /// <summary>Most uploads any single texture got in one frame (1 when every changed texture went up once).</summary>
     public int TextureUploadsLastFrame { get; internal set; }
+    /// <summary>Textures held on the GPU now.</summary>
     public int GpuTextures { get; internal set; }
     /// <summary>Sounds sent to the sound device (plays and one-shots); stays 0 without a device.</summary>
     public long SoundsStarted { get; internal set; }
@@ -42,9 +47,12 @@ public sealed class DesktopStats
         SteadyFramesPresented = 0;
     }
 
+    /// <summary>Managed bytes allocated per frame once the run settled.</summary>
     public double AllocatedBytesPerFrame => SteadyFrames == 0 ? 0 : SteadyAllocatedBytes / (double)SteadyFrames;
+    /// <summary>Processor milliseconds per frame once the run settled.</summary>
     public double CpuMillisecondsPerFrame => SteadyFrames == 0 ? 0 : SteadyCpuMilliseconds / SteadyFrames;
 
+    /// <inheritdoc/>
     public override string ToString() =>
         $"{Frames} frames, draw {AverageDrawMilliseconds:0.000} ms average ({MaxDrawMilliseconds:0.000} ms max, {ItemsDrawn} drawables), " +
         $"{TextureUploads} texture uploads, {GpuTextures} GPU textures, {SoundsStarted} sounds started; " +

@@ -11,7 +11,9 @@ public interface ITextureDevice<THandle>
     /// <summary>Replaces the pixels of a texture of the same size.</summary>
     void Update(THandle handle, ReadOnlySpan<byte> rgba, FilterMode filter);
 
+    /// <summary>Sets how the GPU copy is filtered and wrapped.</summary>
     void SetSampling(THandle handle, FilterMode filter, WrapMode wrap);
 
+    /// <summary>Frees the GPU copy.</summary>
     void Delete(THandle handle);
 }

@@ -13,6 +13,7 @@ public static class PcmEncoding
         return (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue);
     }
 
+    /// <summary>Converts float samples (−1..1, clamped) to 16-bit PCM.</summary>
     public static short[] ToInt16(ReadOnlySpan<float> samples)
     {
         var result = new short[samples.Length];

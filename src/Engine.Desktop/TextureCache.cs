@@ -25,6 +25,7 @@ public sealed class TextureCache<THandle>
     private readonly List<int> _stale = new();
     private long _frame;
 
+    /// <summary>Creates a cache that uploads through <paramref name="device"/>.</summary>
     public TextureCache(ITextureDevice<THandle> device) => _device = device;
 
     /// <summary>Frames a copy may go undrawn before it is freed.</summary>

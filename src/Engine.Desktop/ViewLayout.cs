@@ -9,7 +9,9 @@ namespace Engine.Desktop;
 /// </summary>
 public readonly record struct ViewLayout(int X, int Y, int Width, int Height)
 {
+    /// <summary>Width part of the view's 9:16 aspect.</summary>
     public const int AspectWidth = 9;
+    /// <summary>Height part of the view's 9:16 aspect.</summary>
     public const int AspectHeight = 16;
 
     /// <summary>The letterboxed view inside a framebuffer of the given size.</summary>
@@ -37,5 +39,6 @@ public readonly record struct ViewLayout(int X, int Y, int Width, int Height)
     /// <summary>A view pixel from the bottom-left as a framebuffer point (top-left origin).</summary>
     public Vector2 ViewToFramebuffer(Vector2 view) => new(view.X + X, Y + Height - view.Y);
 
+    /// <summary>Whether a point in view pixels lies inside the view.</summary>
     public bool Contains(Vector2 view) => view.X >= 0 && view.Y >= 0 && view.X < Width && view.Y < Height;
 }

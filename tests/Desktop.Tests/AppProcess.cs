@@ -5,7 +5,8 @@ namespace Desktop.Tests;
 /// <summary>Runs the real program, built next to the tests, and collects its exit code and output.</summary>
 internal static class AppProcess
 {
-    public static (int exit, string output) Run(params string[] args)
+    /// <summary>How to start the program with these arguments, its output redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
     {
         // The program is built next to this test (a project reference), so run that build.
         var app = Path.Combine(AppContext.BaseDirectory, "TattooSalon.dll");
@@ -17,7 +18,12 @@ internal static class AppProcess
         };
         psi.ArgumentList.Add(app);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        return psi;
+    }
+
+    public static (int exit, string output) Run(params string[] args)
+    {
+        using var p = Process.Start(StartInfo(args))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))

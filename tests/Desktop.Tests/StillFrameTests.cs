@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Desktop.Tests.RealWindow;
 using Engine.Desktop;
 
 namespace Desktop.Tests;
@@ -8,6 +9,7 @@ namespace Desktop.Tests;
 /// allocates nothing per frame; a scene that moves is drawn and presented every frame. Skipped where
 /// there is no display.
 /// </summary>
+[Collection(WindowTests.Collection)]
 public class StillFrameTests
 {
     private const int Frames = 240;
@@ -17,7 +19,7 @@ public class StillFrameTests
     [InlineData("EngineSample", true)]
     public void Only_frames_that_change_are_drawn(string scene, bool moves)
     {
-        Skip.IfNot(DisplayCheck.HasDisplay(), "no display: run the tests under xvfb-run to include the window");
+        WindowTests.SkipWithoutDisplay();
         var dir = Directory.CreateTempSubdirectory("tattoo-still-").FullName;
         try
         {

@@ -182,6 +182,7 @@ public sealed unsafe class X11PointerEvents : IDisposable
         return read;
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
         if (_display == 0) return;

@@ -23,12 +23,16 @@ public sealed class AnimationController : Component
     private bool _fresh;
     private int _stateVersion;
 
+    /// <summary>The transitions between states, checked in order every frame.</summary>
     public List<AnimationTransition> Transitions { get; } = new();
     /// <summary>The state entered when the controller starts; the first added state when unset.</summary>
     public string? DefaultState { get; set; }
+    /// <summary>Playback speed of every state (0 holds the current frame).</summary>
     public float Speed { get; set; } = 1f;
+    /// <summary>Advances on unscaled time, so the clips run while the game is frozen.</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>Adds a state that plays <paramref name="clip"/>; the first state added is the default.</summary>
     public AnimationState AddState(string name, AnimationClip? clip, float speed = 1f)
     {
         var s = new AnimationState(name, clip, speed);
@@ -37,6 +41,7 @@ public sealed class AnimationController : Component
         return s;
     }
 
+    /// <summary>Adds a transition from a state (any state when null) to another.</summary>
     public AnimationTransition AddTransition(string? from, string to)
     {
         var t = new AnimationTransition(from, to);
@@ -44,20 +49,26 @@ public sealed class AnimationController : Component
         return t;
     }
 
+    /// <summary>Whether a state of that name exists.</summary>
     public bool HasState(string name) => _states.ContainsKey(name);
+    /// <summary>The state of that name, or null.</summary>
     public AnimationState? GetState(string name) => _states.GetValueOrDefault(name);
 
+    /// <summary>Name of the state playing now.</summary>
     public string? CurrentStateName => _current?.Name;
     /// <summary>Normalised time of the current state: 0 at its start, 1 at its end (above 1 for loops played over).</summary>
     public float NormalizedTime => _current == null || _current.Length <= 0 ? 1f : _laps + _time / _current.Length;
+    /// <summary>Whether the state of that name is playing.</summary>
     public bool IsInState(string name) => _current?.Name == name;
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         World.Animators.Add(this);
         if (_current == null && DefaultState != null && _states.TryGetValue(DefaultState, out var s)) Enter(s, 0);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => World.Animators.Remove(this);
 
     /// <summary>Plays a state from a normalised time (0 = its start).</summary>
@@ -80,9 +91,13 @@ public sealed class AnimationController : Component
         _stateVersion++;
     }
 
+    /// <summary>Sets a boolean parameter that transitions test.</summary>
     public void SetBool(string name, bool value) => _bools[name] = value;
+    /// <summary>A boolean parameter (false when never set).</summary>
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+    /// <summary>Sets a trigger; the first transition that uses it consumes it.</summary>
     public void SetTrigger(string name) => _triggers.Add(name);
+    /// <summary>Clears a trigger.</summary>
     public void ResetTrigger(string name) => _triggers.Remove(name);
 
     /// <summary>Applies the pose of the current time without advancing (after a Play at a given time, say).</summary>

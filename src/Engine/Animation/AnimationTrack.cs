@@ -5,14 +5,18 @@ namespace Engine.Animation;
 /// <summary>Keys of one property of one object, addressed by a path relative to the controller ("" = itself).</summary>
 public sealed class AnimationTrack
 {
+    /// <summary>Creates a track of <paramref name="property"/> on the object at <paramref name="path"/>.</summary>
     public AnimationTrack(string path, AnimatedProperty property, params Keyframe[] keys)
     {
         Path = path; Property = property;
         Keys = keys.OrderBy(k => k.Time).ToArray();
     }
 
+    /// <summary>Path of the animated object from the controller's object ("" for itself).</summary>
     public string Path { get; }
+    /// <summary>The animated property.</summary>
     public AnimatedProperty Property { get; }
+    /// <summary>The keyframes in time order.</summary>
     public Keyframe[] Keys { get; }
     /// <summary>Sprites picked by a <see cref="AnimatedProperty.Sprite"/> track's key values.</summary>
     public Sprite[]? Sprites { get; init; }

@@ -6,14 +6,18 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationTransition
 {
+    /// <summary>Creates a transition from a state (any when null) to another.</summary>
     public AnimationTransition(string? from, string to) { From = from; To = to; }
 
+    /// <summary>The state it leaves (any state when null).</summary>
     public string? From { get; }
+    /// <summary>The state it enters.</summary>
     public string To { get; }
     /// <summary>Boolean parameters that must have these values.</summary>
     public List<(string name, bool value)> Bools { get; } = new();
     /// <summary>A trigger that must be set (and is consumed).</summary>
     public string? Trigger { get; set; }
+    /// <summary>Taken only when the current clip has reached its end.</summary>
     public bool OnClipEnd { get; set; }
 
     /// <summary>
@@ -22,6 +26,7 @@ public sealed class AnimationTransition
     /// </summary>
     public bool MatchPose { get; set; }
 
+    /// <summary>Adds a condition: the boolean parameter must have this value.</summary>
     public AnimationTransition When(string parameter, bool value) { Bools.Add((parameter, value)); return this; }
 
     /// <summary>Sets <see cref="MatchPose"/>.</summary>

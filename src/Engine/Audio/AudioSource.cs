@@ -8,29 +8,41 @@ public sealed class AudioSource : Component
 {
     private readonly List<(AudioClip clip, float volume)> _oneShots = new();
 
+    /// <summary>The clip it plays.</summary>
     public AudioClip? Clip { get; set; }
+    /// <summary>Volume, 0..1.</summary>
     public float Volume { get; set { field = Math.Clamp(value, 0f, 1f); } } = 1f;
+    /// <summary>Silences the source without stopping it.</summary>
     public bool Mute { get; set; }
+    /// <summary>Starts the clip over at its end.</summary>
     public bool Loop { get; set; }
+    /// <summary>Starts playing as soon as the source is created.</summary>
     public bool PlayOnCreate { get; set; }
+    /// <summary>Playback rate (1 is the clip's own).</summary>
     public float Pitch { get; set; } = 1f;
 
+    /// <summary>True while the clip plays.</summary>
     public bool IsPlaying { get; private set; }
     /// <summary>Playback position in seconds.</summary>
     public float PlaybackTime { get; set; }
     /// <summary>Bumped by every <see cref="Play"/>, so the host restarts the sound.</summary>
     public int PlayCount { get; private set; }
+    /// <summary>How many times the source was stopped (tests read it).</summary>
     public int StopCount { get; private set; }
 
+    /// <inheritdoc/>
     protected internal override void OnCreate()
     {
         World.AudioSources.Add(this);
         if (PlayOnCreate) Play();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() { Stop(); World.AudioSources.Remove(this); }
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Stop();
 
+    /// <summary>Plays the clip from its start.</summary>
     public void Play()
     {
         if (Clip == null) return;
@@ -39,6 +51,7 @@ public sealed class AudioSource : Component
         PlayCount++;
     }
 
+    /// <summary>Stops playing.</summary>
     public void Stop()
     {
         if (!IsPlaying) return;
@@ -54,6 +67,7 @@ public sealed class AudioSource : Component
         OneShotCount++;
     }
 
+    /// <summary>How many one-shot plays were started (tests read it).</summary>
     public int OneShotCount { get; private set; }
 
     /// <summary>The one-shots requested since the last call (the host plays them).</summary>

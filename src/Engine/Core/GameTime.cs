@@ -19,10 +19,12 @@ public sealed class GameTime
 
     /// <summary>Scaled seconds of the current frame (or of the current fixed tick while fixed ticks run).</summary>
     public float DeltaTime { get; internal set; }
+    /// <summary>Real seconds of the current frame, capped like <see cref="DeltaTime"/>.</summary>
     public float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Scaled seconds since the world started.</summary>
     public double TimeSinceStart { get; internal set; }
+    /// <summary><see cref="TimeSinceStart"/> as a float.</summary>
     public float TimeF => (float)TimeSinceStart;
 
     /// <summary>Unscaled seconds since the world started.</summary>
@@ -31,7 +33,9 @@ public sealed class GameTime
     /// <summary>Scaled time at fixed-tick granularity.</summary>
     public double FixedTime { get; internal set; }
 
+    /// <summary>Frames run so far.</summary>
     public long FrameCount { get; internal set; }
+    /// <summary>Fixed ticks run so far.</summary>
     public long FixedTickCount { get; internal set; }
 
     /// <summary>True while fixed ticks are running (DeltaTime is then the fixed step).</summary>

@@ -17,10 +17,14 @@ public sealed class Log
     /// <summary>Supplies the time stamp of new lines (the world's unscaled time).</summary>
     public Func<double> Clock { get; set; } = () => 0;
 
+    /// <summary>Writes an information line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
+    /// <summary>Writes a warning line.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
+    /// <summary>Writes an error line.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes a line at a level: kept, then handed to every sink.</summary>
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, Clock());
@@ -37,14 +41,18 @@ public sealed class Log
         }
     }
 
+    /// <summary>Adds a sink that receives every new line.</summary>
     public void AddSink(Action<LogEntry> sink) { lock (_gate) _sinks.Add(sink); }
 
     /// <summary>A snapshot of the kept lines.</summary>
     public IReadOnlyList<LogEntry> Entries { get { lock (_gate) return _entries.ToArray(); } }
 
+    /// <summary>Whether a kept line contains <paramref name="text"/>.</summary>
     public bool Contains(string text) { lock (_gate) return _entries.Any(e => e.Message.Contains(text, StringComparison.Ordinal)); }
 
+    /// <summary>How many kept lines contain <paramref name="text"/>.</summary>
     public int Count(string text) { lock (_gate) return _entries.Count(e => e.Message.Contains(text, StringComparison.Ordinal)); }
 
+    /// <summary>Forgets the kept lines (the sinks keep theirs).</summary>
     public void ClearEntries() { lock (_gate) _entries.Clear(); }
 }

@@ -17,11 +17,14 @@ public sealed class RoutineHandle
         Stack.Push(body);
     }
 
+    /// <summary>The component the routine belongs to.</summary>
     public Component Owner { get; }
     /// <summary>The method name the routine was started under, if any.</summary>
     public string? Name { get; }
+    /// <summary>True until the routine ends or is stopped.</summary>
     public bool IsRunning { get; internal set; } = true;
 
+    /// <summary>Stops the routine; it never resumes.</summary>
     public void Stop()
     {
         if (!IsRunning) return;

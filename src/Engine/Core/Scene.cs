@@ -4,7 +4,10 @@ namespace Engine;
 public sealed class Scene
 {
     internal Scene(string name, int handle) { Name = name; Handle = handle; }
+    /// <summary>The scene's registered name.</summary>
     public string Name { get; }
+    /// <summary>A number unique to this load.</summary>
     public int Handle { get; }
+    /// <inheritdoc/>
     public override string ToString() => Name;
 }

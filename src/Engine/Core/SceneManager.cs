@@ -19,7 +19,9 @@ public sealed class SceneManager
         ActiveScene = new Scene("", 0);
     }
 
+    /// <summary>The scene builders by name.</summary>
     public SceneRegistry Registry { get; set; } = new();
+    /// <summary>The scene loaded last.</summary>
     public Scene ActiveScene { get; private set; }
     internal Scene PersistentScene { get; }
     internal Scene? BuildingScene { get; private set; }
@@ -95,5 +97,6 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Whether a load is requested or under way.</summary>
     public bool HasPendingLoad => _requested != null || _background.Count > 0;
 }

@@ -27,8 +27,11 @@ public sealed class SceneObject
         else world.AddRoot(this);
     }
 
+    /// <summary>The world the object lives in.</summary>
     public World World { get; }
+    /// <summary>The object's name, one step of a path.</summary>
     public string Name { get; set; }
+    /// <summary>The scene the object belongs to.</summary>
     public Scene Scene { get; internal set; }
 
     /// <summary>Layer index 0..31 used by ray casts.</summary>
@@ -37,6 +40,7 @@ public sealed class SceneObject
     /// <summary>Free-form tag for lookups.</summary>
     public string Tag { get; set; } = "";
 
+    /// <summary>True once the object is destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending;
 
@@ -46,13 +50,20 @@ public sealed class SceneObject
     /// <summary>The rectangle transform of a widget, when the object has one.</summary>
     public RectTransform? Rect { get; internal set; }
 
+    /// <summary>The parent, or null for a root.</summary>
     public SceneObject? Parent => _parent;
+    /// <summary>The children in order.</summary>
     public IReadOnlyList<SceneObject> Children => _children;
+    /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
+    /// <summary>The child at an index.</summary>
     public SceneObject GetChild(int i) => _children[i];
+    /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => ComponentList;
 
+    /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
+    /// <summary>True when the object and every ancestor are active and it is not destroyed.</summary>
     public bool ActiveInHierarchy => _activeSelf && (_parent == null || _parent.ActiveInHierarchy) && !IsDestroyed;
 
     /// <summary>"Root/Child/Grandchild".</summary>
@@ -66,6 +77,7 @@ public sealed class SceneObject
         Scene = World.Scenes.PersistentScene;
     }
 
+    /// <summary>Sets the own active flag; components are enabled or disabled as the hierarchy's state changes.</summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -110,6 +122,7 @@ public sealed class SceneObject
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
+    /// <summary>Position among its siblings (or among the roots); setting it moves the object.</summary>
     public int SiblingIndex
     {
         get => _parent?._children.IndexOf(this) ?? World.RootIndex(this);
@@ -121,7 +134,9 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Moves the object after its siblings (drawn and hit last).</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    /// <summary>Moves the object before its siblings.</summary>
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
     // ---- transform ----
@@ -147,16 +162,20 @@ public sealed class SceneObject
 
     /// <summary>Rotation about the view axis, degrees, counter-clockwise.</summary>
     public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
 
     /// <summary>Local-to-parent matrix (row vectors: v × M).</summary>
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateRotationZ(_localRotation * (MathF.PI / 180f)) * Matrix4x4.CreateTranslation(LocalPosition);
 
+    /// <summary>The matrix from local to world space.</summary>
     public Matrix4x4 LocalToWorld => _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
 
+    /// <summary>The matrix from world to local space.</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>Position in world space; setting it moves the object under its parent.</summary>
     public Vector3 Position
     {
         get => _parent == null ? LocalPosition : Vector3.Transform(LocalPosition, _parent.LocalToWorld);
@@ -173,7 +192,9 @@ public sealed class SceneObject
     /// <summary>Product of the local scales up the hierarchy.</summary>
     public Vector3 LossyScale => _parent == null ? _localScale : _localScale * _parent.LossyScale;
 
+    /// <summary>A local point in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    /// <summary>A world point in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
     /// <summary>Moves by a world-space offset.</summary>
@@ -225,6 +246,7 @@ public sealed class SceneObject
         if (c is RectTransform rt) Rect = rt;
     }
 
+    /// <summary>The first live component of a type, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < ComponentList.Count; i++)
@@ -232,12 +254,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first live component of a type; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component != null;
     }
 
+    /// <summary>Every live component of a type.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -246,6 +270,7 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>The first live component of a type on the object or a descendant (active ones unless <paramref name="includeInactive"/>).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
@@ -259,6 +284,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Every live component of a type on the object and its descendants (active ones unless <paramref name="includeInactive"/>).</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -269,6 +295,7 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>The first live component of a type on the object or an ancestor.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var o = this; o != null; o = o._parent)
@@ -293,5 +320,6 @@ public sealed class SceneObject
 
     internal void RemoveChildInternal(SceneObject child) => _children.Remove(child);
 
+    /// <inheritdoc/>
     public override string ToString() => Path;
 }

@@ -10,8 +10,10 @@ public sealed class TransformCache
 {
     private readonly Dictionary<SceneObject, Matrix4x4> _world = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Forgets every cached matrix.</summary>
     public void Clear() => _world.Clear();
 
+    /// <summary>The local-to-world matrix of an object, computed once per frame.</summary>
     public Matrix4x4 LocalToWorld(SceneObject o)
     {
         if (_world.TryGetValue(o, out var m)) return m;

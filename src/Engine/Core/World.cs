@@ -27,6 +27,7 @@ public sealed class World
         lock (s_staticResets) if (!s_staticResets.Contains(reset)) s_staticResets.Add(reset);
     }
 
+    /// <summary>Creates a world with the given scenes; every registered static reset runs first.</summary>
     public World(SceneRegistry? registry = null)
     {
         Action[] resets;
@@ -43,11 +44,17 @@ public sealed class World
         Physics = new Physics(this);
     }
 
+    /// <summary>The clock.</summary>
     public GameTime Time { get; } = new();
+    /// <summary>This frame's input.</summary>
     public InputState Input { get; } = new();
+    /// <summary>The screen's size and density.</summary>
     public Screen Screen { get; } = new();
+    /// <summary>The log.</summary>
     public Log Log { get; }
+    /// <summary>Scene loading.</summary>
     public SceneManager Scenes { get; }
+    /// <summary>Ray casts against mesh colliders.</summary>
     public Physics Physics { get; }
     /// <summary>Uniform random numbers; seeded by the host (tests pass a seed).</summary>
     public Random Random { get; set; } = new Random(1234);
@@ -74,8 +81,10 @@ public sealed class World
 
     /// <summary>Set when the game asked to quit; the host closes.</summary>
     public bool QuitRequested { get; private set; }
+    /// <summary>Asks the host to close at the end of the frame.</summary>
     public void RequestQuit() { QuitRequested = true; }
 
+    /// <summary>The root objects in order.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>The main camera: the first enabled camera tagged "MainCamera", else the first camera.</summary>
@@ -105,11 +114,14 @@ public sealed class World
         }
     }
 
+    /// <summary>Number of live components (tests and figures read it).</summary>
     public int LiveComponentCount => Lifecycle.All.Count;
+    /// <summary>Number of running routines (tests and figures read it).</summary>
     public int RunningRoutineCount => Routines.Count;
 
     // ---- objects ----
 
+    /// <summary>Creates an object under <paramref name="parent"/>, or as a root.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null) => new(this, name, parent);
 
     internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
@@ -157,6 +169,7 @@ public sealed class World
         return null;
     }
 
+    /// <summary>Every live component of a type, on active objects unless <paramref name="includeInactive"/>.</summary>
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -174,6 +187,7 @@ public sealed class World
         _destroyQueue.Add(obj);
     }
 
+    /// <summary>Destroys a component at the end of the frame.</summary>
     public void DestroyComponent(Component c)
     {
         if (!c.IsDestroyed && !_componentDestroyQueue.Contains(c)) _componentDestroyQueue.Add(c);
@@ -234,8 +248,11 @@ public sealed class World
 
     // ---- notifications from the host ----
 
+    /// <summary>Tells every component that the window gained or lost focus.</summary>
     public void NotifyFocus(bool hasFocus) => Lifecycle.Notify("OnFocusChanged", c => c.OnFocusChanged(hasFocus));
+    /// <summary>Tells every component that the application was paused or resumed.</summary>
     public void NotifyPause(bool paused) => Lifecycle.Notify("OnPause", c => c.OnPause(paused));
+    /// <summary>Tells every component that the application quits.</summary>
     public void NotifyQuit() => Lifecycle.Notify("OnQuit", static c => c.OnQuit());
 
     // ---- the frame ----

@@ -8,14 +8,18 @@ public sealed class RenderTexture : Texture
 {
     private readonly int _width, _height;
 
+    /// <summary>Creates a target of the given size in pixels.</summary>
     public RenderTexture(int width, int height)
     {
         _width = width; _height = height;
         Pixels = new byte[width * height * 4];
     }
 
+    /// <inheritdoc/>
     public override int Width => _width;
+    /// <inheritdoc/>
     public override int Height => _height;
+    /// <summary>The rendered RGBA bytes, row 0 at the bottom.</summary>
     public byte[] Pixels { get; }
 
     /// <summary>Marks the contents changed (the host re-uploads).</summary>

@@ -13,6 +13,7 @@ public sealed class Texture2D : Texture
     private byte[]? _buffer;
     private Func<byte[]>? _source;
 
+    /// <summary>Creates a transparent texture of the given size.</summary>
     public Texture2D(int width, int height, bool mipChain = false)
     {
         if (width < 0 || height < 0) throw new ArgumentOutOfRangeException(nameof(width));
@@ -22,6 +23,7 @@ public sealed class Texture2D : Texture
         HasMipChain = mipChain;
     }
 
+    /// <summary>Creates a texture from RGBA bytes, row 0 at the bottom.</summary>
     public Texture2D(int width, int height, byte[] rgba) : this(width, height)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("pixel buffer size does not match", nameof(rgba));
@@ -98,8 +100,11 @@ public sealed class Texture2D : Texture
         return buffer;
     }
 
+    /// <inheritdoc/>
     public override int Width => _width;
+    /// <inheritdoc/>
     public override int Height => _height;
+    /// <summary>Whether the GPU copy gets mipmaps.</summary>
     public bool HasMipChain { get; }
 
     /// <summary>Whether the CPU may read the pixels; an unreadable texture must be read through a render target.</summary>
@@ -116,6 +121,7 @@ public sealed class Texture2D : Texture
         if (!IsReadable) throw new InvalidOperationException($"Texture '{Name}' is not readable");
     }
 
+    /// <summary>The pixel at (x, y) as a float colour; coordinates are clamped.</summary>
     public Color GetPixel(int x, int y)
     {
         CheckReadable();
@@ -126,6 +132,7 @@ public sealed class Texture2D : Texture
         return new Color(px[i] / 255f, px[i + 1] / 255f, px[i + 2] / 255f, px[i + 3] / 255f);
     }
 
+    /// <summary>The pixel at (x, y) as bytes; (x, y) must lie inside the texture.</summary>
     public Color32 GetPixel32(int x, int y)
     {
         CheckReadable();
@@ -134,6 +141,7 @@ public sealed class Texture2D : Texture
         return new Color32(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 
+    /// <summary>Sets the pixel at (x, y); outside the texture nothing happens.</summary>
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)_width || (uint)y >= (uint)_height) return;
@@ -143,6 +151,7 @@ public sealed class Texture2D : Texture
         px[i + 2] = Color.ToByte(c.b); px[i + 3] = Color.ToByte(c.a);
     }
 
+    /// <summary>Sets the pixel at (x, y) from bytes; outside the texture nothing happens.</summary>
     public void SetPixel32(int x, int y, Color32 c)
     {
         if ((uint)x >= (uint)_width || (uint)y >= (uint)_height) return;
@@ -162,6 +171,7 @@ public sealed class Texture2D : Texture
         return result;
     }
 
+    /// <summary>Sets every pixel from float colours, row 0 at the bottom.</summary>
     public void SetPixels(Color[] colors)
     {
         if (colors.Length != _width * _height) throw new ArgumentException("colour count does not match", nameof(colors));
@@ -174,6 +184,7 @@ public sealed class Texture2D : Texture
         }
     }
 
+    /// <summary>Every pixel as bytes, row 0 at the bottom.</summary>
     public Color32[] GetPixels32()
     {
         CheckReadable();
@@ -184,6 +195,7 @@ public sealed class Texture2D : Texture
         return result;
     }
 
+    /// <summary>Sets every pixel from bytes, row 0 at the bottom.</summary>
     public void SetPixels32(Color32[] colors)
     {
         if (colors.Length != _width * _height) throw new ArgumentException("colour count does not match", nameof(colors));

@@ -12,6 +12,7 @@ namespace Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>Creates a world with the given scenes, an in-memory settings store, a headless device, the test-mode ad SDK and no cloud database.</summary>
     public HeadlessHost(SceneRegistry registry, float frameTime = 1f / 60f, int seed = 1234)
     {
         World = new World(registry) { Random = new Random(seed) };
@@ -83,7 +84,9 @@ public sealed class HeadlessHost
 
     /// <summary>The settings store (in memory unless a test replaces it through <see cref="UseSettings"/>).</summary>
     public SettingsStore Settings { get; private set; }
+    /// <summary>The device: a fixed clock and culture when set, links recorded instead of opened.</summary>
     public HeadlessDevice Device { get; }
+    /// <summary>The test-mode ad SDK, whose availability and failures tests set.</summary>
     public TestModeAdSdk AdSdk { get; }
 
     /// <summary>Uses another settings store (a file-backed one, for persistence tests).</summary>
@@ -99,9 +102,13 @@ public sealed class HeadlessHost
     /// <summary>Uses another cloud database client.</summary>
     public void UseCloudDatabase(ICloudDatabase db) => World.Services.Set(db);
 
+    /// <summary>The world this host runs.</summary>
     public World World { get; }
+    /// <summary>Seconds of game time one step advances.</summary>
     public float FrameTime { get; set; }
+    /// <summary>The world's log.</summary>
     public Log Log => World.Log;
+    /// <summary>Name of the scene loaded last.</summary>
     public string SceneName => World.Scenes.ActiveScene.Name;
 
     /// <summary>Loads a scene at once.</summary>
@@ -112,6 +119,7 @@ public sealed class HeadlessHost
         return this;
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames; throws <see cref="UnexpectedErrorException"/> after one that logged an undeclared error.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++) Tick();
@@ -138,14 +146,17 @@ public sealed class HeadlessHost
 
     // ---- pointer ----
 
+    /// <summary>Moves the pointer to a screen point.</summary>
     public void MoveTo(Vector2 screen) => World.Input.SetPointerPosition(screen);
 
+    /// <summary>Presses the pointer at a screen point (released by <see cref="Release"/>).</summary>
     public void Press(Vector2 screen)
     {
         World.Input.SetPointerPosition(screen);
         World.Input.SetPointerButton(true);
     }
 
+    /// <summary>Releases the pointer.</summary>
     public void Release() => World.Input.SetPointerButton(false);
 
     /// <summary>Presses at a point, steps a frame, releases and steps a frame.</summary>
@@ -180,6 +191,7 @@ public sealed class HeadlessHost
         return ScreenPointOf(o);
     }
 
+    /// <summary>The screen point of a widget's centre or an object's position.</summary>
     public Vector2 ScreenPointOf(SceneObject o)
     {
         var cam = World.MainCamera ?? throw new InvalidOperationException("No camera");
@@ -198,12 +210,16 @@ public sealed class HeadlessHost
 
     // ---- other input and notifications ----
 
+    /// <summary>Presses the back key for the next frame.</summary>
     public void PressBack() => World.Input.PressBackKey();
 
     /// <summary>Presses a key with modifiers; the game sees it in the next frame.</summary>
     public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => World.Input.PressKey(key, modifiers);
+    /// <summary>Tells the world the window gained or lost focus.</summary>
     public void SetFocus(bool hasFocus) => World.NotifyFocus(hasFocus);
+    /// <summary>Tells the world the application was paused or resumed.</summary>
     public void Pause(bool paused) => World.NotifyPause(paused);
+    /// <summary>Tells the world the application quits, and flushes the settings.</summary>
     public void Quit()
     {
         World.NotifyQuit();

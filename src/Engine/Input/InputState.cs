@@ -44,15 +44,24 @@ public sealed class InputState
     /// <summary>Whether more than one touch is reported.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>The pointer's screen position (pixels from the bottom-left).</summary>
     public Vector2 MousePosition { get; private set; }
+    /// <summary>How far the pointer moved since the last frame.</summary>
     public Vector2 MouseDelta { get; private set; }
+    /// <summary>True in the frame the back key was pressed.</summary>
     public bool BackKeyDown { get; private set; }
+    /// <summary>Number of touches this frame.</summary>
     public int TouchCount => _touches.Count;
+    /// <summary>The touch at an index of this frame's touches.</summary>
     public Touch GetTouch(int index) => _touches[index];
+    /// <summary>This frame's touches.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
+    /// <summary>True in the frame the primary button went down (<paramref name="button"/> 0; others are never down).</summary>
     public bool GetMouseButtonDown(int button) => button == 0 && _gameDown;
+    /// <summary>True while the primary button is held.</summary>
     public bool GetMouseButton(int button) => button == 0 && _gameHeld;
+    /// <summary>True in the frame the primary button went up.</summary>
     public bool GetMouseButtonUp(int button) => button == 0 && _gameUp;
 
     /// <summary>Keys pressed this frame, in the order they came, each with its modifiers.</summary>
@@ -98,6 +107,7 @@ public sealed class InputState
     /// <summary>Button changes not yet applied to a frame.</summary>
     public int QueuedButtonChanges => _changes.Count;
 
+    /// <summary>Presses the back key for the next frame.</summary>
     public void PressBackKey() => _rawBack = true;
 
     /// <summary>Queues a key press for the next frame (hosts call this from their key events).</summary>
@@ -114,6 +124,7 @@ public sealed class InputState
         _explicitTouches = true;
     }
 
+    /// <summary>Goes back to touches derived from the pointer.</summary>
     public void ClearExplicitTouches() { _rawTouches.Clear(); _explicitTouches = false; }
 
     /// <summary>Covers or uncovers the game; covering takes the press in progress away from it.</summary>

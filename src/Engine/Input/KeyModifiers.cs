@@ -4,9 +4,12 @@ namespace Engine.Input;
 [Flags]
 public enum KeyModifiers
 {
+    /// <summary>No modifier.</summary>
     None = 0,
     /// <summary>Control, or Command on a Mac keyboard.</summary>
     Control = 1,
+    /// <summary>Shift.</summary>
     Shift = 2,
+    /// <summary>Alt (Option on a Mac keyboard).</summary>
     Alt = 4,
 }

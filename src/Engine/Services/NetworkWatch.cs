@@ -17,8 +17,8 @@ public sealed class NetworkWatch
     private readonly Func<IReadOnlyList<NetworkLink>> _read;
     private readonly Func<TimeSpan> _clock;
     private readonly Action<Action>? _inBackground;
-    private readonly Action _refreshThenDone;
-    private readonly BackgroundRefresh _poolItem;
+    private readonly Action _refresh;
+    private readonly RefreshItem _item;
     private readonly Log? _log;
     private int _current = -1;
     private long _readAtTicks;
@@ -38,12 +38,12 @@ public sealed class NetworkWatch
         var sw = Stopwatch.StartNew();
         _clock = clock ?? (() => sw.Elapsed);
         _inBackground = inBackground;
-        // Made once: a refresh is started every second, and starting it must not make garbage each time.
-        _refreshThenDone = () => { try { Refresh(); } finally { Volatile.Write(ref _reading, 0); } };
-        _poolItem = new BackgroundRefresh(_refreshThenDone);
+        // Made once: a query that starts a refresh allocates nothing on the game's thread.
+        _refresh = () => { try { Refresh(); } finally { Volatile.Write(ref _reading, 0); } };
+        _item = new RefreshItem(_refresh);
     }
 
-    private sealed class BackgroundRefresh(Action run) : IThreadPoolWorkItem
+    private sealed class RefreshItem(Action run) : IThreadPoolWorkItem
     {
         public void Execute() => run();
     }
@@ -61,8 +61,8 @@ public sealed class NetworkWatch
             }
             if (_clock() - TimeSpan.FromTicks(Volatile.Read(ref _readAtTicks)) >= MaxAge && Interlocked.Exchange(ref _reading, 1) == 0)
             {
-                if (_inBackground != null) _inBackground(_refreshThenDone);
-                else ThreadPool.UnsafeQueueUserWorkItem(_poolItem, preferLocal: false);
+                if (_inBackground != null) _inBackground(_refresh);
+                else ThreadPool.UnsafeQueueUserWorkItem(_item, preferLocal: false);
             }
             return (InternetReachability)now;
         }

@@ -8,7 +8,9 @@ namespace Engine.Space;
 /// </summary>
 public sealed class Camera : Component
 {
+    /// <summary>Half the view's height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
+    /// <summary>The colour behind everything.</summary>
     public Graphics.Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f, 1f);
     /// <summary>Cameras draw in ascending depth.</summary>
     public float Depth { get; set; }
@@ -18,6 +20,7 @@ public sealed class Camera : Component
 
     /// <summary>The size in pixels of what the camera draws into: its target's, else the screen's.</summary>
     public int PixelWidth => TargetTexture?.Width ?? (int)ScreenW;
+    /// <summary>Height in pixels of the target texture, or of the screen without one.</summary>
     public int PixelHeight => TargetTexture?.Height ?? (int)ScreenH;
 
     /// <summary>
@@ -26,23 +29,31 @@ public sealed class Camera : Component
     /// </summary>
     public void Render() => CameraCapture.Render(this);
 
+    /// <inheritdoc/>
     protected internal override void OnCreate() => World.Cameras.Add(this);
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => World.Cameras.Remove(this);
 
     private float ScreenW => Math.Max(1, World.Screen.Width);
     private float ScreenH => Math.Max(1, World.Screen.Height);
+    /// <summary>Width over height of the screen.</summary>
     public float Aspect => ScreenW / ScreenH;
+    /// <summary>Half the view's width in world units.</summary>
     public float HalfWidth => OrthographicSize * Aspect;
 
+    /// <summary>Screen pixels to 0..1 viewport coordinates.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / ScreenW, screen.Y / ScreenH, screen.Z);
+    /// <summary>0..1 viewport coordinates to screen pixels.</summary>
     public Vector3 ViewportToScreenPoint(Vector3 vp) => new(vp.X * ScreenW, vp.Y * ScreenH, vp.Z);
 
+    /// <summary>Viewport coordinates to a world point.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 vp)
     {
         var c = Owner.Position;
         return new Vector3(c.X + (vp.X - 0.5f) * 2f * HalfWidth, c.Y + (vp.Y - 0.5f) * 2f * OrthographicSize, c.Z + vp.Z);
     }
 
+    /// <summary>A world point to viewport coordinates.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var c = Owner.Position;
@@ -61,8 +72,10 @@ public sealed class Camera : Component
 
     /// <summary>Screen pixels (z = distance in front of the camera) to world space.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+    /// <summary>A world point to screen pixels (z keeps the distance from the camera).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
 
+    /// <summary>Screen pixels to a world point on the camera's plane.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen) => ScreenToWorldPoint(new Vector3(screen, 0));
 
     /// <summary>The ray through a screen point, starting on the camera plane and looking into the scene (+z).</summary>

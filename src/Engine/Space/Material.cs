@@ -18,11 +18,15 @@ public sealed class Material
         foreach (var p in textureProperties) _textures[p] = null;
     }
 
+    /// <summary>The material's name.</summary>
     public string Name { get; set; }
+    /// <summary>Tint multiplied with the texture.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Whether a texture of that property name is set.</summary>
     public bool HasProperty(string name) => _textures.ContainsKey(name);
 
+    /// <summary>The texture of a property name, or null.</summary>
     public Texture? GetTexture(string name) => _textures.GetValueOrDefault(name);
 
     /// <summary>Sets a texture property; a property the material does not declare is ignored.</summary>
@@ -31,6 +35,7 @@ public sealed class Material
         if (_textures.ContainsKey(name)) _textures[name] = texture;
     }
 
+    /// <summary>The main texture ("_MainTex").</summary>
     public Texture? MainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
 
     /// <summary>An instance copy, named as the engine names copies ("Name (Instance)").</summary>

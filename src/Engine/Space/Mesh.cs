@@ -5,19 +5,27 @@ namespace Engine.Space;
 /// <summary>A triangle mesh: vertices, texture coordinates and triangles (indices).</summary>
 public sealed class Mesh
 {
+    /// <summary>The mesh's name.</summary>
     public string Name { get; set; } = "";
+    /// <summary>Vertex positions.</summary>
     public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
+    /// <summary>Texture coordinates per vertex.</summary>
     public Vector2[] Uv { get; set; } = Array.Empty<Vector2>();
+    /// <summary>Vertex indices, three per triangle.</summary>
     public int[] Triangles { get; set; } = Array.Empty<int>();
+    /// <summary>Normals per vertex.</summary>
     public Vector3[] Normals { get; set; } = Array.Empty<Vector3>();
+    /// <summary>Tangents per vertex.</summary>
     public Vector4[] Tangents { get; set; } = Array.Empty<Vector4>();
 
+    /// <summary>Empties every array.</summary>
     public void Clear()
     {
         Vertices = Array.Empty<Vector3>(); Uv = Array.Empty<Vector2>(); Triangles = Array.Empty<int>();
         Normals = Array.Empty<Vector3>(); Tangents = Array.Empty<Vector4>();
     }
 
+    /// <summary>Computes the normals from the triangles.</summary>
     public void RecalculateNormals()
     {
         var n = new Vector3[Vertices.Length];

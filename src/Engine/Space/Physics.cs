@@ -10,6 +10,7 @@ public sealed class Physics
 
     internal Physics(World world) => _world = world;
 
+    /// <summary>A layer mask that takes every layer.</summary>
     public const int AllLayers = ~0;
 
     internal void Register(MeshCollider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }

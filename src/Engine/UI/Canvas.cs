@@ -9,10 +9,14 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Width of the reference screen the layout is written in.</summary>
     public const float ReferenceWidth = 1080f;
+    /// <summary>Height of the reference screen the layout is written in.</summary>
     public const float ReferenceHeight = 1920f;
+    /// <summary>Layout units per world unit.</summary>
     public const float UnitsPerWorldUnit = 192f;
 
+    /// <summary>Draw order among canvases; higher draws later.</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>Makes a root object a full-screen canvas: reference size, centred, scaled into world units.</summary>

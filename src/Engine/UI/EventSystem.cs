@@ -23,7 +23,9 @@ public sealed class EventSystem : Component
     /// <summary>Pixels the pointer must move from the press before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <inheritdoc/>
     protected internal override void OnCreate() => World.EventSystems.Add(this);
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => World.EventSystems.Remove(this);
 
     /// <summary>Every widget under a screen point that can take a hit, topmost first.</summary>

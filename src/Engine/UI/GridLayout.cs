@@ -5,7 +5,9 @@ namespace Engine.UI;
 /// <summary>Places the active children in a grid of equal cells, row by row from the top-left.</summary>
 public sealed class GridLayout : Component
 {
+    /// <summary>Size of each cell.</summary>
     public Vector2 CellSize { get; set; } = new(200, 200);
+    /// <summary>Gap between cells.</summary>
     public Vector2 Spacing { get; set; }
     /// <summary>Left, right, top, bottom padding.</summary>
     public Vector4 Padding { get; set; }
@@ -13,8 +15,10 @@ public sealed class GridLayout : Component
     public int Columns { get; set; }
     /// <summary>Fill column by column instead (a horizontal strip with <see cref="Rows"/> rows).</summary>
     public bool FillColumnsFirst { get; set; }
+    /// <summary>Number of rows when filling column by column.</summary>
     public int Rows { get; set; } = 1;
 
+    /// <inheritdoc/>
     protected internal override void OnLateUpdate() => Layout();
 
     /// <summary>Positions the children now.</summary>

@@ -9,10 +9,15 @@ namespace Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>Lower-left anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Upper-right anchor as a fraction of the parent's rectangle.</summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    /// <summary>The point of the rectangle that its position places, as a fraction of its size.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Position of the pivot relative to the anchors, in layout units.</summary>
     public Vector2 AnchoredPosition { get; set; }
+    /// <summary>Size beyond the anchors' span, in layout units.</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
     private RectTransform? ParentRect => Owner.Parent?.Rect;
@@ -29,6 +34,7 @@ public sealed class RectTransform : Component
         return (origin + size * AnchorMin, origin + size * AnchorMax);
     }
 
+    /// <summary>The rectangle's size in layout units.</summary>
     public Vector2 Size
     {
         get
@@ -88,6 +94,7 @@ public sealed class RectTransform : Component
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
     }
 
+    /// <summary>The four corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector3[] GetWorldCorners()
     {
         var c = new Vector3[4];

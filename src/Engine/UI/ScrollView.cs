@@ -12,14 +12,18 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     private bool _dragging;
     private Vector2 _velocity;
 
+    /// <summary>The content that scrolls.</summary>
     public RectTransform? Content { get; set; }
+    /// <summary>Scrolls sideways; otherwise up and down.</summary>
     public bool Horizontal { get; set; } = true;
+    /// <summary>Keeps moving after a drag and slows down.</summary>
     public bool Inertia { get; set; } = true;
     /// <summary>Share of velocity kept after one second of coasting.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
     /// <summary>Layout units per screen pixel of drag (set by the host mapping; 1 on the reference screen).</summary>
     public float DragScale { get; set; } = 1f;
 
+    /// <summary>True while the pointer drags the content.</summary>
     public bool IsDragging => _dragging;
 
     /// <summary>Scroll velocity in layout units per second along the axis.</summary>
@@ -76,14 +80,17 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>Scroll position, 0 at the start and 1 at the end.</summary>
     public float NormalizedPosition
     {
         get { float r = Range; return r <= 0 ? 0 : Offset / r; }
         set { Offset = Math.Clamp(value, 0, 1) * Range; _velocity = Vector2.Zero; }
     }
 
+    /// <inheritdoc/>
     public void OnBeginDrag(PointerEventData e) { _dragging = true; _velocity = Vector2.Zero; }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEventData e)
     {
         float d = (Horizontal ? e.Delta.X : e.Delta.Y) * ScreenToLayout;
@@ -97,8 +104,10 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         _velocity = Vector2.Lerp(_velocity, v, 0.5f);
     }
 
+    /// <inheritdoc/>
     public void OnEndDrag(PointerEventData e) => _dragging = false;
 
+    /// <inheritdoc/>
     protected internal override void OnLateUpdate()
     {
         if (_dragging || Content == null) return;

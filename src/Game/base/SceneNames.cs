@@ -12,4 +12,7 @@ public static class SceneNames
     public const string TattooSalon = "TattooSalon";
     public const string TattooPicture = "TattooPicture";
     public const string Gallery = "Gallery";
+
+    /// <summary>The painting engine's demo, a tool reached only with --scene.</summary>
+    public const string PaintDemo = "PaintDemo";
 }

@@ -73,12 +73,14 @@ public class Instrument : DragTool
     public override void OnPointerDown(PointerEventData e)
     {
         tutorialAnim ??= SceneLookup.Find(World, "TutorialAnim")?.GetComponent<AnimationController>();
+        TakeRefusal();
         if (!bEnableDrag || bFinished || bPressureTest) return;
 
         if (!CottonDone && bInjection)
         {
             var cottonIcon = Owner.Parent?.Parent?.Find("ButtonCotton/Icon");
             if (cottonIcon != null) MoveHand(cottonIcon, "HandPointer", TutorialHolderOver);
+            RefusePress(cottonIcon != null ? tutorialAnim : null, "HandPointer");
             return;
         }
 
@@ -98,9 +100,10 @@ public class Instrument : DragTool
 
     public override void OnPointerUp(PointerEventData e)
     {
-        if (!ReleaseSendsHome) return;
+        if (TakeRefusal() || !ReleaseSendsHome) return;
         SendHome();
-        HandDefault();
+        // A snapped instrument's hand already points at its next step (the cuff's bulb).
+        if (!bSnapToTarget) HandDefault();
     }
 
     // Home is where the button is at the press: the bar moves (it starts off the screen and slides), so a
@@ -141,8 +144,9 @@ public class Instrument : DragTool
     {
         if (bCotton)
         {
-            // The swab rubs instead of snapping; a man's arm takes more rubbing.
-            Rub(ModelMan ? 0.03f : 0.05f);
+            // The swab rubs instead of snapping; a man's arm takes more rubbing. Once it is done, the hand
+            // circling the spot has nothing left to ask for (the release of a done swab does nothing).
+            if (Rub(ModelMan ? 0.03f : 0.05f) == RubOutcome.Full) HandDefault();
             return;
         }
         StartRoutine(nameof(SnapToParent));

@@ -76,8 +76,13 @@ public sealed class GalleryScreen : Component
                 button.AddListener(() => CellClicked(e));
                 _shown.Add((entry, button.Owner));
             }
-            FitContent();
+            FitContent(toTop: true);
         }
+        ShowCount();
+    }
+
+    private void ShowCount()
+    {
         EmptyHint?.SetActive(_shown.Count == 0);
         if (CountText != null)
             CountText.Text = _shown.Count switch
@@ -89,13 +94,28 @@ public sealed class GalleryScreen : Component
     }
 
     // The content is at least as tall as the view, so a short grid stays at the top.
-    private void FitContent()
+    private void FitContent(bool toTop)
     {
         if (grid?.Owner.Rect is not { } content || scrollView?.Owner.Rect is not { } view) return;
+        float wasFromTop = (1f - scrollView.NormalizedPosition) * Math.Max(0, content.Size.Y - view.Size.Y);
         grid.Layout();
         var need = grid.PreferredSize(_shown.Count);
         content.SetSize(new Vector2(content.Size.X, Math.Max(need.Y, view.Size.Y)));
-        scrollView.NormalizedPosition = 1f;
+        float range = content.Size.Y - view.Size.Y;
+        // After a delete the grid stays where the player was, as far as it still reaches.
+        scrollView.NormalizedPosition = toTop || range <= 0 ? 1f : 1f - Math.Min(wasFromTop, range) / range;
+    }
+
+    private void RemoveCell(GalleryEntry entry)
+    {
+        int i = _shown.FindIndex(s => s.Entry == entry);
+        if (i < 0) return;
+        var cell = _shown[i].Cell;
+        cell.SetActive(false);
+        Destroy(cell);
+        _shown.RemoveAt(i);
+        FitContent(toTop: false);
+        ShowCount();
     }
 
     /// <summary>A thumbnail was tapped: its picture opens large.</summary>
@@ -106,7 +126,10 @@ public sealed class GalleryScreen : Component
         var picture = Store.LoadPicture(entry);
         if (picture == null)
         {
+            // Found out only now (its thumbnail was fine): it leaves the grid as a damaged thumbnail does at
+            // load, rather than staying there as a card that never opens and so can never be deleted.
             menuManager?.ShowPopUpMessage("Sorry", "This picture is damaged and cannot be shown.");
+            RemoveCell(entry);
             return;
         }
         picture.Apply(false);
@@ -157,8 +180,8 @@ public sealed class GalleryScreen : Component
         if (ViewPopUp != null) menuManager?.ClosePopUpMenu(ViewPopUp);
         if (_selected == null) return;
         Store.Delete(_selected);
+        RemoveCell(_selected);
         _selected = null;
-        Reload();
     }
 
     /// <summary>The confirmation said no: the tattoo stays.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Engine;
 using Engine.Graphics;
@@ -50,7 +51,7 @@ public sealed partial class GalleryStore
 
     /// <summary>
     /// Keeps a finished tattoo; returns its entry, or null (with a log line) when the folder cannot take it.
-    /// Then drops the oldest entries beyond <see cref="MaxEntries"/>.
+    /// Then drops the oldest entries beyond <see cref="MaxEntries"/>. Safe to run off the main thread, one call at a time.
     /// </summary>
     public GalleryEntry? Add(Texture2D onClient, Texture2D tattoo, int model, int location, int design, DateTime finished)
     {
@@ -74,7 +75,7 @@ public sealed partial class GalleryStore
             Prune();
             return entry;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             _log.Warning($"Gallery: could not keep the tattoo in {Folder}: {e.Message}");
             if (id != null) DeleteFiles(id);
@@ -158,7 +159,12 @@ public sealed partial class GalleryStore
         return new Texture2D(w, h, dst);
     }
 
-    private sealed record Record(int model, int location, int design, string finished);
+    // The JSON keys are the stored format; the properties follow the code's naming.
+    private sealed record Record(
+        [property: JsonPropertyName("model")] int Model,
+        [property: JsonPropertyName("location")] int Location,
+        [property: JsonPropertyName("design")] int Design,
+        [property: JsonPropertyName("finished")] string Finished);
 
     private GalleryEntry? ReadRecord(string id)
     {
@@ -166,10 +172,10 @@ public sealed partial class GalleryStore
         {
             var record = JsonSerializer.Deserialize<Record>(File.ReadAllBytes(PathOf(id, RecordExtension)));
             if (record == null
-                || record.model < 0 || record.model >= Clients.Count
-                || record.location < 1 || record.location > 4
-                || record.design < -1 || record.design >= DesignCount
-                || !DateTime.TryParseExact(record.finished, "s", CultureInfo.InvariantCulture, DateTimeStyles.None, out var finished))
+                || record.Model < 0 || record.Model >= Clients.Count
+                || record.Location < 1 || record.Location > 4
+                || record.Design < -1 || record.Design >= DesignCount
+                || !DateTime.TryParseExact(record.Finished, "s", CultureInfo.InvariantCulture, DateTimeStyles.None, out var finished))
             {
                 _log.Warning($"Gallery: skipped {id}: its record holds values the game does not know");
                 return null;
@@ -179,7 +185,7 @@ public sealed partial class GalleryStore
                 _log.Warning($"Gallery: skipped {id}: its picture is missing");
                 return null;
             }
-            return new GalleryEntry(id, record.model, record.location, record.design, finished);
+            return new GalleryEntry(id, record.Model, record.Location, record.Design, finished);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {

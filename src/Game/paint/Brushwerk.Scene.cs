@@ -152,9 +152,9 @@ public partial class Brushwerk
 
     private partial Texture? MaterialTexture() => CanvasMaterial?.GetTexture(targetTexture);
 
-    partial void BindCanvasTexture() => CanvasMaterial?.SetTexture(targetTexture, tex);
+    private partial void BindCanvasTexture() => CanvasMaterial?.SetTexture(targetTexture, tex);
 
-    partial void BindMaskTexture()
+    private partial void BindMaskTexture()
     {
         CanvasMaterial?.SetTexture("_MaskTex", maskTex);
         if (Owner is null) return;
@@ -162,7 +162,7 @@ public partial class Brushwerk
         if (raw != null && createCanvasMesh) raw.MaskTexture = maskTex;
     }
 
-    partial void ShowLoadedTexture()
+    private partial void ShowLoadedTexture()
     {
         if (!createCanvasMesh || Owner is null) return;
         var renderer = GetComponent<MeshRenderer>();

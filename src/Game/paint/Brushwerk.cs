@@ -499,8 +499,10 @@ public partial class Brushwerk : Component
         }
     }
 
-    partial void BindCanvasTexture();
-    partial void ShowLoadedTexture();
-    partial void BindMaskTexture();
+    // Implemented with the canvas's scene wiring (Brushwerk.Scene.cs); an accessibility makes each one required,
+    // so dropping that file fails the build instead of silently skipping the calls.
+    private partial void BindCanvasTexture();
+    private partial void ShowLoadedTexture();
+    private partial void BindMaskTexture();
     private partial Texture? MaterialTexture();
 }

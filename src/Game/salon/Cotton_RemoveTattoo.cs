@@ -45,15 +45,13 @@ public class Cotton_RemoveTattoo : DragTool
     public override void OnPointerDown(PointerEventData e)
     {
         tutorialAnim?.Owner.SetActive(true);
+        TakeRefusal();
         if (!bEnableDrag || bFinished) return;
         if (bCloth && Phase < SalonPhase.Cloth)
         {
             var cream = Owner.Parent?.Parent?.Find("ButtonCream/Icon");
-            if (tutorialAnim != null)
-            {
-                if (cream != null) tutorialAnim.Owner.Position = cream.Position;
-                tutorialAnim.Play("HandPointer");
-            }
+            if (tutorialAnim != null && cream != null) tutorialAnim.Owner.Position = cream.Position;
+            RefusePress(tutorialAnim, "HandPointer");
             return;
         }
         tutorialAnim?.Play("default");
@@ -72,7 +70,7 @@ public class Cotton_RemoveTattoo : DragTool
 
     public override void OnPointerUp(PointerEventData e)
     {
-        if (!ReleaseSendsHome) return;
+        if (TakeRefusal() || !ReleaseSendsHome) return;
         // The cloth's last wipe is done: its closing clip puts it home, and the bar stays away for good.
         if (bCloth && Phase > SalonPhase.Cloth) return;
         if (!(bClothBlood && bFinished)) StartRoutine(nameof(MoveBack));

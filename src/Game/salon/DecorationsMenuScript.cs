@@ -11,6 +11,8 @@ public class DecorationsMenuScript : SalonItemMenu
 {
     public SceneObject? DecorationsButtonsHolder;
     public Sprite[] tattoos = [];
+    /// <summary>Per design, the picture its stencil is made from (drawn for the stencil's uneven scale); the thumbnail when missing.</summary>
+    public Sprite[] stencilSources = [];
     private const float inchToCm = 2.54f;
     private EventSystem? eventSystem;
     private float dragThresholdCM = 0.5f;
@@ -59,7 +61,8 @@ public class DecorationsMenuScript : SalonItemMenu
         BlockClicks.Instance?.SetBlockAll(true);
         int d = decorationInex - 1;
         if (!IsItem(d) || AskVideoIfLocked(d, "bVideoTattoo")) return;
-        if (d < tattoos.Length) gameplay?.ShowStencil(tattoos[d], d);
+        var source = d < stencilSources.Length ? stencilSources[d] : d < tattoos.Length ? tattoos[d] : null;
+        if (source != null) gameplay?.ShowStencil(source, d);
         SoundManager.StopAndPlay(static s => s.SelectDecoration);
     }
 

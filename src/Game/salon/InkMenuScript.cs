@@ -17,6 +17,12 @@ public class InkMenuScript : SalonItemMenu
 
     protected override SceneObject? ButtonsHolder => InkButtonsHolder;
 
+    /// <summary>The ink chosen last (0-based), −1 before the first choice.</summary>
+    public int SelectedInk { get; private set; } = -1;
+
+    /// <summary>The name of a button's frame that marks the chosen ink.</summary>
+    public const string SelectedFrame = "Selected";
+
     protected override void OnCreate()
     {
         var holder = InkButtonsHolder;
@@ -28,6 +34,15 @@ public class InkMenuScript : SalonItemMenu
         }
     }
 
+    private void Highlight(int k)
+    {
+        SelectedInk = k;
+        var holder = InkButtonsHolder;
+        if (holder == null) return;
+        for (int i = 0; i < holder.ChildCount; i++)
+            holder.GetChild(i).Find(SelectedFrame)?.SetActive(i == k);
+    }
+
     /// <summary>An ink button was pressed (argument: ink index + 1).</summary>
     public void ButtonSelectDecoration(int inkIndex)
     {
@@ -36,6 +51,7 @@ public class InkMenuScript : SalonItemMenu
         int k = inkIndex - 1;
         if (!IsItem(k) || AskVideoIfLocked(k, "bVideoInk")) return;
         if (k < InkColors.Length) gameplay?.SetInk(InkColors[k]);
+        Highlight(k);
         SoundManager.Instance?.Play_ButtonClick();
     }
 

@@ -114,6 +114,7 @@ public abstract class SalonItemMenu : Component
         if (!IsItem(itemToUnlock) || unlocked[itemToUnlock]) return false;
         if (!CoinBank.TrySpend(World, Price)) return false;
         Log.Info($"Salon: item {itemToUnlock} of kind {itemKind} bought for {Price} coins");
+        SoundManager.Play(static s => s.Coins);
         Unlock(itemToUnlock);
         ShellServices.Settings(World).Flush();
         return true;

@@ -189,6 +189,7 @@ public class TattooSalonGameplay : Component
         o.LocalRotation = rot;
         o.LocalScale = scale;
         if (o.Rect != null) o.Rect.AnchoredPosition = pos;
+        if (StencilPaper is { } paper) StencilPaperFit.Fit(paper, o, paintSurface);
     }
 
     private IEnumerator WShowStencil()
@@ -387,7 +388,11 @@ public class TattooSalonGameplay : Component
             pe.SetBitmapBrush(inkBrush, BrushProperties.Default, true, false, inkColor, true, true, null);
         }
         if (tattooMachineInkColor != null) tattooMachineInkColor.Color = inkColor;
+        if (tattooMachineInkBottle?.Owner.Find(InkBottleInk)?.GetComponent<Image>() is { } bottleInk) bottleInk.Color = inkColor;
     }
+
+    /// <summary>The child of the ink bottle that shows the chosen ink.</summary>
+    public const string InkBottleInk = "Ink";
 
     // A design without an opaque pixel leaves the seed at −1; the canvas's fill then only logs.
     private void CreateLockArea() => paintEngine?.CreateAreaLockMask(tX, tY);

@@ -39,7 +39,7 @@ public class HomeScene : Component
     }
 
     /// <summary>Opens the gallery of finished tattoos.</summary>
-    public void btnGalleryClick()
+    public void ButtonGalleryClicked()
     {
         AdManager.Inter();
         SoundManager.Instance?.Play_ButtonClick();

@@ -104,6 +104,24 @@ public abstract class DragTool : Component, IPointerDownHandler, IPointerUpHandl
 
     public abstract void OnPointerDown(PointerEventData e);
     public abstract void OnPointerUp(PointerEventData e);
+
+    // A press refused with a hint: its release leaves the hint up and every tool free.
+    private bool bRefusedPress;
+
+    /// <summary>Refuses this press, answering with a hint of the tutorial hand that outlasts the release.</summary>
+    protected void RefusePress(AnimationController? hand, string state)
+    {
+        bRefusedPress = true;
+        if (hand != null) TutorialHint.Of(hand).ShowRefused(state);
+    }
+
+    /// <summary>Forgets an earlier refusal (at a new press); true when it was one, once (at its release).</summary>
+    protected bool TakeRefusal()
+    {
+        bool refused = bRefusedPress;
+        bRefusedPress = false;
+        return refused;
+    }
     public abstract void OnBeginDrag(PointerEventData e);
 
     public void OnDrag(PointerEventData e)

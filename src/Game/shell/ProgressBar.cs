@@ -9,6 +9,8 @@ public class ProgressBar : Component
 {
     public Image? BarBottom;
     public Image? BarTop;
+    /// <summary>An optional mark beside the bar (what it measures); shown and hidden with the bar.</summary>
+    public Image? BarMark;
     public RectTransform? rtBarTop;
     public int BarTopMin = 23;
     public int BarTopMax = 384;
@@ -34,12 +36,14 @@ public class ProgressBar : Component
                 BarBottom.Enabled = true;
                 if (BarTop != null) BarTop.Enabled = true;
             }
+            if (BarMark != null) BarMark.Enabled = true;
             rtBarTop?.SetSize(new Vector2(startX, BarTopMin + value * (BarTopMax - BarTopMin)));
         }
         else
         {
             if (BarBottom != null) BarBottom.Enabled = false;
             if (BarTop != null) BarTop.Enabled = false;
+            if (BarMark != null) BarMark.Enabled = false;
         }
     }
 }

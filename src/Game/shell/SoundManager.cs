@@ -37,6 +37,8 @@ public class SoundManager : Component
     public AudioSource? RemoveStencil;
     public AudioSource? TattooMachine;
     public AudioSource? Laser;
+    /// <summary>The finished tattoo's celebration.</summary>
+    public AudioSource? Fanfare;
 
     private float OriginalMusicVolume = 1f;
     private RoutineHandle? _musicFade;

@@ -24,15 +24,7 @@ internal sealed class WindowDriver : IDisposable
     {
         DataDir = dataDir;
         StatusPath = Path.Combine(dataDir, "status.json");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TattooSalon.dll"));
-        foreach (var a in new[] { "--data-dir", dataDir, "--status-file", StatusPath, "--mute", "--seed", "1" }.Concat(args))
-            psi.ArgumentList.Add(a);
+        var psi = AppProcess.StartInfo(new[] { "--data-dir", dataDir, "--status-file", StatusPath, "--mute", "--seed", "1" }.Concat(args));
         _app = Process.Start(psi)!;
         _app.OutputDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
         _app.ErrorDataReceived += (_, e) => { lock (_output) _output.AppendLine(e.Data); };
@@ -117,12 +109,12 @@ internal sealed class WindowDriver : IDisposable
     public (int w, int h, byte[] rgba) Screenshot()
     {
         var folder = Path.Combine(DataDir, "screenshots");
-        int before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
+        int before = Saved(folder).Length;
         Key("F12");
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed < StepTimeout)
         {
-            var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png") : Array.Empty<string>();
+            var files = Saved(folder);
             if (files.Length > before)
                 return PngDecoder.Decode(File.ReadAllBytes(files.OrderBy(File.GetLastWriteTimeUtc).Last()));
             Thread.Sleep(20);
@@ -130,6 +122,11 @@ internal sealed class WindowDriver : IDisposable
         Assert.Fail("F12 saved no screenshot\n" + Tail(Output));
         return default;
     }
+
+    // The game writes a screenshot under a temporary name and then moves it into place: only moved ones count.
+    private static string[] Saved(string folder) => Directory.Exists(folder)
+        ? Directory.GetFiles(folder, "*.png").Where(f => !f.EndsWith(".tmp.png", StringComparison.Ordinal)).ToArray()
+        : Array.Empty<string>();
 
     /// <summary>Waits until the status satisfies <paramref name="condition"/>; fails with the last status and the program's output.</summary>
     public GameStatus WaitFor(Func<GameStatus, bool> condition, string what, TimeSpan? timeout = null)

@@ -4,7 +4,8 @@ namespace Desktop.Tests.RealWindow;
 
 /// <summary>
 /// What the tests that open real windows share: they run one at a time (a second window would sit over the
-/// first and take its clicks), and they are skipped where no display opens, unless CI asks for one.
+/// first and take its clicks), and they are skipped where no display opens, unless CI asks for one. Every
+/// test class that starts the program in a window belongs to this collection.
 /// </summary>
 [CollectionDefinition(Collection, DisableParallelization = true)]
 public sealed class WindowTests

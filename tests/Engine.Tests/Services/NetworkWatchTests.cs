@@ -96,6 +96,35 @@ public class NetworkWatchTests
     }
 
     [Fact]
+    public void Queries_that_start_background_refreshes_allocate_nothing_on_the_game_thread()
+    {
+        var machine = new FakeMachine();
+        var watch = new NetworkWatch(null, machine.Read, () => machine.Now);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        void Queries(int seconds)
+        {
+            for (int i = 0; i < seconds; i++)
+            {
+                int target = Volatile.Read(ref machine.Reads) + 1;
+                machine.Now += TimeSpan.FromSeconds(1.1);
+                _ = watch.Current;
+                // Let the pool's refresh finish, so the next second starts another.
+                clock.Restart();
+                while (Volatile.Read(ref machine.Reads) < target && clock.ElapsedMilliseconds < 2000) Thread.Yield();
+                Thread.Sleep(10);
+            }
+        }
+        _ = watch.Current;
+        Queries(5);
+        int readsBefore = Volatile.Read(ref machine.Reads);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Queries(20);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        // The refreshes really ran on the pool (a slow machine may merge a few).
+        Assert.InRange(Volatile.Read(ref machine.Reads) - readsBefore, 10, 20);
+    }
+
+    [Fact]
     public void The_machine_running_the_tests_gives_a_reading()
     {
         // Whatever this machine's network, reading it works and names every interface.

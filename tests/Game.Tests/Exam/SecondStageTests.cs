@@ -31,6 +31,29 @@ public class SecondStageTests
     }
 
     [Fact]
+    public void The_cotton_mark_shows_only_with_its_bar()
+    {
+        var rig = new HospitalRig(model: 0);
+        rig.SkipFirstStage();
+        var cotton = rig.Instrument(4);
+        rig.SoakCotton(cotton);
+        var bar = cotton.progressBar!;
+        var mark = bar.Owner.Find("CottonMark")!.GetComponent<Engine.UI.Image>()!;
+        // Soaked, nothing rubbed yet: the bar is empty and hidden, and so is its mark.
+        Assert.True(bar.Owner.ActiveSelf);
+        Assert.False(bar.BarBottom!.Enabled);
+        Assert.False(mark.Enabled);
+
+        var spot = rig.Screen(rig.PointerGoal(cotton));
+        rig.PressAndDrag(cotton, spot);
+        rig.Rub(spot, 60);
+        Assert.True(bar.Value > 0);
+        Assert.True(bar.BarBottom.Enabled && mark.Enabled);
+        rig.Host.Release();
+        rig.Host.Step();
+    }
+
+    [Fact]
     public void After_the_cotton_exam_the_injection_can_be_picked_up()
     {
         var rig = new HospitalRig(model: 1);

@@ -26,22 +26,35 @@ public class GallerySceneTests
 
     private static string Cell(GalleryEntry e) => "Grid/Content/Tattoo " + e.Id;
 
+    /// <summary>Opens the entry large, presses Delete and confirms, as the player would.</summary>
+    private static void DeleteWithConfirmation(ShellHost h, GalleryEntry entry)
+    {
+        h.Click(Cell(entry));
+        h.StepSeconds(0.5f);
+        h.Click(View + "ButtonDelete");
+        h.StepSeconds(0.5f);
+        h.Click(Confirm + "ButtonConfirmDelete");
+        h.StepSeconds(0.6f);
+    }
+
     [Fact]
-    public void A_tattoo_finished_on_the_picture_screen_is_in_the_gallery_after_a_restart()
+    public async Task A_tattoo_finished_on_the_picture_screen_is_in_the_gallery_after_a_restart()
     {
         using var g = new GalleryFolder();
         var run = g.Start(now: Day);
-        run.World.Services.Set<Engine.Services.IDevice>(run.Device);
         PictureHost.Finish(model: 3, location: 2, rotation: 0, scale: Vector3.One);
         GameData.locationDesign = 12;
         GameData.bKeepInGallery = true;
         run.Load("TattooPicture");
         run.Step(2);
-        var expected = run.World.Find("Main Camera")!.GetComponent<Game.Salon.Picture.TattooPicture>()!.CreateClientPicture()!;
+        var picture = run.World.Find("Main Camera")!.GetComponent<Game.Salon.Picture.TattooPicture>()!;
+        var expected = picture.CreateClientPicture()!;
+        Assert.NotNull(await picture.GalleryKept!.WaitAsync(TimeSpan.FromSeconds(10)));
         // Seeing the picture again keeps nothing more.
         run.Load("TattooPicture");
         run.Step(2);
         Assert.False(GameData.bKeepInGallery);
+        Assert.Null(run.World.Find("Main Camera")!.GetComponent<Game.Salon.Picture.TattooPicture>()!.GalleryKept);
 
         var h = OpenGallery(g);
         var entry = Assert.Single(Screen(h).Shown);
@@ -75,6 +88,27 @@ public class GallerySceneTests
         var second = h.Find(Cell(old)).Rect!.AnchoredPosition;
         Assert.True(first.X < second.X && first.Y == second.Y, "newest at the top-left, then to the right");
         Assert.Equal("Shoulder", h.Get<Label>(Cell(newest) + "/Name").Text);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_card_whose_large_picture_is_damaged_says_so_and_leaves_the_grid()
+    {
+        using var g = new GalleryFolder();
+        var good = g.Add(1, Day, location: 1);
+        var damaged = g.Add(2, Day.AddHours(1), location: 3);
+        File.WriteAllText(Path.Combine(g.Folder, damaged.Id + ".png"), "not a picture");
+        var h = OpenGallery(g);
+        Assert.Equal([damaged, good], Screen(h).Shown);
+
+        h.Click(Cell(damaged));
+        h.StepSeconds(0.5f);
+        Assert.Equal("PopUpMessage", MenuManager.activeMenu);
+        Assert.Null(Screen(h).Selected);
+        Assert.Equal([good], Screen(h).Shown);
+        Assert.Equal("1 tattoo", h.Get<Label>("CountText").Text);
+        // Nothing of it is thrown away: the files stay for whoever can mend them.
+        Assert.True(File.Exists(Path.Combine(g.Folder, damaged.Id + ".json")));
         h.AssertNoErrors();
     }
 
@@ -115,12 +149,7 @@ public class GallerySceneTests
         var only = g.Add(1, Day);
         var h = OpenGallery(g);
 
-        h.Click(Cell(only));
-        h.StepSeconds(0.5f);
-        h.Click(View + "ButtonDelete");
-        h.StepSeconds(0.5f);
-        h.Click(Confirm + "ButtonConfirmDelete");
-        h.StepSeconds(0.6f);
+        DeleteWithConfirmation(h, only);
 
         Assert.Empty(Screen(h).Shown);
         Assert.True(h.Find("EmptyHint").ActiveSelf);
@@ -161,6 +190,20 @@ public class GallerySceneTests
 
         Assert.True(scroll.NormalizedPosition < 0.9f, $"scrolled to {scroll.NormalizedPosition}");
         Assert.Null(SceneLookup.Find(h.World, "PopUps/GalleryView"));
+
+        // Deleting one of the cards in view takes out that card only and leaves the grid where it was.
+        var view = h.Find("Grid").Rect!.GetWorldCorners();
+        var inView = entries.First(e =>
+        {
+            var c = h.Find(Cell(e)).Rect!.WorldCenter;
+            return c.Y > view[0].Y + 0.6f && c.Y < view[1].Y - 0.6f;
+        });
+        float before = scroll.NormalizedPosition;
+        DeleteWithConfirmation(h, inView);
+        var expected = entries.Where(e => e != inView).Reverse().ToArray();
+        Assert.Equal(expected, Screen(h).Shown);
+        Assert.Equal("14 tattoos", h.Get<Label>("CountText").Text);
+        Assert.True(scroll.NormalizedPosition < 0.9f && MathF.Abs(scroll.NormalizedPosition - before) < 0.2f, $"the grid moved from {before} to {scroll.NormalizedPosition}");
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class PaintUtilsTests
     [InlineData(180, 1, 0, -1, 0)]
     [InlineData(90, 0, 1, -1, 0)]
     [InlineData(0, 3, 4, 3, 4)]
-    public void rot_x_and_rot_y_rotate_counter_clockwise(float angle, float x, float y, float ex, float ey)
+    public void Rot_x_and_rot_y_rotate_counter_clockwise(float angle, float x, float y, float ex, float ey)
     {
         Assert.Equal(ex, PaintUtils.rot_x(angle, x, y), 5);
         Assert.Equal(ey, PaintUtils.rot_y(angle, x, y), 5);

@@ -41,6 +41,17 @@ internal sealed class SalonHost
     public bool StepUntil(Func<bool> c, float max = 10f) => Host.StepUntil(c, max);
     public bool Blocking => BlockClicks.Instance?.IsBlocking ?? false;
 
+    /// <summary>A new visit taken straight to the first pass with design <paramref name="design"/>, input free.</summary>
+    public static SalonHost AtFirstPass(int model, int location, int design)
+    {
+        var s = new SalonHost(model, location);
+        s.WaitSceneStart();
+        s.ChooseDesign(design);
+        s.SkipToFirstPass();
+        s.WaitUnblocked();
+        return s;
+    }
+
     /// <summary>
     /// From the shown stencil to the first pass through the controller's own stage calls, each in the phase
     /// that leads to it in play (the rubbing and the peel themselves are skipped).

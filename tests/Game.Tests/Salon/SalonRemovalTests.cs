@@ -67,6 +67,35 @@ public class SalonRemovalTests
     }
 
     [Fact]
+    public void A_tap_on_the_cloth_before_the_cream_points_at_the_cream_until_it_is_used_or_for_three_seconds()
+    {
+        var s = Lasered();
+        var g = s.Gameplay;
+        var hand = g.animTutorial!;
+        var cream = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCream/Tool");
+        var cloth = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCloth/Tool");
+        var creamIcon = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCream/Icon");
+        s.StepSeconds(2.5f);
+
+        s.Tap(cloth);
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        Assert.True(Vector3.Distance(creamIcon.Position, hand.Owner.Position) < 1e-4f);
+        // Let go: the hint stays and the cream is free to take.
+        s.StepSeconds(1.5f);
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        Assert.True(Cotton_RemoveTattoo.bEnableDrag);
+        s.StepSeconds(1.6f);
+        Assert.Equal("default", hand.CurrentStateName);
+
+        // Asked again, and the cream taken at once: the hint goes with the cream's press.
+        s.Tap(cloth);
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        s.UseTool(cream, rubFrames: 10);
+        Assert.True(s.StepUntil(() => g.Phase == 14, 1f), $"phase {g.Phase}");
+        Assert.NotEqual("HandPointer", hand.CurrentStateName);
+    }
+
+    [Fact]
     public void The_cloth_held_past_the_end_of_the_removal_leaves_the_bar_hidden_when_let_go()
     {
         var s = Lasered();

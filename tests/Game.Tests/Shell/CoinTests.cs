@@ -62,6 +62,22 @@ public class CoinTests
     }
 
     [Fact]
+    public void The_home_counter_counts_up_to_a_new_total()
+    {
+        var h = new ShellHost().VisitedToday().Load("HomeScene");
+        h.StepSeconds(1.5f);
+        var counter = h.World.Find("Canvas/Coins")!.GetComponent<CoinCounter>()!;
+        Assert.Equal(0, counter.Shown);
+
+        CoinBank.Add(h.World, 60);
+        h.StepSeconds(CoinCounter.CountSeconds / 2);
+        Assert.InRange(counter.Shown, 10, 50);
+        h.StepSeconds(CoinCounter.CountSeconds);
+        Assert.Equal(60, counter.Shown);
+        Assert.Equal("60", Shown(h));
+    }
+
+    [Fact]
     public void Spending_takes_only_what_is_there()
     {
         var h = new ShellHost();

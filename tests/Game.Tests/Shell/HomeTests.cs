@@ -15,7 +15,7 @@ public class HomeTests
     }
 
     [Fact]
-    public void M_switches_the_sound_like_the_button_and_the_mark_follows()
+    public void The_M_key_switches_the_sound_like_the_button_and_the_mark_follows()
     {
         using var dir = new TempFolder();
         var h = Home(SettingsStore.OpenFolder(dir.Path));

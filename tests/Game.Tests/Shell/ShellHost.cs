@@ -30,8 +30,18 @@ internal sealed class ShellHost
         World.Services.Set(new Game.Salon.Picture.PictureFolders(SharedDataFolder, _ => null, home: SharedDataFolder));
     }
 
-    /// <summary>The data folder of the hosts that do not bring their own; the gallery's cap keeps it small.</summary>
-    public static readonly string SharedDataFolder = Path.Combine(Path.GetTempPath(), "shell-tests-data");
+    /// <summary>The data folder of the hosts that do not bring their own: one per test run, removed when it ends.</summary>
+    public static readonly string SharedDataFolder = CreateSharedDataFolder();
+
+    private static string CreateSharedDataFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "shell-tests-data-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+        return folder;
+    }
 
     public HeadlessHost Host { get; }
     public World World => Host.World;

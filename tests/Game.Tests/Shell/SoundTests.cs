@@ -20,7 +20,7 @@ public class SoundTests
     {
         var (_, sm) = Home();
         var slots = typeof(SoundManager).GetFields().Where(f => f.FieldType == typeof(Engine.Audio.AudioSource)).ToList();
-        Assert.Equal(20, slots.Count);
+        Assert.Equal(21, slots.Count);
         foreach (var f in slots)
         {
             var src = (Engine.Audio.AudioSource)f.GetValue(sm)!;

@@ -15,6 +15,7 @@ public sealed class SoundBankTests
             "gameplayMusic", "ButtonClick", "ButtonClick2", "PopUpShow", "PopUpHide", "SelectDecoration",
             "CottonDone", "Coins", "UnlockedDecoration", "ShowDecorationMenu", "HideDecorationMenu", "CheckButton",
             "ParticlesSound", "Temperature", "BloodPressure", "Cotton", "Needle", "RemoveStencil", "TattooMachine", "Laser",
+            "Fanfare",
         ];
 
         Assert.Equal(expected, SoundSlots.All);

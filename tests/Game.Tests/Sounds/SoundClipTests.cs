@@ -64,6 +64,8 @@ public sealed class SoundClipTests(SoundBankFixture fixture) : IClassFixture<Sou
     [InlineData(SoundSlots.RemoveStencil, 0.4, 1.5)]
     [InlineData(SoundSlots.TattooMachine, 0.5, 4.0)]
     [InlineData(SoundSlots.Laser, 0.5, 4.0)]
+    // The celebration lets the buttons answer within 1.5 s; its fanfare is over by then.
+    [InlineData(SoundSlots.Fanfare, 0.8, 1.5)]
     [InlineData(SoundSlots.GameplayMusic, 30.0, 60.0)]
     public void Length_suits_the_use(string slot, double min, double max) =>
         Assert.InRange(Clip(slot).Length, min, max);

@@ -157,8 +157,24 @@ public sealed class ArtLibrary
     {
         if (zoom == 1f) return GetSprite(name, width, height);
         string zoomed = name + "@x" + zoom.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
-        _svgText.GetOrAdd(zoomed, _ => SvgZoom.AboutCentre(GetSvgText(name), zoom));
+        _svgText.GetOrAdd(zoomed, _ => SvgReframe.ZoomAboutCentre(GetSvgText(name), zoom));
         return GetSprite(zoomed, width, height);
+    }
+
+    /// <summary>
+    /// The picture a design's stencil is made from, drawn for the salon's uneven stencil scale (the design's
+    /// row of corrections, <paramref name="stretchX"/> × <paramref name="stretchY"/>): squeezed along the axis
+    /// the row stretches more, so that on the skin it has its thumbnail's shape at the smaller stretch.
+    /// </summary>
+    public Sprite GetDesignStencilSprite(int index, float stretchX, float stretchY)
+    {
+        string name = ArtCatalog.Design(index);
+        float top = MathF.Max(stretchX, stretchY);
+        float sx = stretchX / top, sy = stretchY / top;
+        if (sx == 1f && sy == 1f) return GetDesignSprite(index);
+        string squeezed = FormattableString.Invariant($"{name}@stencil{sy / sx:0.####}x{sx / sy:0.####}");
+        _svgText.GetOrAdd(squeezed, _ => SvgReframe.ScaleAboutCentre(GetSvgText(name), MathF.Min(1f, sy / sx), MathF.Min(1f, sx / sy)));
+        return GetSprite(squeezed, ArtCatalog.DesignSize, ArtCatalog.DesignSize);
     }
 
     /// <summary>Design <paramref name="index"/> (menu order) as a shared 256 × 256 texture.</summary>

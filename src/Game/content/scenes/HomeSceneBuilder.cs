@@ -23,7 +23,7 @@ public static class HomeSceneBuilder
         Widgets.Icon(play.Owner, "Icon", new Vector2(100, 100), new Vector2(-150, 6), "props/icon_play");
         Widgets.Text(play.Owner, "Text", "PLAY", 90, new Vector2(320, 140), new Vector2(50, 6), Widgets.White);
 
-        var gallery = Widgets.Button(s.Canvas, "ButtonGallery", new Vector2(460, 160), new Vector2(0, -185), ArtProps.ButtonPrimary, () => home!.btnGalleryClick());
+        var gallery = Widgets.Button(s.Canvas, "ButtonGallery", new Vector2(460, 160), new Vector2(0, -185), ArtProps.ButtonPrimary, () => home!.ButtonGalleryClicked());
         Widgets.Icon(gallery.Owner, "Icon", new Vector2(92, 92), new Vector2(-150, 6), "props/icon_gallery");
         Widgets.Text(gallery.Owner, "Text", "Gallery", 60, new Vector2(280, 110), new Vector2(40, 6), Widgets.White);
         CoinDisplay.Add(s.Canvas, new Vector2(355, 720));

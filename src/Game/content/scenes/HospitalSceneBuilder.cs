@@ -251,8 +251,8 @@ public static class HospitalSceneBuilder
         var top = Widgets.Rect(holder, "BarTop", new Vector2(56, 23), new Vector2(0, -196));
         top.Rect!.Pivot = new Vector2(0.5f, 0f);
         var topImage = Widgets.Fill(top, new Color(0.24f, 0.84f, 0.55f, 1f), cornerRadius: 24);
-        Pic(holder, "CottonMark", "icon_cotton", new Vector2(110, 110), new Vector2(0, 285));
-        var bar = holder.AddComponent<ProgressBar>(p => { p.BarBottom = bottom; p.BarTop = topImage; });
+        var mark = Pic(holder, "CottonMark", "icon_cotton", new Vector2(110, 110), new Vector2(0, 285));
+        var bar = holder.AddComponent<ProgressBar>(p => { p.BarBottom = bottom; p.BarTop = topImage; p.BarMark = mark; });
         holder.SetActive(false);
         return bar;
     }

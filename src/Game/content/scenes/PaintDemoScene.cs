@@ -14,7 +14,7 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class PaintDemoScene
 {
-    public const string Name = "PaintDemo";
+    public const string Name = SceneNames.PaintDemo;
 
     /// <summary>The layer of the demo canvas, the only one its painting ray looks at.</summary>
     public const int PaintLayer = 8;

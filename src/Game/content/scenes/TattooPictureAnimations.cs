@@ -28,6 +28,28 @@ public static class TattooPictureAnimations
         return anim;
     }
 
+    public const float FramePopSeconds = 0.5f;
+
+    /// <summary>The picture's frame: shown at rest; "Waiting" hides it (scale 0) until "PopIn" bounces it in.</summary>
+    public static AnimationController AddFrameController(SceneObject frame)
+    {
+        var anim = frame.AddComponent<AnimationController>();
+        anim.AddState("Shown", new AnimationClip("Shown", 0).Track("", AnimatedProperty.Scale, new Keyframe(0, 1, 1)));
+        anim.AddState(Game.Salon.Picture.Celebration.FrameWaiting, new AnimationClip(Game.Salon.Picture.Celebration.FrameWaiting, 0)
+            .Track("", AnimatedProperty.Scale, new Keyframe(0, 0, 0)));
+        float t = FramePopSeconds;
+        anim.AddState(Game.Salon.Picture.Celebration.FramePopIn, new AnimationClip(Game.Salon.Picture.Celebration.FramePopIn, t)
+            .Track("", AnimatedProperty.Scale,
+                new Keyframe(0, 0.6f, 0.6f),
+                new Keyframe(t * 0.5f, 1.08f, 1.08f, Easing: Easing.EaseOut),
+                new Keyframe(t * 0.78f, 0.97f, 0.97f, Easing: Easing.EaseInOut),
+                new Keyframe(t, 1, 1, Easing: Easing.EaseInOut))
+            .Track("", AnimatedProperty.Opacity, new Keyframe(0, 0), new Keyframe(t * 0.35f, 1), new Keyframe(t, 1))
+            .Track("", AnimatedProperty.Rotation, new Keyframe(0, -6), new Keyframe(t * 0.5f, 2, Easing: Easing.EaseOut), new Keyframe(t, 0)));
+        anim.DefaultState = "Shown";
+        return anim;
+    }
+
     /// <summary>The panel rests until "selected" gives it a short press: in, then a little out and back.</summary>
     public static AnimationController AddPanelController(SceneObject holder)
     {

@@ -49,6 +49,7 @@ public static class TattooPictureSceneBuilder
 
         var panels = Widgets.Rect(s.Canvas, "Panels", new Vector2(PanelSize, PanelSize), new Vector2(0, 40));
         var tattoos = new Image?[4];
+        var frames = new Engine.Animation.AnimationController?[4];
         var man = new RawImage?[4];
         var woman = new RawImage?[4];
         var panelObjects = new SceneObject?[4];
@@ -69,7 +70,8 @@ public static class TattooPictureSceneBuilder
             woman[k] = TattooSpot(body, "TattooWoman", ArtCatalog.PlaceTattooSide(0, k + 1) * BodySize);
             man[k] = TattooSpot(body, "TattooMan", ArtCatalog.PlaceTattooSide(1, k + 1) * BodySize);
 
-            Sprite(holder, "Frame", new Vector2(BodySize + 40, BodySize + 40), Vector2.Zero, PropArt.FrameSelected);
+            var frame = Sprite(holder, "Frame", new Vector2(BodySize + 40, BodySize + 40), Vector2.Zero, PropArt.FrameSelected).Owner;
+            frames[k] = TattooPictureAnimations.AddFrameController(frame);
             Sprite(holder, "NameBand", new Vector2(456, 190), new Vector2(0, BodySize / 2 + 10), PropArt.ButtonAccent);
             Title(holder, "NameText", Capitalised(ArtCatalog.PlaceNames[k]), 58, new Vector2(420, 110), new Vector2(0, BodySize / 2 + 18));
 
@@ -80,6 +82,19 @@ public static class TattooPictureSceneBuilder
             var check = Sprite(holder, "CheckMark", new Vector2(210, 210), new Vector2(BodySize / 2 - 40, -BodySize / 2 + 40), PropArt.CheckMark).Owner;
             TattooPictureAnimations.AddCheckMarkController(check);
         }
+
+        // Stars of the celebration, over the picture and under the buttons.
+        var burst = world.CreateObject("CelebrationStars", s.Canvas).AddComponent<Engine.Space.ParticleEmitter>(p =>
+        {
+            p.BurstCount = 60;
+            p.Lifetime = 1.3f;
+            p.Speed = 6.5f;
+            p.Size = 0.5f;
+            p.Gravity = -3.5f;
+            p.Sprite = art.GetSprite(PropArt.Star, 64, 64);
+            p.Colors = [White, White, new Color(1f, 0.62f, 0.7f, 1f), new Color(0.8f, 0.72f, 1f, 1f), new Color(0.7f, 1f, 0.8f, 1f)];
+        });
+        burst.Owner.SetActive(false);
 
         TattooPicture? controller = null;
         var save = Button(s.Canvas, "ButtonSavePicture", new Vector2(560, 190), new Vector2(0, -545), PropArt.ButtonPrimary, () => controller!.ButtonSavePictureClicked());
@@ -102,6 +117,13 @@ public static class TattooPictureSceneBuilder
             c.PupUpMoreGames = moreGames;
             c.menuManager = s.MenuManager;
             c.ButtonSavePicture = save;
+        });
+
+        s.Camera.AddComponent<Celebration>(c =>
+        {
+            c.picture = controller;
+            c.stars = burst;
+            c.frames = frames;
         });
 
         var buttons = new[] { save, home, moreGamesButton, next };

@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Graphics;
 using Engine.UI;
 using Game.Content.Art;
+using Game.Salon;
 
 namespace Game.Content.Scenes;
 
@@ -43,6 +44,12 @@ public static class SalonAnimations
             .Track("Hand", AnimatedProperty.Opacity, K(0, 1))
             .Track("Hand", AnimatedProperty.Position, K(0, 0, 0))
             .Track("Hand", AnimatedProperty.Scale, K(0, 1, 1), K(0.3f, 0.82f, 0.82f, Easing.EaseOut), K(0.6f, 1, 1, Easing.EaseOut), K(1f, 1, 1)));
+        // From the machine's body towards the stencil: take the machine and trace.
+        a.AddState(SalonHints.DragMachineState, new AnimationClip(SalonHints.DragMachineState, 2f, loop: true)
+            .Track("Hand", AnimatedProperty.Active, K(0, 1))
+            .Track("Hand", AnimatedProperty.Scale, K(0, 1, 1), K(0.25f, 0.85f, 0.85f, Easing.EaseOut), K(1.5f, 0.85f, 0.85f), K(1.8f, 1, 1))
+            .Track("Hand", AnimatedProperty.Position, K(0, 0, 0), K(0.35f, 0, 0), K(1.4f, -260, 280, Easing.EaseInOut), K(2f, -260, 280))
+            .Track("Hand", AnimatedProperty.Opacity, K(0, 0), K(0.2f, 1), K(1.5f, 1), K(1.9f, 0)));
         var circle = new List<Keyframe>();
         for (int i = 0; i <= 8; i++)
         {

@@ -45,6 +45,9 @@ public static class TattooSalonSceneBuilder
         return MathF.Round(WorkAreaZoom / fit, 2);
     }
 
+    /// <summary>The machine picture's scale (its layout is 240 × 560 units, needle at the bottom).</summary>
+    public const float MachineScale = 0.68f;
+
     /// <summary>Where the machine rests, in layout units of the canvas.</summary>
     public static readonly Vector2 MachineRest = new(300, -560);
 
@@ -90,6 +93,7 @@ public static class TattooSalonSceneBuilder
 
         var stencilObj = Widgets.Rect(holder, "Stencil", new Vector2(256, 256));
         var stencil = stencilObj.AddComponent<RawImage>();
+        var leftToTrace = Widgets.Rect(stencilObj, "LeftToTrace", new Vector2(256, 256)).AddComponent<RawImage>(r => r.RaycastTarget = false);
 
         var fluidObj = Widgets.Rect(holder, "TattooRemoveFluid", new Vector2(320, 320));
         var fluid = fluidObj.AddComponent<Image>(i =>
@@ -110,7 +114,10 @@ public static class TattooSalonSceneBuilder
 
         // ---- blood, bottle, bar ----
         var bloodHolder = Widgets.Stretched(canvas, "BloodHolder");
-        var bottle = Widgets.Icon(canvas, "InkBottle", new Vector2(130, 180), new Vector2(-420, -470), "props/salon/ink_bottle");
+        // Above the ink menu's coin counter.
+        var bottle = Widgets.Icon(canvas, "InkBottle", new Vector2(130, 180), new Vector2(-420, -420), "props/salon/ink_bottle");
+        // Red until an ink is chosen, like the brush.
+        Widgets.Icon(bottle.Owner, TattooSalonGameplay.InkBottleInk, new Vector2(36, 44), new Vector2(0, -30), "props/salon/ink_bottle_ink").Color = new Color(1, 0, 0, 1);
 
         var progress = Widgets.Rect(canvas, "ProgressBar", new Vector2(70, 410), new Vector2(470, 200));
         var trough = Widgets.Fill(progress, new Color(1f, 0.97f, 0.93f, 0.95f), cornerRadius: 32);
@@ -179,6 +186,9 @@ public static class TattooSalonSceneBuilder
         CoinDisplay.Add(inkBar.Owner, new Vector2(-385, 215));
 
         var designMenuContent = BuildDesignMenu(designBar.Owner, out var designScroll, out var designSprites);
+        var corrections = StencilCorrections.Build();
+        var stencilSources = Enumerable.Range(0, designSprites.Length)
+            .Select(i => Library.GetDesignStencilSprite(i, corrections[i].x, corrections[i].y)).ToArray();
         var inkContent = BuildInkMenu(inkBar.Owner, out var inkScroll, out var inkLabel);
 
         g = s.Camera.AddComponent<TattooSalonGameplay>(c =>
@@ -231,6 +241,14 @@ public static class TattooSalonSceneBuilder
         machine.animLaser = laserAnim;
         foreach (var t in tools) if (t.GetComponent<SalonClipEvents>() is { } relay) relay.tattooMachine = machine;
 
+        stencilObj.AddComponent<StencilPulse>(p =>
+        {
+            p.gameplay = g;
+            p.machine = machine;
+            p.progressBar = bar;
+            p.overlay = leftToTrace;
+        });
+
         paperAnim.Owner.AddComponent<ApplyStencil>(a => { a.gameplay = g; a.progressBar = bar; });
 
         designBar.Owner.AddComponent<DecorationsMenuScript>(m =>
@@ -239,15 +257,25 @@ public static class TattooSalonSceneBuilder
             m.DecorationsButtonsHolder = designMenuContent;
             m.scrollRect = designScroll;
             m.tattoos = designSprites;
+            m.stencilSources = stencilSources;
             m.unlockOffer = unlockOffer;
         });
-        inkBar.Owner.AddComponent<InkMenuScript>(m =>
+        var inkMenu = inkBar.Owner.AddComponent<InkMenuScript>(m =>
         {
             m.gameplay = g;
             m.InkButtonsHolder = inkContent;
             m.scrollRect = inkScroll;
             m.InkColors = InkPalette.Colors;
             m.unlockOffer = unlockOffer;
+        });
+        var tutorialHint = tutorial.AddComponent<TutorialHint>();
+        tutorialHolder.AddComponent<SalonHints>(h =>
+        {
+            h.gameplay = g;
+            h.machine = machine;
+            h.inkMenu = inkMenu;
+            h.firstInk = inkContent.GetChild(0);
+            h.hint = tutorialHint;
         });
         WireArrows(designBar.Owner);
         WireArrows(inkBar.Owner);
@@ -283,6 +311,8 @@ public static class TattooSalonSceneBuilder
         var o = Widgets.Rect(canvas, "TattooMachine", size, MachineRest);
         // The machine's origin is its needle tip, so the height limit keeps the tip, not the grip, on the skin.
         o.Rect!.Pivot = new Vector2(0.5f, 6f / size.Y);
+        // Small enough that at its height limit (needle at y = 2.2) the grip stays below the ad banner.
+        o.LocalScale = new Vector3(MachineScale, MachineScale, 1);
         Widgets.Fill(o, Color.Clear, hits: true);
         Widgets.Icon(o, "Body", size, Vector2.Zero, "props/salon/machine_body");
         var grip = Widgets.Icon(o, "Grip", size, Vector2.Zero, "props/salon/machine_grip");
@@ -442,7 +472,7 @@ public static class TattooSalonSceneBuilder
         Widgets.Text(content, "Question", "Watch a video or pay with coins", 44, new Vector2(760, 80), new Vector2(0, 10), Widgets.Ink, bold: false);
         UnlockOffer? offer = null;
         var video = Widgets.Button(content, "ButtonVideo", new Vector2(330, 150), new Vector2(-180, -160), PropArt.ButtonPrimary, () => offer!.ButtonVideoClicked());
-        Widgets.Icon(video.Owner, "Icon", new Vector2(70, 70), new Vector2(-100, 6), PropArt.IconNext);
+        Widgets.Icon(video.Owner, "Icon", new Vector2(70, 70), new Vector2(-100, 6), "props/icon_play");
         Widgets.Text(video.Owner, "Text", "Video", 52, new Vector2(200, 100), new Vector2(36, 6), Widgets.White).RaycastTarget = false;
         var coins = Widgets.Button(content, "ButtonCoins", new Vector2(330, 150), new Vector2(180, -160), PropArt.ButtonAccent, () => offer!.ButtonCoinsClicked());
         Widgets.Icon(coins.Owner, "Coin", new Vector2(80, 80), new Vector2(-90, 6), "props/coin");
@@ -479,6 +509,7 @@ public static class TattooSalonSceneBuilder
             var inkLock = Widgets.Icon(b, "Lock", new Vector2(64, 64), new Vector2(40, -50), PropArt.Lock);
             inkLock.Enabled = false;
             PriceTag(inkLock.Owner, CoinBank.InkPrice, new Vector2(-76, -8));
+            Widgets.Icon(b, InkMenuScript.SelectedFrame, new Vector2(156, 190), Vector2.Zero, PropArt.FrameSelected).Owner.SetActive(false);
         }
         return content;
     }

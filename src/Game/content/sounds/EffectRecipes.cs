@@ -34,6 +34,7 @@ internal static class EffectRecipes
             SoundSlots.RemoveStencil => RemoveStencil(ref rng),
             SoundSlots.TattooMachine => TattooMachine(ref rng),
             SoundSlots.Laser => Laser(ref rng),
+            SoundSlots.Fanfare => Fanfare(ref rng),
             _ => throw new ArgumentException($"No sound effect for slot '{slot}'.", nameof(slot)),
         };
     }
@@ -154,6 +155,30 @@ internal static class EffectRecipes
         foreach (double f in (double[])[523.25, 659.25, 783.99])
             Voices.Partials(s, chord, f, 0.16f, [1f, 2f], [1f, 0.2f], [0.5f, 0.25f], attack: 0.02f);
         Voices.Sparkles(s, ref rng, 10, 0.2f, 0.7f, 0.18f, [2637, 3136, 3520, 4186, 5274]);
+        return s;
+    }
+
+    // A short brass-like "ta-da" for a finished tattoo: two pickup notes, a held major chord with a
+    // gentle vibrato, and a spray of sparkles on top. Stays under 1.5 s so it never outlasts the moment.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] Fanfare(ref Noise rng)
+    {
+        var s = new float[Osc.Samples(1.35)];
+        // Bright, horn-like partials: strong odd and even harmonics that fade at different speeds.
+        float[] ratios = [1f, 2f, 3f, 4f, 5f], gains = [1f, 0.6f, 0.38f, 0.2f, 0.1f];
+        float[] shortDecay = [0.14f, 0.1f, 0.07f, 0.05f, 0.04f], longDecay = [0.5f, 0.36f, 0.26f, 0.18f, 0.12f];
+        Voices.Partials(s, 0, Osc.Midi(67), 0.3f, ratios, gains, shortDecay, attack: 0.012f);                     // G4
+        Voices.Partials(s, Osc.Samples(0.12), Osc.Midi(67), 0.3f, ratios, gains, shortDecay, attack: 0.012f);     // G4
+        int chord = Osc.Samples(0.26);
+        foreach (double note in (double[])[72, 76, 79, 84])                                                       // C E G C
+            Voices.Partials(s, chord, Osc.Midi(note), 0.2f, ratios, gains, longDecay, attack: 0.02f);
+        // A slow vibrato on the held chord, as a player would add.
+        for (int i = chord; i < s.Length; i++)
+        {
+            float t = (i - chord) / Sr;
+            s[i] *= 1f + 0.08f * MathF.Min(1f, t / 0.3f) * Osc.Sin(5.5 * t);
+        }
+        Voices.Sparkles(s, ref rng, 14, 0.28f, 0.8f, 0.14f, [2637, 3136, 3520, 4186, 5274]);
         return s;
     }
 

@@ -25,13 +25,14 @@ public static class SoundSlots
     public const string RemoveStencil = "RemoveStencil";
     public const string TattooMachine = "TattooMachine";
     public const string Laser = "Laser";
+    public const string Fanfare = "Fanfare";
 
     /// <summary>Every slot, the music first, in the manager's field order.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         GameplayMusic, ButtonClick, ButtonClick2, PopUpShow, PopUpHide, SelectDecoration, CottonDone,
         Coins, UnlockedDecoration, ShowDecorationMenu, HideDecorationMenu, CheckButton, ParticlesSound,
-        Temperature, BloodPressure, Cotton, Needle, RemoveStencil, TattooMachine, Laser,
+        Temperature, BloodPressure, Cotton, Needle, RemoveStencil, TattooMachine, Laser, Fanfare,
     ];
 
     /// <summary>Every slot except the music.</summary>

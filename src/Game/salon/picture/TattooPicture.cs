@@ -189,8 +189,21 @@ public class TattooPicture : Component
             Log.Warning("TattooPicture: the finished tattoo has no picture for the gallery");
             return;
         }
-        GalleryStore.For(World).Add(onClient, tattoo, GameData.selectedModel, GameData.selectedLocation, GameData.locationDesign,
-            ShellServices.Device(World).Now);
+        var store = GalleryStore.For(World);
+        int model = GameData.selectedModel, location = GameData.selectedLocation, design = GameData.locationDesign;
+        var when = ShellServices.Device(World).Now;
+        // Encoding and writing the files takes a few frames' time; the curtain should not stutter for it.
+        GalleryKept = Task.Run(() => store.Add(onClient, tattoo, model, location, design, when));
+    }
+
+    /// <summary>The gallery's keeping of the tattoo shown here, while or once it runs; null when none was kept.</summary>
+    public Task<GalleryEntry?>? GalleryKept { get; private set; }
+
+    protected override void OnQuit()
+    {
+        // Quitting right after a tattoo still keeps it.
+        try { GalleryKept?.Wait(TimeSpan.FromSeconds(5)); }
+        catch (AggregateException e) { Log.Warning($"TattooPicture: the gallery could not keep the tattoo: {e.InnerException?.Message}"); }
     }
 
     /// <summary>The saved tattoo of the chosen place when its pixels can be read, else null.</summary>
