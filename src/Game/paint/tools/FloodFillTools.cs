@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Game.Paint.Tools;
 
@@ -452,6 +453,22 @@ public static class FloodFillTools
             ref uint src = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask)), start);
             ref byte dst = ref MemoryMarshal.GetReference(match);
             int n = match.Length, i = 0;
+            if (Avx2.IsSupported)
+            {
+                // |a - s| as the OR of both saturated differences, then less the threshold: a pixel passes when
+                // all four of its bytes are 0. Packing the 0 / -1 words keeps order within 128-bit lanes only;
+                // the last shuffle puts the 32 pixels back in order.
+                var order = Vector256.Create(0, 4, 1, 5, 2, 6, 3, 7);
+                for (; i <= n - 32; i += 32)
+                {
+                    var a = Over(Vector256.LoadUnsafe(ref src, (nuint)i), s, t);
+                    var b = Over(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), s, t);
+                    var c = Over(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), s, t);
+                    var d = Over(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), s, t);
+                    var packed = Avx2.PackSignedSaturate(Avx2.PackSignedSaturate(a, b), Avx2.PackSignedSaturate(c, d));
+                    (Avx2.PermuteVar8x32(packed.AsInt32(), order).AsByte() & one).StoreUnsafe(ref dst, (nuint)i);
+                }
+            }
             for (; i <= n - 32; i += 32)
             {
                 var a = Near(Vector256.LoadUnsafe(ref src, (nuint)i), s, t);
@@ -462,6 +479,15 @@ public static class FloodFillTools
             }
             for (; i < n; i++)
                 Unsafe.Add(ref dst, i) = FloodFillTools.Near(Unsafe.Add(ref src, i), seed, threshold) == 0xFFFFFFFFu ? (byte)1 : (byte)0;
+        }
+
+        // -1 for a pixel whose every channel is within t of s, else 0.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector256<int> Over(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t)
+        {
+            var b = v.AsByte();
+            var over = Avx2.SubtractSaturate(Avx2.SubtractSaturate(b, s) | Avx2.SubtractSaturate(s, b), t);
+            return Vector256.Equals(over.AsInt32(), Vector256<int>.Zero);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
