@@ -241,6 +241,46 @@ public class FillTests
         }
     }
 
+    [Theory]
+    [InlineData(31, 40)]
+    [InlineData(32, 33)]
+    [InlineData(97, 20)]
+    [InlineData(256, 24)]
+    [InlineData(257, 9)]
+    public void Span_fill_matches_the_queue_walk_on_wide_masks_of_long_runs_and_thin_walls(int w, int h)
+    {
+        // Runs that cross the searches' 32-pixel steps and the row ends, walls of one pixel, combs and mazes.
+        var rnd = new Random(w * 100 + h);
+        for (int round = 0; round < 40; round++)
+        {
+            var pe = Canvas(w, h);
+            pe.maskPixels = new byte[w * h * 4];
+            int kind = round % 4, period = rnd.Next(2, 70);
+            for (int yy = 0; yy < h; yy++)
+                for (int xx = 0; xx < w; xx++)
+                {
+                    bool wall = kind switch
+                    {
+                        0 => rnd.Next(40) == 0,
+                        1 => xx % period == period - 1 && (yy + xx / period) % h != 0, // comb: columns open at one row each
+                        2 => (yy % 2 == 1 && (xx + yy * 7) % period != 0) || rnd.Next(300) == 0, // maze of rows with gaps
+                        _ => rnd.Next(3) == 0,
+                    };
+                    Set(pe.maskPixels, xx + yy * w, wall ? Black : White);
+                }
+            pe.paintThreshold = 128;
+            pe.canDrawOnBlack = false;
+            int x = rnd.Next(w), y = rnd.Next(h);
+            Set(pe.maskPixels, x + y * w, White);
+
+            FloodFillTools.LockAreaFillWithThresholdMaskOnly(x, y, pe);
+            var fast = pe.lockMaskPixels;
+            pe.lockMaskPixels = null;
+            FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(x, y, pe);
+            Assert.Equal(pe.lockMaskPixels, fast);
+        }
+    }
+
     public static TheoryData<string, int, int> MaskFillsAndWrongSizes()
     {
         var data = new TheoryData<string, int, int>();

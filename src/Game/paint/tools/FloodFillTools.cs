@@ -1,6 +1,8 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Game.Paint.Tools;
 
@@ -272,12 +274,15 @@ public static class FloodFillTools
     /// <summary>
     /// The salon's fill as a span fill. A row's match against the seed is computed, 32 pixels at a time,
     /// the first time the walk reaches that row, so the passes cover only the rows the region spans; runs
-    /// are found with vector searches on the match bytes, which double as the visited set. It marks exactly
+    /// are found with 32-byte searches on the match bytes, which double as the visited set. It marks exactly
     /// the seed's 4-connected component of matching pixels, except that a component of one pixel stays
     /// unmarked, as the queue walk does.
     /// </summary>
     private static class ThresholdFill
     {
+        // Match bytes before the first row and after the last, so a 32-byte search never leaves the array.
+        private const int Pad = 32;
+
         [ThreadStatic] private static int[]? t_stack;
         [ThreadStatic] private static byte[]? t_match;
         [ThreadStatic] private static int[]? t_rowStamp;
@@ -290,7 +295,7 @@ public static class FloodFillTools
             var lockBuf = pe.NewLockBuffer();
             pe.BeginLockSpans();
             var match = t_match;
-            if (match == null || match.Length < count) t_match = match = new byte[count];
+            if (match == null || match.Length < count + 2 * Pad) t_match = match = new byte[count + 2 * Pad];
             var stamps = t_rowStamp;
             if (stamps == null || stamps.Length < h) t_rowStamp = stamps = new int[h];
             int stamp = ++t_stamp;
@@ -300,38 +305,41 @@ public static class FloodFillTools
                 t_stamp = stamp = 1;
             }
             var rows = new Rows(mask, match, stamps, stamp, w, Seed(mask, x, y, pe), pe.paintThreshold);
-            var lockPx = MemoryMarshal.Cast<byte, uint>(lockBuf.AsSpan());
+            ref uint lockPx = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockBuf));
 
-            // Entries of five ints: x, y, the parent run's [left, right) and the step from the parent's row (0 for the seed).
-            var stack = t_stack ??= new int[320];
+            // Entries of six ints: a run's known part [a, e) in row y, the parent run's [left, right) and the
+            // step from the parent's row (0 for the seed). The run is whole or gone when popped: a fill clears
+            // whole runs of match bytes.
+            var stack = t_stack ??= new int[384];
             int top = 0, marked = 0;
-            Push(ref stack, ref top, x, y, 0, 0, 0);
+            Push(ref stack, ref top, x, x + 1, y, 0, 0, 0);
             while (top > 0)
             {
-                top -= 5;
-                int cx = stack[top], cy = stack[top + 1], pl = stack[top + 2], pr = stack[top + 3], dir = stack[top + 4];
-                var line = rows.Row(cy);
-                if (line[cx] == 0) continue;
-                int left = line[..cx].LastIndexOf((byte)0) + 1;
-                int right = line[(cx + 1)..].IndexOf((byte)0);
-                right = right < 0 ? w : cx + 1 + right;
-                line[left..right].Clear();
-                int row = cy * w;
-                lockPx.Slice(row + left, right - left).Fill(1u);
+                top -= 6;
+                int a = stack[top], e = stack[top + 1], cy = stack[top + 2];
+                int pl = stack[top + 3], pr = stack[top + 4], dir = stack[top + 5];
+                ref byte line = ref rows.Row(cy);
+                if (Unsafe.Add(ref line, a) == 0) continue;
+                // The search that found [a, e) stopped at its range's edges; only there can the run go on.
+                int left = a > 0 && Unsafe.Add(ref line, a - 1) != 0 ? RunStart(ref line, a - 1) : a;
+                int right = e < w && Unsafe.Add(ref line, e) != 0 ? NextZero(ref line, e + 1, w) : e;
+                int n = right - left;
+                Unsafe.InitBlockUnaligned(ref Unsafe.Add(ref line, left), 0, (uint)n);
+                MemoryMarshal.CreateSpan(ref Unsafe.Add(ref lockPx, cy * w + left), n).Fill(1u);
                 pe.AddLockSpan(cy, left, right);
-                marked += right - left;
+                marked += n;
                 // Away from the parent the run's whole width is new ground; towards it, only what sticks out
                 // past the parent's run, which is marked already.
                 if (dir == 0)
                 {
-                    if (cy > 0) PushRuns(rows.Row(cy - 1), cy - 1, left, right, left, right, -1, ref stack, ref top);
-                    if (cy + 1 < h) PushRuns(rows.Row(cy + 1), cy + 1, left, right, left, right, 1, ref stack, ref top);
+                    if (cy > 0) PushRuns(ref rows.Row(cy - 1), cy - 1, left, right, left, right, -1, ref stack, ref top);
+                    if (cy + 1 < h) PushRuns(ref rows.Row(cy + 1), cy + 1, left, right, left, right, 1, ref stack, ref top);
                     continue;
                 }
                 int far = cy + dir, near = cy - dir;
-                if (far >= 0 && far < h) PushRuns(rows.Row(far), far, left, right, left, right, dir, ref stack, ref top);
-                if (left < pl) PushRuns(rows.Row(near), near, left, Math.Min(pl, right), left, right, -dir, ref stack, ref top);
-                if (right > pr) PushRuns(rows.Row(near), near, Math.Max(pr, left), right, left, right, -dir, ref stack, ref top);
+                if ((uint)far < (uint)h) PushRuns(ref rows.Row(far), far, left, right, left, right, dir, ref stack, ref top);
+                if (left < pl) PushRuns(ref rows.Row(near), near, left, Math.Min(pl, right), left, right, -dir, ref stack, ref top);
+                if (right > pr) PushRuns(ref rows.Row(near), near, Math.Max(pr, left), right, left, right, -dir, ref stack, ref top);
             }
             t_stack = stack;
             if (marked == 1) lockBuf[(x + y * w) * 4] = 0;
@@ -339,33 +347,70 @@ public static class FloodFillTools
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static void Push(ref int[] stack, ref int top, int x, int y, int pl, int pr, int dir)
+        private static void Push(ref int[] stack, ref int top, int a, int e, int y, int pl, int pr, int dir)
         {
-            if (top + 5 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
-            stack[top] = x;
-            stack[top + 1] = y;
-            stack[top + 2] = pl;
-            stack[top + 3] = pr;
-            stack[top + 4] = dir;
-            top += 5;
+            if (top + 6 > stack.Length) Array.Resize(ref stack, stack.Length * 2);
+            stack[top] = a;
+            stack[top + 1] = e;
+            stack[top + 2] = y;
+            stack[top + 3] = pl;
+            stack[top + 4] = pr;
+            stack[top + 5] = dir;
+            top += 6;
         }
 
-        // Pushes the first pixel of every run of matching, unvisited pixels in columns [from, to) of the row.
-        private static void PushRuns(Span<byte> line, int y, int from, int to, int parentLeft, int parentRight, int dir, ref int[] stack, ref int top)
+        // Pushes every run of matching, unvisited pixels in columns [from, to) of the row.
+        private static void PushRuns(ref byte line, int y, int from, int to, int parentLeft, int parentRight, int dir, ref int[] stack, ref int top)
         {
             int at = from;
             while (at < to)
             {
-                int k = line[at..to].IndexOfAnyExcept((byte)0);
-                if (k < 0) return;
-                at += k;
-                Push(ref stack, ref top, at, y, parentLeft, parentRight, dir);
-                k = line[at..to].IndexOf((byte)0);
-                if (k < 0) return;
-                at += k;
+                at = NextOne(ref line, at, to);
+                if (at >= to) return;
+                int end = NextZero(ref line, at + 1, to);
+                Push(ref stack, ref top, at, end, y, parentLeft, parentRight, dir);
+                at = end + 1;
             }
         }
 
+        // The searches read 32 bytes at a time and may look past the row (into its neighbours or the padding);
+        // what they find there is cut off at the range's edge.
+
+        // The first column in [at, to) whose match byte is 0, else to.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static int NextZero(ref byte line, int at, int to)
+        {
+            for (; at < to; at += 32)
+            {
+                uint z = Vector256.Equals(Vector256.LoadUnsafe(ref line, (nuint)at), Vector256<byte>.Zero).ExtractMostSignificantBits();
+                if (z != 0) return Math.Min(at + BitOperations.TrailingZeroCount(z), to);
+            }
+            return to;
+        }
+
+        // The first column in [at, to) whose match byte is 1, else to.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static int NextOne(ref byte line, int at, int to)
+        {
+            for (; at < to; at += 32)
+            {
+                uint z = ~Vector256.Equals(Vector256.LoadUnsafe(ref line, (nuint)at), Vector256<byte>.Zero).ExtractMostSignificantBits();
+                if (z != 0) return Math.Min(at + BitOperations.TrailingZeroCount(z), to);
+            }
+            return to;
+        }
+
+        // The first column of the run of 1s that holds column at.
+        private static int RunStart(ref byte line, int at)
+        {
+            for (; at >= 0; at -= 32)
+            {
+                // Bytes at - 31 .. at; bit 31 is column at.
+                uint z = Vector256.Equals(Vector256.LoadUnsafe(ref Unsafe.Subtract(ref line, 31), (nuint)at), Vector256<byte>.Zero).ExtractMostSignificantBits();
+                if (z != 0) return Math.Max(at - BitOperations.LeadingZeroCount(z) + 1, 0);
+            }
+            return 0;
+        }
         // The match bytes of each row, computed on first use in this fill (a row whose stamp is this fill's).
         private readonly ref struct Rows
         {
@@ -386,15 +431,16 @@ public static class FloodFillTools
                 _threshold = threshold;
             }
 
-            public Span<byte> Row(int y)
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            public ref byte Row(int y)
             {
-                var line = _match.AsSpan(y * _w, _w);
+                ref byte line = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_match), Pad + y * _w);
                 if (_stamps[y] != _stamp)
                 {
                     _stamps[y] = _stamp;
-                    Match(_mask, y * _w, _seed, _threshold, line);
+                    Match(_mask, y * _w, _seed, _threshold, MemoryMarshal.CreateSpan(ref line, _w));
                 }
-                return line;
+                return ref line;
             }
         }
 
@@ -407,6 +453,22 @@ public static class FloodFillTools
             ref uint src = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask)), start);
             ref byte dst = ref MemoryMarshal.GetReference(match);
             int n = match.Length, i = 0;
+            if (Avx2.IsSupported)
+            {
+                // |a - s| as the OR of both saturated differences, then less the threshold: a pixel passes when
+                // all four of its bytes are 0. Packing the 0 / -1 words keeps order within 128-bit lanes only;
+                // the last shuffle puts the 32 pixels back in order.
+                var order = Vector256.Create(0, 4, 1, 5, 2, 6, 3, 7);
+                for (; i <= n - 32; i += 32)
+                {
+                    var a = Over(Vector256.LoadUnsafe(ref src, (nuint)i), s, t);
+                    var b = Over(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), s, t);
+                    var c = Over(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), s, t);
+                    var d = Over(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), s, t);
+                    var packed = Avx2.PackSignedSaturate(Avx2.PackSignedSaturate(a, b), Avx2.PackSignedSaturate(c, d));
+                    (Avx2.PermuteVar8x32(packed.AsInt32(), order).AsByte() & one).StoreUnsafe(ref dst, (nuint)i);
+                }
+            }
             for (; i <= n - 32; i += 32)
             {
                 var a = Near(Vector256.LoadUnsafe(ref src, (nuint)i), s, t);
@@ -417,6 +479,15 @@ public static class FloodFillTools
             }
             for (; i < n; i++)
                 Unsafe.Add(ref dst, i) = FloodFillTools.Near(Unsafe.Add(ref src, i), seed, threshold) == 0xFFFFFFFFu ? (byte)1 : (byte)0;
+        }
+
+        // -1 for a pixel whose every channel is within t of s, else 0.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector256<int> Over(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t)
+        {
+            var b = v.AsByte();
+            var over = Avx2.SubtractSaturate(Avx2.SubtractSaturate(b, s) | Avx2.SubtractSaturate(s, b), t);
+            return Vector256.Equals(over.AsInt32(), Vector256<int>.Zero);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
