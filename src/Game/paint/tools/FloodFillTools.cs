@@ -453,6 +453,23 @@ public static class FloodFillTools
             ref uint src = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask)), start);
             ref byte dst = ref MemoryMarshal.GetReference(match);
             int n = match.Length, i = 0;
+            if (Avx512BW.IsSupported)
+            {
+                // The same 64 pixels at a time; packing keeps order within each of the four lanes.
+                var s512 = Vector512.Create(seed).AsByte();
+                var t512 = Vector512.Create(threshold);
+                var one512 = Vector512.Create((byte)1);
+                var order512 = Vector512.Create(0, 4, 8, 12, 1, 5, 9, 13, 2, 6, 10, 14, 3, 7, 11, 15);
+                for (; i <= n - 64; i += 64)
+                {
+                    var a = Over(Vector512.LoadUnsafe(ref src, (nuint)i), s512, t512);
+                    var b = Over(Vector512.LoadUnsafe(ref src, (nuint)(i + 16)), s512, t512);
+                    var c = Over(Vector512.LoadUnsafe(ref src, (nuint)(i + 32)), s512, t512);
+                    var d = Over(Vector512.LoadUnsafe(ref src, (nuint)(i + 48)), s512, t512);
+                    var packed = Avx512BW.PackSignedSaturate(Avx512BW.PackSignedSaturate(a, b), Avx512BW.PackSignedSaturate(c, d));
+                    (Avx512F.PermuteVar16x32(packed.AsInt32(), order512).AsByte() & one512).StoreUnsafe(ref dst, (nuint)i);
+                }
+            }
             if (Avx2.IsSupported)
             {
                 // |a - s| as the OR of both saturated differences, then less the threshold: a pixel passes when
@@ -479,6 +496,14 @@ public static class FloodFillTools
             }
             for (; i < n; i++)
                 Unsafe.Add(ref dst, i) = FloodFillTools.Near(Unsafe.Add(ref src, i), seed, threshold) == 0xFFFFFFFFu ? (byte)1 : (byte)0;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector512<int> Over(Vector512<uint> v, Vector512<byte> s, Vector512<byte> t)
+        {
+            var b = v.AsByte();
+            var over = Avx512BW.SubtractSaturate(Avx512BW.SubtractSaturate(b, s) | Avx512BW.SubtractSaturate(s, b), t);
+            return Vector512.Equals(over.AsInt32(), Vector512<int>.Zero);
         }
 
         // -1 for a pixel whose every channel is within t of s, else 0.
