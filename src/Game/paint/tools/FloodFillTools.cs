@@ -324,7 +324,7 @@ public static class FloodFillTools
                 int left = a > 0 && Unsafe.Add(ref line, a - 1) != 0 ? RunStart(ref line, a - 1) : a;
                 int right = e < w && Unsafe.Add(ref line, e) != 0 ? NextZero(ref line, e + 1, w) : e;
                 int n = right - left;
-                Unsafe.InitBlockUnaligned(ref Unsafe.Add(ref line, left), 0, (uint)n);
+                Visit(ref Unsafe.Add(ref line, left), n);
                 MemoryMarshal.CreateSpan(ref Unsafe.Add(ref lockPx, cy * w + left), n).Fill(1u);
                 pe.AddLockSpan(cy, left, right);
                 marked += n;
@@ -357,6 +357,30 @@ public static class FloodFillTools
             stack[top + 4] = pr;
             stack[top + 5] = dir;
             top += 6;
+        }
+
+        // 0 for the first 32 bytes, 0xFF for the next: 32 bytes from 32 - n clear n bytes and keep the rest.
+        private static ReadOnlySpan<byte> ClearFirst => new byte[]
+        {
+            0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0,
+            255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255,
+            255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255,
+        };
+
+        // Clears the n match bytes of a run: most runs are short, and one masked 32-byte store (inside the
+        // padded rows) beats a call to clear memory.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void Visit(ref byte run, int n)
+        {
+            if (n <= 32)
+            {
+                var keep = Vector256.LoadUnsafe(ref MemoryMarshal.GetReference(ClearFirst), (nuint)(32 - n));
+                (Vector256.LoadUnsafe(ref run) & keep).StoreUnsafe(ref run);
+            }
+            else
+            {
+                Unsafe.InitBlockUnaligned(ref run, 0, (uint)n);
+            }
         }
 
         // Pushes every run of matching, unvisited pixels in columns [from, to) of the row.
