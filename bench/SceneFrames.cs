@@ -31,6 +31,7 @@ public sealed class SceneFrames
         var registry = new SceneRegistry();
         Game.GameScenes.Register(registry);
         var host = new HeadlessHost(registry);
+        host.World.Services.Set(new Game.Base.GameConfig());
         host.Load(scene);
         host.Step(warmFrames);
         return new SceneFrames(host);

@@ -37,7 +37,11 @@ public sealed class DesktopHost : IDisposable
     private DrawList _recording = new(), _drawn = new();
     private bool _seenFocus, _focused = true, _minimised;
     private double _lastTime;
-    private double _steadyCpuStart;
+    private double _steadyCpuStart, _frameStartedAt;
+    // A still picture is presented again at least this often (a quarter of a second at 60 frames a second).
+    private const int PresentStillEvery = 15;
+    private int _framesSincePresent, _windowWidth, _windowHeight;
+    private bool _presented, _windowChanged;
     private int _loadsSeen;
     private long _framesSinceLoad;
     private bool _closed;
@@ -136,6 +140,7 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.WindowShouldClose() || World.QuitRequested) return false;
         bool steady = CountSteadyFrame();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        _frameStartedAt = _clock.Elapsed.TotalSeconds;
 
         UpdateLayout();
         ReadWindowState();
@@ -169,6 +174,7 @@ public sealed class DesktopHost : IDisposable
             Stats.SteadyFrames++;
             Stats.SteadyAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             if (_drewFrame) Stats.SteadyFramesDrawn++;
+            if (_presented) Stats.SteadyFramesPresented++;
         }
         return Options.MaxFrames <= 0 || Stats.Frames < Options.MaxFrames;
     }
@@ -326,12 +332,14 @@ public sealed class DesktopHost : IDisposable
                 World.Input.SetPointerButton(false);
             }
             World.NotifyFocus(focused);
+            _windowChanged = true;
         }
         bool minimised = Raylib.IsWindowMinimized();
         if (minimised != _minimised)
         {
             _minimised = minimised;
             World.NotifyPause(minimised);
+            _windowChanged = true;
         }
     }
 
@@ -362,6 +370,20 @@ public sealed class DesktopHost : IDisposable
 
     private void Present()
     {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w != _windowWidth || h != _windowHeight) (_windowWidth, _windowHeight, _windowChanged) = (w, h, true);
+        // A frame that only shows the last picture need not present it either; the window keeps it. Now
+        // and then it is presented all the same: without a compositor a window that was covered has lost
+        // its pixels, and nothing tells us.
+        _presented = _drewFrame || !_hasPicture || _windowChanged || ++_framesSincePresent >= PresentStillEvery;
+        if (!_presented)
+        {
+            Raylib.PollInputEvents();
+            WaitForNextFrame();
+            return;
+        }
+        _framesSincePresent = 0;
+        _windowChanged = false;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         if (_hasPicture)
@@ -374,5 +396,13 @@ public sealed class DesktopHost : IDisposable
             Raylib.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
         }
         Raylib.EndDrawing();
+    }
+
+    // What presenting would have done: keep to the target frame rate.
+    private void WaitForNextFrame()
+    {
+        if (Options.TargetFps <= 0) return;
+        double left = 1.0 / Options.TargetFps - (_clock.Elapsed.TotalSeconds - _frameStartedAt);
+        if (left > 0) Raylib.WaitTime(left);
     }
 }

@@ -32,6 +32,8 @@ public sealed class DesktopStats
     public double SteadyCpuMilliseconds { get; internal set; }
     /// <summary>Steady frames in which the world was drawn again (the others showed the last picture).</summary>
     public long SteadyFramesDrawn { get; internal set; }
+    /// <summary>Steady frames presented to the window (the others left the window showing the last one).</summary>
+    public long SteadyFramesPresented { get; internal set; }
 
     /// <summary>Frames after a scene load (its entry animations, first uploads) left out of the steady-state figures.</summary>
     public const int SteadyAfterFrames = 120;
@@ -42,6 +44,7 @@ public sealed class DesktopStats
         SteadyAllocatedBytes = 0;
         SteadyCpuMilliseconds = 0;
         SteadyFramesDrawn = 0;
+        SteadyFramesPresented = 0;
     }
 
     /// <summary>Managed bytes allocated per frame once the run settled.</summary>
@@ -54,5 +57,5 @@ public sealed class DesktopStats
         $"{Frames} frames, draw {AverageDrawMilliseconds:0.000} ms average ({MaxDrawMilliseconds:0.000} ms max, {ItemsDrawn} drawables), " +
         $"{TextureUploads} texture uploads, {GpuTextures} GPU textures, {SoundsStarted} sounds started; " +
         $"steady frames {SteadyFrames}: {AllocatedBytesPerFrame:0.#} B allocated per frame, process CPU {CpuMillisecondsPerFrame:0.00} ms per frame, " +
-        $"{SteadyFramesDrawn} drawn";
+        $"{SteadyFramesDrawn} drawn, {SteadyFramesPresented} presented";
 }

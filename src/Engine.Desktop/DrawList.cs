@@ -47,8 +47,6 @@ internal sealed class DrawList
     public int Height { get; private set; }
     public RlColor Background { get; private set; }
 
-    public int CommandCount => _commands.Count;
-
     public void Begin(int width, int height, RlColor background)
     {
         _commands.Clear();

@@ -63,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTexture _dot;
     private bool _maskWarned;
     private readonly DrawList _captureList = new();
+    private readonly List<Engine.Graphics.Texture2D> _toLoad = new();
     private DrawList _list = null!;
     private Rectangle? _scissor;
     private Matrix4x4 _worldToPixel;
@@ -118,6 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         into.Begin(width, height, ToRl(cam?.BackgroundColor ?? new EngineColor(0.1f, 0.1f, 0.12f)));
         _scissor = null;
         _order.Collect(world, _items);
+        LoadPicturesInParallel();
         int drawn = 0;
         foreach (var item in _items)
         {
@@ -145,6 +147,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         SetNoClip();
         ItemsDrawn = drawn;
+    }
+
+    // A scene's first frame brings many pictures in at once (read from the disk cache or rasterised);
+    // made side by side they take a fraction of the time. In steady state there are none to make.
+    private void LoadPicturesInParallel()
+    {
+        _toLoad.Clear();
+        foreach (var item in _items)
+        {
+            switch (item.Component)
+            {
+                case Image { Sprite: { } sprite }: Pending(sprite.Texture); break;
+                case RawImage raw: Pending(raw.Texture); Pending(raw.MaskTexture); break;
+                case SpriteRenderer { Sprite: { } sprite }: Pending(sprite.Texture); break;
+                case MeshRenderer { Material: { } material }:
+                    Pending(material.MainTexture);
+                    if (material.HasProperty("_MaskTex")) Pending(material.GetTexture("_MaskTex"));
+                    break;
+            }
+        }
+        if (_toLoad.Count > 1) Parallel.ForEach(_toLoad, t => _ = t.PixelData.Length);
+    }
+
+    private void Pending(Texture? texture)
+    {
+        if (texture is Engine.Graphics.Texture2D { PixelsLoaded: false } t && !_textures.IsCurrent(t) && !_toLoad.Contains(t)) _toLoad.Add(t);
     }
 
     /// <summary>Draws a recorded picture into the bound target.</summary>

@@ -33,6 +33,10 @@ public sealed class TextureCache<THandle>
 
     /// <summary>GPU textures currently held.</summary>
     public int Count => _entries.Count;
+
+    /// <summary>Whether the texture's GPU copy exists and is up to date (drawing it uploads nothing).</summary>
+    public bool IsCurrent(Texture texture) =>
+        _entries.TryGetValue(texture.Id, out var e) && e.Version == texture.Version && e.Width == texture.Width && e.Height == texture.Height;
     /// <summary>Pixel uploads since start (creations included).</summary>
     public long UploadCount { get; private set; }
     /// <summary>Pixel uploads in the current frame.</summary>

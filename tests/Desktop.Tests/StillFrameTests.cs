@@ -5,8 +5,9 @@ using Engine.Desktop;
 namespace Desktop.Tests;
 
 /// <summary>
-/// In the real window: a scene at rest is not drawn again (its last picture is shown) and allocates
-/// nothing per frame; a scene that moves is drawn every frame. Skipped where there is no display.
+/// In the real window: a scene at rest is not drawn again (the window keeps showing its last picture) and
+/// allocates nothing per frame; a scene that moves is drawn and presented every frame. Skipped where
+/// there is no display.
 /// </summary>
 [Collection(WindowTests.Collection)]
 public class StillFrameTests
@@ -27,11 +28,15 @@ public class StillFrameTests
                 "--mute", "--seed", "1", "--scene", scene);
             Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
-            var m = Regex.Match(output, @"steady frames (\d+): ([\d.]+) B allocated per frame, process CPU [\d.]+ ms per frame, (\d+) drawn");
+            var m = Regex.Match(output, @"steady frames (\d+): ([\d.]+) B allocated per frame, process CPU [\d.]+ ms per frame, (\d+) drawn, (\d+) presented");
             Assert.True(m.Success, "no steady-state figures in the log\n" + output);
             int steady = int.Parse(m.Groups[1].Value), drawn = int.Parse(m.Groups[3].Value);
             Assert.Equal(Frames - DesktopStats.SteadyAfterFrames, steady);
             Assert.Equal(moves ? steady : 0, drawn);
+            // A still picture stays in the window and is presented again only now and then.
+            int presented = int.Parse(m.Groups[4].Value);
+            if (moves) Assert.Equal(steady, presented);
+            else Assert.InRange(presented, 1, steady / 4);
             // The engine sample writes new texts every frame (a percentage, a clock); the game's still screens write none.
             if (!moves) Assert.Equal("0", m.Groups[2].Value);
 

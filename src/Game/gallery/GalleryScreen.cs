@@ -126,7 +126,10 @@ public sealed class GalleryScreen : Component
         var picture = Store.LoadPicture(entry);
         if (picture == null)
         {
+            // Found out only now (its thumbnail was fine): it leaves the grid as a damaged thumbnail does at
+            // load, rather than staying there as a card that never opens and so can never be deleted.
             menuManager?.ShowPopUpMessage("Sorry", "This picture is damaged and cannot be shown.");
+            RemoveCell(entry);
             return;
         }
         picture.Apply(false);

@@ -88,7 +88,10 @@ public class ApplyStencil : Component, IPointerDownHandler, IBeginDragHandler, I
         var p = Corner();
         var m = PointerWorld(e.Position);
         diffPos = new Vector3(p.X - m.X, p.Y - m.Y, 0);
-        if (diffPos.Length() < 1.05f)
+        // Whether the drag starts on the corner is told by the press: a quick flick passes the drag threshold
+        // far from the corner, and would otherwise leave the paper stuck for the whole drag.
+        var press = PointerWorld(e.PressPosition);
+        if (new Vector2(p.X - press.X, p.Y - press.Y).Length() < 1.05f)
         {
             animMagnitude = 0;
             bPeelStencil = true;

@@ -118,12 +118,16 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
         bDrag = true;
         var cam = World.MainCamera;
         if (cam == null) return;
-        var m = cam.ScreenToWorldPoint(e.Position);
+        // The grip is taken where the press was: the machine has not moved since, while the pointer may have
+        // gone far past the drag threshold in the frame the drag began (a quick flick), which would leave the
+        // machine trailing away from the pointer for the whole drag.
+        var at = e.PressPosition;
+        var m = cam.ScreenToWorldPoint(at);
         m.Z = 0;
         diffPos = Owner.Position - m;
         diffPos.Z = 0;
         var needle = TestPointNeedle != null ? cam.WorldToScreenPoint(TestPointNeedle.Position) : Vector3.Zero;
-        diffNeedlePosScreenSpace = new Vector3(needle.X - e.Position.X, needle.Y - e.Position.Y, 0);
+        diffNeedlePosScreenSpace = new Vector3(needle.X - at.X, needle.Y - at.Y, 0);
     }
 
     public void OnDrag(PointerEventData e)

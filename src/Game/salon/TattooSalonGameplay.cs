@@ -406,6 +406,9 @@ public class TattooSalonGameplay : Component
         yield return new WaitSeconds(1f);
 
         tattooMachine?.Owner.SetActive(false);
+        // The bottle stands beside the machine, not on it: it goes with it, or the removal and the laser would
+        // keep showing the last ink.
+        tattooMachineInkBottle?.Owner.SetActive(false);
         if (stencil != null)
         {
             stencil.Enabled = false;

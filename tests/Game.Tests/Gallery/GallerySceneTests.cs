@@ -92,6 +92,27 @@ public class GallerySceneTests
     }
 
     [Fact]
+    public void A_card_whose_large_picture_is_damaged_says_so_and_leaves_the_grid()
+    {
+        using var g = new GalleryFolder();
+        var good = g.Add(1, Day, location: 1);
+        var damaged = g.Add(2, Day.AddHours(1), location: 3);
+        File.WriteAllText(Path.Combine(g.Folder, damaged.Id + ".png"), "not a picture");
+        var h = OpenGallery(g);
+        Assert.Equal([damaged, good], Screen(h).Shown);
+
+        h.Click(Cell(damaged));
+        h.StepSeconds(0.5f);
+        Assert.Equal("PopUpMessage", MenuManager.activeMenu);
+        Assert.Null(Screen(h).Selected);
+        Assert.Equal([good], Screen(h).Shown);
+        Assert.Equal("1 tattoo", h.Get<Label>("CountText").Text);
+        // Nothing of it is thrown away: the files stay for whoever can mend them.
+        Assert.True(File.Exists(Path.Combine(g.Folder, damaged.Id + ".json")));
+        h.AssertNoErrors();
+    }
+
+    [Fact]
     public void Delete_asks_first_keep_changes_nothing_and_a_confirmed_delete_is_gone_after_a_restart()
     {
         using var g = new GalleryFolder();

@@ -98,6 +98,35 @@ public class ApplyStencilTests
         Assert.Equal(5, s.Gameplay.Phase);
     }
 
+    [Theory]
+    [InlineData(-160f)]
+    [InlineData(-300f)]
+    [InlineData(-450f)]
+    public void A_quick_flick_from_the_corner_peels_as_a_slow_drag_does(float flick)
+    {
+        var s = AtPhase1();
+        s.RubStencil();
+        var corner = s.Screen(s.Gameplay.TutorialPositions[1]);
+        s.Tap(corner);
+        Assert.Equal(5, s.Gameplay.Phase);
+        // The first move of the drag goes far past the drag threshold within one frame; the press was on the corner.
+        s.Host.Press(corner);
+        s.Step();
+        var flicked = corner + new Vector2(flick, -flick);
+        s.Host.MoveTo(flicked);
+        s.Step();
+        // Then on up and to the left, as far again as a slow peel needs.
+        foreach (var p in SalonHost.Line(flicked, flicked + new Vector2(-300, 300), 8))
+        {
+            s.Host.MoveTo(p);
+            s.Step();
+            if (s.Gameplay.Phase != 5) break;
+        }
+        s.Host.Release();
+        s.Step();
+        Assert.True(s.Gameplay.Phase >= 6, $"the paper stayed on after a flick of {flick} px");
+    }
+
     [Fact]
     public void Peeling_past_four_tenths_takes_the_paper_off_and_starts_the_first_pass()
     {

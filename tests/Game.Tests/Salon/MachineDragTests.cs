@@ -63,6 +63,31 @@ public class MachineDragTests
         Assert.False(s.Machine.IsInvoking());
     }
 
+    [Theory]
+    [InlineData(SalonPhase.FirstPass, 160f, 40f)]
+    [InlineData(SalonPhase.FirstPass, -120f, -90f)]
+    [InlineData(SalonPhase.Colouring, 160f, 40f)]
+    public void The_machine_keeps_the_point_it_was_pressed_at_under_the_pointer_after_a_quick_first_move(int phase, float dx, float dy)
+    {
+        var s = FirstPass();
+        if (phase == SalonPhase.Colouring) s.SkipToColouring();
+        // Pressed off its centre, then flicked: the first move passes the drag threshold by far in one frame.
+        var press = s.Screen(s.Machine.Owner.Position + new Vector3(0.1f, 1.2f, 0));
+        var grip = s.Machine.Owner.Position - s.WorldOf(press);
+        s.Host.Press(press);
+        s.Step();
+        var to = press + new Vector2(dx, dy);
+        s.Host.MoveTo(to);
+        s.Step();
+        s.StepSeconds(1.5f);
+        Assert.True(s.Machine.bDrag);
+        var held = s.Machine.Owner.Position - s.WorldOf(to);
+        Assert.Equal(grip.X, held.X, 2);
+        Assert.Equal(grip.Y, held.Y, 2);
+        s.Host.Release();
+        s.Step();
+    }
+
     [Fact]
     public void The_machine_never_rises_above_2_2_while_the_pointer_goes_higher()
     {

@@ -128,6 +128,28 @@ public class SalonRemovalTests
     }
 
     [Fact]
+    public void The_ink_bottle_leaves_with_the_machine_when_the_removal_begins_and_stays_away_for_the_laser()
+    {
+        var s = Colouring();
+        var g = s.Gameplay;
+        var bottle = g.tattooMachineInkBottle!.Owner;
+        Assert.True(bottle.ActiveInHierarchy);
+        s.Tap(g.ButtonEraseTattoo!);
+        s.StepSeconds(2.1f);
+        Assert.False(s.Machine.Owner.ActiveSelf);
+        Assert.False(bottle.ActiveInHierarchy);
+
+        var cotton = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonCotton/Tool");
+        s.WaitUnblocked();
+        s.Tap(cotton);
+        Assert.True(s.StepUntil(() => Cotton_RemoveTattoo.bEnableDrag, 3f));
+        s.UseTool(cotton, rubFrames: 320);
+        Assert.True(s.StepUntil(() => g.Phase == SalonPhase.Laser, 3f), $"phase {g.Phase}");
+        Assert.True(s.Machine.Owner.ActiveSelf);
+        Assert.False(bottle.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Erase_runs_the_removal_to_a_fresh_start()
     {
         var s = Colouring();

@@ -1,4 +1,6 @@
 using Engine.Audio;
+using Game.Content.Scenes;
+using Game.Content.Sounds;
 using Game.Shell;
 
 namespace Game.Tests.Sounds;
@@ -15,14 +17,18 @@ public class SilentHostTests
         using var run = new EndToEnd.GameRun();
         var host = run.Host;
         host.World.Services.Set(new SoundOutput(audible));
-        host.Load(Game.Content.Scenes.HomeSceneBuilder.Name);
+        host.Load(HomeSceneBuilder.Name);
         host.StepSeconds(1);
+        // For a host that can play them the effects may be made on a worker: wait for them in real time.
+        if (audible)
+            Assert.True(SpinWait.SpinUntil(() => SoundSlots.Effects.All(SoundManagerBuilder.Bank.IsReady), TimeSpan.FromSeconds(20)));
+        host.Step(2);
 
         var manager = host.World.FindComponent<SoundManager>();
         Assert.NotNull(manager);
         var sources = manager!.Owner.GetComponentsInChildren<AudioSource>();
         Assert.NotEmpty(sources);
-        if (audible) Assert.Contains(sources, s => s.Clip != null);
+        if (audible) Assert.All(sources, s => Assert.NotNull(s.Clip));
         else Assert.All(sources, s => Assert.Null(s.Clip));
 
         // Playing still works either way; a source without a clip just stays quiet.

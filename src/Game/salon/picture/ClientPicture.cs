@@ -24,7 +24,7 @@ public static class ClientPicture
         var output = body.GetRawTextureData();
         if (!Matrix4x4.Invert(tattooToBody, out var bodyToTattoo) || tattooRect.Width <= 0 || tattooRect.Height <= 0
             || tattoo.Width == 0 || tattoo.Height == 0 || bodyRect.Width <= 0 || bodyRect.Height <= 0)
-            return new Texture2D(w, h, output);
+            return Texture2D.Adopt(w, h, output);
 
         var src = tattoo.GetRawTextureData();
         int tw = tattoo.Width, th = tattoo.Height;
@@ -49,7 +49,7 @@ public static class ClientPicture
                 BlendOver(output, i, r, g, bl, a);
             }
         }
-        return new Texture2D(w, h, output);
+        return Texture2D.Adopt(w, h, output);
     }
 
     private static (int, int, int, int) Bounds(Rect tr, Matrix4x4 m, Rect br, float sx, float sy, int w, int h)

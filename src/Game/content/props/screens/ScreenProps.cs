@@ -39,7 +39,8 @@ public static class ScreenProps
         s_sprites.GetOrAdd((name, width, height), key =>
         {
             var rgba = SvgRasterizer.Rasterize(ReadSvg(key.Item1), key.Item2, key.Item3);
-            var texture = new Texture2D(key.Item2, key.Item3, rgba) { Name = "props/screens/" + key.Item1 };
+            var texture = Texture2D.Adopt(key.Item2, key.Item3, rgba);
+            texture.Name = "props/screens/" + key.Item1;
             texture.Apply(false);
             return new Sprite(texture, new RectInt(0, 0, key.Item2, key.Item3), new Vector2(0.5f, 0.5f), key.Item1);
         });
