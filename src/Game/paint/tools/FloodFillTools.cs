@@ -272,7 +272,7 @@ public static class FloodFillTools
     }
 
     /// <summary>
-    /// The salon's fill as a span fill. A row's match against the seed is computed, 32 pixels at a time,
+    /// The salon's fill as a span fill. A row's match against the seed is computed, 32 or 64 pixels at a time,
     /// the first time the walk reaches that row, so the passes cover only the rows the region spans; runs
     /// are found with 32-byte searches on the match bytes, which double as the visited set. It marks exactly
     /// the seed's 4-connected component of matching pixels, except that a component of one pixel stays
@@ -477,9 +477,11 @@ public static class FloodFillTools
             ref uint src = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask)), start);
             ref byte dst = ref MemoryMarshal.GetReference(match);
             int n = match.Length, i = 0;
+            // Where the instructions exist: |a - s| as the OR of both saturated differences, less the threshold;
+            // a pixel passes when all four of its bytes are 0. Packing the 0 / -1 words keeps order only within
+            // each 128-bit lane, so a last shuffle puts the pixels back in order.
             if (Avx512BW.IsSupported)
             {
-                // The same 64 pixels at a time; packing keeps order within each of the four lanes.
                 var s512 = Vector512.Create(seed).AsByte();
                 var t512 = Vector512.Create(threshold);
                 var one512 = Vector512.Create((byte)1);
@@ -496,9 +498,6 @@ public static class FloodFillTools
             }
             if (Avx2.IsSupported)
             {
-                // |a - s| as the OR of both saturated differences, then less the threshold: a pixel passes when
-                // all four of its bytes are 0. Packing the 0 / -1 words keeps order within 128-bit lanes only;
-                // the last shuffle puts the 32 pixels back in order.
                 var order = Vector256.Create(0, 4, 1, 5, 2, 6, 3, 7);
                 for (; i <= n - 32; i += 32)
                 {
