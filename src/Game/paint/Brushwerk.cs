@@ -132,7 +132,7 @@ public partial class Brushwerk : Component
                 for (int y = _lockRowFrom; y < _lockRowTo; y++)
                 {
                     int from = _lockRowMin[y], to = _lockRowMax[y];
-                    if (to > from) Array.Clear(b, (y * texWidth + from) * 4, (to - from) * 4);
+                    if (to > from) b.AsSpan((y * texWidth + from) * 4, (to - from) * 4).Clear();
                 }
             }
         }

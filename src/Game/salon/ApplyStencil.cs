@@ -10,7 +10,7 @@ namespace Game.Salon;
 /// The stencil paper's touch area: presses and drags over it rub the stencil on; afterwards a drag that
 /// starts at the paper's corner and goes up and left peels the paper off.
 /// </summary>
-public class ApplyStencil : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ApplyStencil : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public TattooSalonGameplay? gameplay;
     public ProgressBar? progressBar;
@@ -39,8 +39,14 @@ public class ApplyStencil : Component, IPointerDownHandler, IBeginDragHandler, I
         {
             animStencilPaper = gameplay.animStencilPaper;
             gameplay.SetPhase(SalonPhase.Peeling);
-            gameplay.animTutorial?.Owner.SetActive(false);
         }
+        if (gameplay.Phase == SalonPhase.Peeling) gameplay.animTutorial?.Owner.SetActive(false);
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        // A press that let go before the paper came off: the paper springs back, so the hand shows the peel again.
+        if (gameplay != null && gameplay.Phase == SalonPhase.Peeling) gameplay.ShowPeelHint();
     }
 
     public void OnDrag(PointerEventData e)

@@ -242,17 +242,21 @@ public class TattooSalonGameplay : Component
         ButtonsHolderAnim?.Owner.SetActive(false);
     }
 
+    /// <summary>The hand that drags the paper's corner up and to the left.</summary>
+    public void ShowPeelHint()
+    {
+        if (animTutorial == null || TutorialPositions.Length <= 1) return;
+        animTutorial.Owner.Position = TutorialPositions[1].Position;
+        animTutorial.Owner.SetActive(true);
+        animTutorial.Play("HandPointerPeelOffStencil");
+    }
+
     /// <summary>The stencil is fully rubbed on: the paper waits to be peeled.</summary>
     public void StencilApplied()
     {
         AdManager.Inter();
         SetPhase(SalonPhase.ReadyToPeel);
-        if (animTutorial != null && TutorialPositions.Length > 1)
-        {
-            animTutorial.Owner.Position = TutorialPositions[1].Position;
-            animTutorial.Owner.SetActive(true);
-            animTutorial.Play("HandPointerPeelOffStencil");
-        }
+        ShowPeelHint();
         if (animStencilPaper is { IsDestroyed: false } paper)
         {
             paper.Speed = 1;

@@ -249,8 +249,10 @@ public class FillTests
     [InlineData(257, 9)]
     public void Span_fill_matches_the_queue_walk_on_wide_masks_of_long_runs_and_thin_walls(int w, int h)
     {
-        // Runs that cross the searches' 32-pixel steps and the row ends, walls of one pixel, combs and mazes.
+        // Runs that cross the searches' 32-pixel steps and the row ends, walls of one pixel, combs and mazes;
+        // the last kind has walls of near colours and any threshold, for the wide match steps.
         var rnd = new Random(w * 100 + h);
+        Color32[] walls = { Black, Transparent, new(250, 250, 250, 255), new(120, 120, 120, 255), new(255, 255, 255, 128) };
         for (int round = 0; round < 40; round++)
         {
             var pe = Canvas(w, h);
@@ -266,9 +268,9 @@ public class FillTests
                         2 => (yy % 2 == 1 && (xx + yy * 7) % period != 0) || rnd.Next(300) == 0, // maze of rows with gaps
                         _ => rnd.Next(3) == 0,
                     };
-                    Set(pe.maskPixels, xx + yy * w, wall ? Black : White);
+                    Set(pe.maskPixels, xx + yy * w, !wall ? White : kind == 3 ? walls[rnd.Next(walls.Length)] : Black);
                 }
-            pe.paintThreshold = 128;
+            pe.paintThreshold = kind == 3 ? (byte)rnd.Next(256) : (byte)128;
             pe.canDrawOnBlack = false;
             int x = rnd.Next(w), y = rnd.Next(h);
             Set(pe.maskPixels, x + y * w, White);

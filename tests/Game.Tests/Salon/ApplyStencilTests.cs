@@ -98,6 +98,37 @@ public class ApplyStencilTests
         Assert.Equal(5, s.Gameplay.Phase);
     }
 
+    [Fact]
+    public void The_peel_hand_goes_while_the_paper_is_held_and_comes_back_when_it_is_let_go_too_soon()
+    {
+        var s = AtPhase1();
+        s.RubStencil();
+        var hand = s.Gameplay.animTutorial!;
+        var corner = s.Screen(s.Gameplay.TutorialPositions[1]);
+        s.Host.Press(corner);
+        s.Step();
+        Assert.Equal(5, s.Gameplay.Phase);
+        Assert.False(hand.Owner.ActiveSelf);
+        // A short tug, let go before the paper comes off.
+        s.Path(SalonHost.Line(corner, corner + new Vector2(-40, 40), 4));
+        Assert.Equal(5, s.Gameplay.Phase);
+        Assert.True(hand.Owner.ActiveSelf);
+        Assert.Equal("HandPointerPeelOffStencil", hand.CurrentStateName);
+        // The next press takes hold again: the hand goes, and a full peel takes the paper off.
+        s.Host.Press(corner);
+        s.Step();
+        Assert.False(hand.Owner.ActiveSelf);
+        foreach (var p in SalonHost.Line(corner, corner + new Vector2(-300, 300), 8))
+        {
+            s.Host.MoveTo(p);
+            s.Step();
+            if (s.Gameplay.Phase != 5) break;
+        }
+        s.Host.Release();
+        s.Step();
+        Assert.Equal(6, s.Gameplay.Phase);
+    }
+
     [Theory]
     [InlineData(-160f)]
     [InlineData(-300f)]

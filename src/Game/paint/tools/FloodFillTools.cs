@@ -272,7 +272,7 @@ public static class FloodFillTools
     }
 
     /// <summary>
-    /// The salon's fill as a span fill. A row's match against the seed is computed, 32 pixels at a time,
+    /// The salon's fill as a span fill. A row's match against the seed is computed, 32 or 64 pixels at a time,
     /// the first time the walk reaches that row, so the passes cover only the rows the region spans; runs
     /// are found with 32-byte searches on the match bytes, which double as the visited set. It marks exactly
     /// the seed's 4-connected component of matching pixels, except that a component of one pixel stays
@@ -324,7 +324,7 @@ public static class FloodFillTools
                 int left = a > 0 && Unsafe.Add(ref line, a - 1) != 0 ? RunStart(ref line, a - 1) : a;
                 int right = e < w && Unsafe.Add(ref line, e) != 0 ? NextZero(ref line, e + 1, w) : e;
                 int n = right - left;
-                Unsafe.InitBlockUnaligned(ref Unsafe.Add(ref line, left), 0, (uint)n);
+                Visit(ref Unsafe.Add(ref line, left), n);
                 MemoryMarshal.CreateSpan(ref Unsafe.Add(ref lockPx, cy * w + left), n).Fill(1u);
                 pe.AddLockSpan(cy, left, right);
                 marked += n;
@@ -357,6 +357,30 @@ public static class FloodFillTools
             stack[top + 4] = pr;
             stack[top + 5] = dir;
             top += 6;
+        }
+
+        // 0 for the first 32 bytes, 0xFF for the next: 32 bytes from 32 - n clear n bytes and keep the rest.
+        private static ReadOnlySpan<byte> ClearFirst => new byte[]
+        {
+            0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0,
+            255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255,
+            255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255,
+        };
+
+        // Clears the n match bytes of a run: most runs are short, and one masked 32-byte store (inside the
+        // padded rows) beats a call to clear memory.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void Visit(ref byte run, int n)
+        {
+            if (n <= 32)
+            {
+                var keep = Vector256.LoadUnsafe(ref MemoryMarshal.GetReference(ClearFirst), (nuint)(32 - n));
+                (Vector256.LoadUnsafe(ref run) & keep).StoreUnsafe(ref run);
+            }
+            else
+            {
+                Unsafe.InitBlockUnaligned(ref run, 0, (uint)n);
+            }
         }
 
         // Pushes every run of matching, unvisited pixels in columns [from, to) of the row.
@@ -453,11 +477,27 @@ public static class FloodFillTools
             ref uint src = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask)), start);
             ref byte dst = ref MemoryMarshal.GetReference(match);
             int n = match.Length, i = 0;
+            // Where the instructions exist: |a - s| as the OR of both saturated differences, less the threshold;
+            // a pixel passes when all four of its bytes are 0. Packing the 0 / -1 words keeps order only within
+            // each 128-bit lane, so a last shuffle puts the pixels back in order.
+            if (Avx512BW.IsSupported)
+            {
+                var s512 = Vector512.Create(seed).AsByte();
+                var t512 = Vector512.Create(threshold);
+                var one512 = Vector512.Create((byte)1);
+                var order512 = Vector512.Create(0, 4, 8, 12, 1, 5, 9, 13, 2, 6, 10, 14, 3, 7, 11, 15);
+                for (; i <= n - 64; i += 64)
+                {
+                    var a = Over(Vector512.LoadUnsafe(ref src, (nuint)i), s512, t512);
+                    var b = Over(Vector512.LoadUnsafe(ref src, (nuint)(i + 16)), s512, t512);
+                    var c = Over(Vector512.LoadUnsafe(ref src, (nuint)(i + 32)), s512, t512);
+                    var d = Over(Vector512.LoadUnsafe(ref src, (nuint)(i + 48)), s512, t512);
+                    var packed = Avx512BW.PackSignedSaturate(Avx512BW.PackSignedSaturate(a, b), Avx512BW.PackSignedSaturate(c, d));
+                    (Avx512F.PermuteVar16x32(packed.AsInt32(), order512).AsByte() & one512).StoreUnsafe(ref dst, (nuint)i);
+                }
+            }
             if (Avx2.IsSupported)
             {
-                // |a - s| as the OR of both saturated differences, then less the threshold: a pixel passes when
-                // all four of its bytes are 0. Packing the 0 / -1 words keeps order within 128-bit lanes only;
-                // the last shuffle puts the 32 pixels back in order.
                 var order = Vector256.Create(0, 4, 1, 5, 2, 6, 3, 7);
                 for (; i <= n - 32; i += 32)
                 {
@@ -479,6 +519,14 @@ public static class FloodFillTools
             }
             for (; i < n; i++)
                 Unsafe.Add(ref dst, i) = FloodFillTools.Near(Unsafe.Add(ref src, i), seed, threshold) == 0xFFFFFFFFu ? (byte)1 : (byte)0;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector512<int> Over(Vector512<uint> v, Vector512<byte> s, Vector512<byte> t)
+        {
+            var b = v.AsByte();
+            var over = Avx512BW.SubtractSaturate(Avx512BW.SubtractSaturate(b, s) | Avx512BW.SubtractSaturate(s, b), t);
+            return Vector512.Equals(over.AsInt32(), Vector512<int>.Zero);
         }
 
         // -1 for a pixel whose every channel is within t of s, else 0.
