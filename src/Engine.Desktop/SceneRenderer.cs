@@ -67,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private DrawList _list = null!;
     private Rectangle? _scissor;
     private Matrix4x4 _worldToPixel;
+    private int _targetWidth, _targetHeight;
     private float _pixelsPerWorldUnit;
 
     public SceneRenderer(TextureCache<GpuTexture> textures, FontSet fonts, Log log)
@@ -116,6 +117,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             * Matrix4x4.CreateScale(_pixelsPerWorldUnit, -_pixelsPerWorldUnit, 1)
             * Matrix4x4.CreateTranslation(width / 2f, height / 2f, 0);
 
+        (_targetWidth, _targetHeight) = (width, height);
         into.Begin(width, height, ToRl(cam?.BackgroundColor ?? new EngineColor(0.1f, 0.1f, 0.12f)));
         _scissor = null;
         _order.Collect(world, _items);
@@ -158,7 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             switch (item.Component)
             {
-                case Image { Sprite: { } sprite }: Pending(sprite.Texture); break;
+                case Image { Sprite: { } sprite } img when Shows(img): Pending(sprite.Texture); break;
                 case RawImage raw: Pending(raw.Texture); Pending(raw.MaskTexture); break;
                 case SpriteRenderer { Sprite: { } sprite }: Pending(sprite.Texture); break;
                 case MeshRenderer { Material: { } material }:
@@ -168,6 +170,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         if (_toLoad.Count > 1) Parallel.ForEach(_toLoad, t => _ = t.PixelData.Length);
+    }
+
+    // Whether DrawImage can draw anything of the image (its tint, pressed look and aspect fit only
+    // fade it or shrink it inside its rectangle), so a picture it will skip is not made for it either.
+    private bool Shows(Image img)
+    {
+        if (img.Owner.Rect is not { } rt) return false;
+        var r = rt.Rect;
+        if (img.Color.a * img.GroupAlpha <= 0.002f || r.Width == 0 || r.Height == 0) return false;
+        return !OffTarget(r, img.Owner.LocalToWorld * _worldToPixel);
+    }
+
+    // True when the rectangle, mapped to target pixels by m, lies wholly outside the target.
+    private bool OffTarget(Rect r, Matrix4x4 m)
+    {
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y), m);
+        var c = Vector2.Transform(new Vector2(r.X, r.Y + r.Height), m);
+        var d = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), m);
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return maxX <= 0 || maxY <= 0 || minX >= _targetWidth || minY >= _targetHeight;
     }
 
     private void Pending(Texture? texture)
@@ -260,6 +284,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (color.a <= 0.002f || r.Width == 0 || r.Height == 0) return;
 
         var sprite = img.Sprite;
+        var m = img.Owner.LocalToWorld * _worldToPixel;
+        // Off the target (a curtain waiting at the side): nothing to draw, and its picture need not be made.
+        if (OffTarget(r, m)) return;
         uint tex = Rlgl.GetTextureIdDefault();
         var uv = new Rect(0, 0, 1, 1);
         if (sprite != null)
@@ -269,7 +296,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             uv = SpriteUv(sprite);
             if (img.PreserveAspect && sprite.Rect.Height > 0) r = FitAspect(r, sprite.Rect.Width / (float)sprite.Rect.Height);
         }
-        var m = img.Owner.LocalToWorld * _worldToPixel;
         var rl = ToRl(color);
 
         if (sprite != null && sprite.Border != Vector4.Zero && img.FillAmount >= 1f)

@@ -92,6 +92,11 @@ public static class AppMain
             FixedFrameTime = options.Frames > 0 ? 1f / 60f : 0f,
             PointerEvents = !options.SampledPointer,
         });
+        // Compiled while the window opens: the engine, the host and the game's menus (not the salon, the
+        // painting or the check-up, which come scenes later).
+        _ = JitWarmUp.Start(typeof(DesktopHost).Assembly.GetTypes().Concat(typeof(World).Assembly.GetTypes())
+            .Concat(typeof(GameSetup).Assembly.GetTypes().Where(t => t.Namespace is not ("Game.Salon" or "Game.Salon.Picture" or "Game.Paint"
+                or "Game.Paint.Tools" or "Game.Exam" or "Game.Gallery"))));
         if (!host.Open())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.Content.Art;
 using Game.Shell;
 
 namespace Game.Tests.Shell;
@@ -25,5 +26,41 @@ public class SplashTests
         Assert.Equal(1, h.Store.GetInt(SettingsKeys.AppStartedNumber));
         h.StepSeconds(2);
         h.AssertNoErrors();
+    }
+
+    // The splash is on screen for three seconds at start-up: its pictures are made for the window's pixels,
+    // never more than the reference screen's, and the bar still fills its frame.
+    [Theory]
+    [InlineData(1080, 1920, 800, 420)]
+    [InlineData(540, 960, 400, 210)]
+    [InlineData(720, 960, 400, 210)]
+    [InlineData(2160, 3840, 800, 420)]
+    public void Splash_pictures_are_made_for_the_window_size(int screenWidth, int screenHeight, int logoWidth, int logoHeight)
+    {
+        var h = new ShellHost();
+        h.World.Screen.Width = screenWidth;
+        h.World.Screen.Height = screenHeight;
+        h.Load("Splash");
+        var logo = h.Get<Image>("Canvas/Logo").Sprite!.Texture;
+        Assert.Equal((logoWidth, logoHeight), (logo.Width, logo.Height));
+        var bar = h.Get<Image>("Canvas/ProgressBar");
+        float scale = logoWidth / 800f;
+        Assert.Equal(((int)MathF.Ceiling(770 * scale), (int)MathF.Ceiling(56 * scale)), (bar.Sprite!.Texture.Width, bar.Sprite.Texture.Height));
+        Assert.Equal((800f, 420f), (h.Find("Canvas/Logo").Rect!.SizeDelta.X, h.Find("Canvas/Logo").Rect!.SizeDelta.Y));
+        // The picture at the smaller size is the same picture, not a blank one.
+        Assert.Contains(((Engine.Graphics.Texture2D)logo).PixelData.ToArray().Where((_, i) => i % 4 == 3), a => a > 200);
+        h.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Home_keeps_its_logo_at_the_reference_size_whatever_the_window()
+    {
+        var h = new ShellHost();
+        h.World.Screen.Width = 540;
+        h.World.Screen.Height = 960;
+        h.Load("HomeScene");
+        var logo = h.Get<Image>("Canvas/Logo").Sprite!.Texture;
+        Assert.Equal((800, 420), (logo.Width, logo.Height));
+        Assert.Same(ArtLibrary.Shared.GetTexture("props/logo", 800, 420), logo);
     }
 }

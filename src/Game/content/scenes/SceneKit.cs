@@ -49,11 +49,19 @@ public static class SceneKit
         return new StandardScene(world, cam, canvas, popUps, block, manager);
     }
 
+    /// <summary>
+    /// Picture pixels per canvas unit at the window's present size, at most one (the reference screen's).
+    /// For a scene that is gone before anyone resizes the window: its pictures are made, read and uploaded
+    /// for the pixels they are drawn at, a quarter of the reference screen's in the default window.
+    /// </summary>
+    public static float WindowPictureScale(World world) =>
+        Math.Clamp(MathF.Min(world.Screen.Width / Canvas.ReferenceWidth, world.Screen.Height / Canvas.ReferenceHeight), 0.05f, 1f);
+
     /// <summary>The menu screens' painted "Background" behind everything on the canvas, and the game's logo with its "Title" centred at <paramref name="logoY"/>.</summary>
-    public static void AddBackgroundAndLogo(StandardScene s, float logoY)
+    public static void AddBackgroundAndLogo(StandardScene s, float logoY, float pictureScale = 1f)
     {
         Widgets.StretchedPicture(s.Canvas, "Background", ArtLibrary.Shared.GetSprite(PropArt.Background, 540, 960)).Owner.SetAsFirstSibling();
-        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, logoY), "props/logo");
+        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, logoY), "props/logo", pictureScale);
         // The title sits a little below the logo's centre.
         Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, logoY - 25), Widgets.White);
     }

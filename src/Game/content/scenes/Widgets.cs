@@ -39,11 +39,15 @@ public static class Widgets
     public static Image StretchedPicture(SceneObject parent, string name, Sprite? sprite) =>
         Stretched(parent, name).AddComponent<Image>(i => { i.Sprite = sprite; i.RaycastTarget = false; });
 
-    /// <summary>A picture of a prop (rasterised at the widget's size), or a plain rectangle of <paramref name="color"/>.</summary>
-    public static Image Picture(SceneObject parent, string name, Vector2 size, Vector2 pos, string? prop, Color? color = null)
+    /// <summary>
+    /// A picture of a prop (rasterised at the widget's size times <paramref name="pictureScale"/>), or a plain
+    /// rectangle of <paramref name="color"/>.
+    /// </summary>
+    public static Image Picture(SceneObject parent, string name, Vector2 size, Vector2 pos, string? prop, Color? color = null,
+        float pictureScale = 1f)
     {
         var o = Rect(parent, name, size, pos);
-        return AddPicture(o, prop, size, color);
+        return AddPicture(o, prop, size, color, pictureScale);
     }
 
     /// <summary>A picture of a ready sprite; with <paramref name="hits"/> false the pointer goes through it.</summary>
@@ -57,9 +61,11 @@ public static class Widgets
     public static Image Fill(SceneObject o, Color color, bool hits = false, float cornerRadius = 0f) =>
         o.AddComponent<Image>(i => { i.Color = color; i.RaycastTarget = hits; i.CornerRadius = cornerRadius; });
 
-    public static Image AddPicture(SceneObject o, string? prop, Vector2 size, Color? color = null)
+    public static Image AddPicture(SceneObject o, string? prop, Vector2 size, Color? color = null, float pictureScale = 1f)
     {
-        Sprite? sprite = prop == null ? null : ArtLibrary.Shared.GetSprite(prop, Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
+        Sprite? sprite = prop == null ? null
+            : ArtLibrary.Shared.GetSprite(prop, Math.Max(1, (int)MathF.Ceiling(size.X * pictureScale - 0.001f)),
+                Math.Max(1, (int)MathF.Ceiling(size.Y * pictureScale - 0.001f)));
         return o.AddComponent<Image>(i =>
         {
             i.Sprite = sprite;
@@ -124,9 +130,9 @@ public static class Widgets
     }
 
     /// <summary>A decoration that lets the pointer through to the button under it.</summary>
-    public static Image Icon(SceneObject parent, string name, Vector2 size, Vector2 pos, string prop)
+    public static Image Icon(SceneObject parent, string name, Vector2 size, Vector2 pos, string prop, float pictureScale = 1f)
     {
-        var img = Picture(parent, name, size, pos, prop);
+        var img = Picture(parent, name, size, pos, prop, pictureScale: pictureScale);
         img.RaycastTarget = false;
         return img;
     }
