@@ -123,6 +123,17 @@ public class SoundTests
         Assert.Equal(1, h.Store.GetInt(SettingsKeys.MusicOn));
     }
 
+    // The home screen stepped at the given frame rate until its music plays, with that music's first volume.
+    private static (ShellHost h, Engine.Audio.AudioSource music, float first) HomeWithMusicAt(int fps)
+    {
+        var h = new ShellHost().VisitedToday();
+        h.Host.FrameTime = 1f / fps;
+        h.Load("HomeScene");
+        h.StepSeconds(1.2f);
+        var music = SoundManager.Instance!.gameplayMusic!;
+        return (h, music, music.Volume);
+    }
+
     [Theory]
     [InlineData(60)]
     [InlineData(30)]
@@ -130,12 +141,7 @@ public class SoundTests
     [InlineData(5)]
     public void Music_switched_off_and_straight_back_on_plays_at_its_first_volume_at_any_frame_rate(int fps)
     {
-        var h = new ShellHost().VisitedToday();
-        h.Host.FrameTime = 1f / fps;
-        h.Load("HomeScene");
-        h.StepSeconds(1.2f);
-        var music = SoundManager.Instance!.gameplayMusic!;
-        float first = music.Volume;
+        var (h, music, first) = HomeWithMusicAt(fps);
         Assert.True(music.IsPlaying);
 
         h.Click("ButtonSound");
@@ -154,12 +160,7 @@ public class SoundTests
     [InlineData(20)]
     public void The_music_fade_lasts_the_same_time_at_any_frame_rate(int fps)
     {
-        var h = new ShellHost().VisitedToday();
-        h.Host.FrameTime = 1f / fps;
-        h.Load("HomeScene");
-        h.StepSeconds(1.2f);
-        var music = SoundManager.Instance!.gameplayMusic!;
-        float first = music.Volume;
+        var (h, music, first) = HomeWithMusicAt(fps);
         h.Click("ButtonSound");
         double start = h.World.Time.UnscaledTime;
         Assert.True(h.StepUntil(() => !music.IsPlaying, 2f));
