@@ -9,10 +9,10 @@ namespace Bench;
 /// </summary>
 public static class LockFillPairs
 {
-    /// <summary>Prints one line per region and a summary.</summary>
-    public static void Run(int batches, int calls)
+    /// <summary>Prints one line per region (all, or those named in <paramref name="only"/>) and a summary.</summary>
+    public static void Run(int batches, int calls, string[] only)
     {
-        var regions = LockFillBenchmarks.Regions.ToList();
+        var regions = LockFillBenchmarks.Regions.Where(r => only.Length == 0 || only.Contains(r)).ToList();
         var setups = regions.Select(r =>
         {
             var b = new LockFillBenchmarks { Region = r };

@@ -18,12 +18,12 @@ if (args.Length > 0 && args[0] == "--frame-bytes")
     return;
 }
 
-// "--lock-fill-pairs [batches] [calls]": the lock fill against OpenCV in alternating batches, one process.
+// "--lock-fill-pairs [batches] [calls] [regions...]": the lock fill against OpenCV in alternating batches, one process.
 if (args.Length > 0 && args[0] == "--lock-fill-pairs")
 {
     int batches = args.Length > 1 && int.TryParse(args[1], out var b) ? b : 25;
     int calls = args.Length > 2 && int.TryParse(args[2], out var c) ? c : 200;
-    LockFillPairs.Run(batches, calls);
+    LockFillPairs.Run(batches, calls, args.Skip(3).ToArray());
     return;
 }
 
