@@ -101,12 +101,6 @@ public partial class Brushwerk : Component
     /// <summary>Whether this canvas's stamps use the x86 kernel; a test switches it off on its own canvas to check the portable one.</summary>
     internal bool UseAvx2Stamps { get; set; } = System.Runtime.Intrinsics.X86.Avx2.IsSupported;
 
-    /// <summary>
-    /// Whether the lock fill moves bits with the deposit and extract instructions: quick on the processors that
-    /// have AVX-512, slow on some older ones, so only there; a test switches it off to check the other way.
-    /// </summary>
-    internal bool UseBitDeposit { get; set; } = System.Runtime.Intrinsics.X86.Bmi2.X64.IsSupported && System.Runtime.Intrinsics.X86.Avx512F.IsSupported;
-
     /// <summary>Replaces the lock buffer; <paramref name="held"/> says whether anyone else keeps it.</summary>
     internal void SetLockBuffer(byte[]? buffer, bool held)
     {
@@ -151,50 +145,30 @@ public partial class Brushwerk : Component
     }
 
     /// <summary>
-    /// The lock buffer for a fill that writes whole rows itself: the old array, not cleared, when nobody else
-    /// can hold it and the last fill said what it marked (rows [<paramref name="oldFrom"/>, <paramref name="oldTo"/>),
-    /// columns per row from <see cref="MarkedColumns"/>); else a zeroed buffer and an empty range. The fill
-    /// overwrites those columns, then says what it marked with <see cref="SetMarkedColumns"/> and
-    /// <see cref="SetMarkedRows"/>.
+    /// The fill that got <see cref="NewLockBuffer"/> starts saying what it marks (<see cref="AddLockSpan"/>),
+    /// so the next clear touches only that.
     /// </summary>
-    internal byte[] LockBufferToOverwrite(out int oldFrom, out int oldTo)
+    internal void BeginLockSpans()
     {
-        var b = _lockMask;
-        if (b != null && !_lockHeld && b.Length == texWidth * texHeight * 4 && _lockRowFrom >= 0 && _lockRowWidth == texWidth)
-        {
-            (oldFrom, oldTo) = (_lockRowFrom, _lockRowTo);
-        }
-        else
-        {
-            b = NewLockBuffer();
-            (oldFrom, oldTo) = (0, 0);
-        }
         if (_lockRowMin.Length < texHeight)
         {
             _lockRowMin = new int[texHeight];
             _lockRowMax = new int[texHeight];
         }
-        // Until the fill says what it marked, the whole buffer counts as written.
-        SetLockBuffer(b, held: false);
+        Array.Fill(_lockRowMin, texWidth, 0, texHeight);
+        Array.Clear(_lockRowMax, 0, texHeight);
+        _lockRowFrom = texHeight;
+        _lockRowTo = 0;
         _lockRowWidth = texWidth;
-        return b;
     }
 
-    /// <summary>The columns [From, To) of row y that the last fill marked; for rows in its marked range only.</summary>
-    internal (int From, int To) MarkedColumns(int y) => (_lockRowMin[y], _lockRowMax[y]);
-
-    /// <summary>Columns [from, to) of row y are marked now, and no others.</summary>
-    internal void SetMarkedColumns(int y, int from, int to)
+    /// <summary>Columns [from, to) of row y are marked.</summary>
+    internal void AddLockSpan(int y, int from, int to)
     {
-        _lockRowMin[y] = from;
-        _lockRowMax[y] = to;
-    }
-
-    /// <summary>Rows [from, to) hold every mark, each row's columns set with <see cref="SetMarkedColumns"/>.</summary>
-    internal void SetMarkedRows(int from, int to)
-    {
-        _lockRowFrom = from;
-        _lockRowTo = to;
+        if (y < _lockRowFrom) _lockRowFrom = y;
+        if (y >= _lockRowTo) _lockRowTo = y + 1;
+        if (from < _lockRowMin[y]) _lockRowMin[y] = from;
+        if (to > _lockRowMax[y]) _lockRowMax[y] = to;
     }
 
     /// <summary>The log the canvas and its tools write to (the world's, or its own while detached).</summary>

@@ -216,10 +216,8 @@ public class FillTests
         Assert.Equal(line, pe.PaintLog.Entries.Single().Message);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Span_fill_marks_the_same_lock_buffer_as_the_queue_walk_on_random_masks(bool bitDeposit)
+    [Fact]
+    public void Span_fill_marks_the_same_lock_buffer_as_the_queue_walk_on_random_masks()
     {
         var rnd = new Random(5);
         Color32[] palette = { White, Black, Transparent, new(250, 250, 250, 255), new(120, 120, 120, 255) };
@@ -234,7 +232,6 @@ public class FillTests
             pe.paintThreshold = (byte)rnd.Next(256);
             pe.canDrawOnBlack = rnd.Next(2) == 0;
             int x = rnd.Next(w), y = rnd.Next(h);
-            pe.UseBitDeposit = bitDeposit;
 
             FloodFillTools.LockAreaFillWithThresholdMaskOnly(x, y, pe);
             var fast = pe.lockMaskPixels;
@@ -245,24 +242,18 @@ public class FillTests
     }
 
     [Theory]
-    [InlineData(31, 40, true)]
-    [InlineData(32, 33, true)]
-    [InlineData(63, 30, true)]
-    [InlineData(64, 30, true)]
-    [InlineData(65, 30, true)]
-    [InlineData(97, 20, true)]
-    [InlineData(128, 20, true)]
-    [InlineData(256, 24, true)]
-    [InlineData(257, 9, true)]
-    [InlineData(63, 30, false)]
-    [InlineData(64, 30, false)]
-    [InlineData(65, 30, false)]
-    [InlineData(97, 20, false)]
-    [InlineData(256, 24, false)]
-    [InlineData(257, 9, false)]
-    public void Span_fill_matches_the_queue_walk_on_wide_masks_of_long_runs_and_thin_walls(int w, int h, bool bitDeposit)
+    [InlineData(31, 40)]
+    [InlineData(32, 33)]
+    [InlineData(63, 30)]
+    [InlineData(64, 30)]
+    [InlineData(65, 30)]
+    [InlineData(97, 20)]
+    [InlineData(128, 20)]
+    [InlineData(256, 24)]
+    [InlineData(257, 9)]
+    public void Span_fill_matches_the_queue_walk_on_wide_masks_of_long_runs_and_thin_walls(int w, int h)
     {
-        // Runs that cross the searches' 32-pixel steps, the 64-pixel words and the row ends, walls of one pixel,
+        // Runs that cross the searches' 32- and 64-pixel steps and the row ends, walls of one pixel,
         // combs, mazes and serpentines (one run winding down the rows and back along them); the fourth kind has
         // walls of near colours and any threshold, for the wide match steps.
         var rnd = new Random(w * 100 + h);
@@ -271,7 +262,6 @@ public class FillTests
         {
             var pe = Canvas(w, h);
             pe.maskPixels = new byte[w * h * 4];
-            pe.UseBitDeposit = bitDeposit;
             int kind = round % 5, period = rnd.Next(2, 70);
             for (int yy = 0; yy < h; yy++)
                 for (int xx = 0; xx < w; xx++)
