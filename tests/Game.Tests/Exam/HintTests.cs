@@ -32,6 +32,31 @@ public class HintTests
         Assert.Equal("default", hand.CurrentStateName);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_syringe_held_where_the_hand_circles_goes_in(int model)
+    {
+        var rig = new HospitalRig(model);
+        rig.SkipFirstStage();
+        rig.Hospital.ExamOver(4);
+        rig.Host.StepSeconds(0.5f);
+        var injection = rig.Instrument(5);
+        var hand = Hand(rig);
+
+        // A new player brings the pointer onto the circling hand's fingertip and holds it there.
+        var target = rig.Hospital.bModelMan ? injection.TargetPointMan! : injection.TargetPoint!;
+        rig.PressAndDrag(injection, rig.Screen(target.Position), frames: 30);
+        Assert.Equal("Circle", hand.CurrentStateName);
+        Assert.True(Vector3.Distance(target.Position, hand.Owner.Position) < 1e-3f);
+        Assert.True(rig.Host.StepUntil(() => injection.bSnapToTarget, 2f), "the syringe held on the hand's spot never went in");
+        rig.Host.Release();
+        rig.Host.Step();
+        rig.WaitFinished(injection);
+    }
+
     [Fact]
     public void The_cotton_hint_gives_way_to_the_cotton_once_it_is_used()
     {

@@ -23,10 +23,14 @@ public static class HospitalSceneBuilder
     private static readonly Color Clear = new(1, 1, 1, 0);
     // Below the banner that the ads keep along the top of the screen.
 
-    /// <summary>One instrument's set-up: its button, its figure and the spots it must reach.</summary>
+    /// <summary>
+    /// One instrument's set-up: its button, its figure and the spots it must reach. <c>Hold</c> is the point of
+    /// the figure that sits under the pointer while it is dragged (the figure's centre unless set).
+    /// </summary>
     private sealed record Kind(
         int Exam, string Button, string Item, string Icon, float ButtonX,
-        Vector2 TestPoint, Vector2 WomanSpot, Vector2 ManSpot, float SnapScale = 1f, bool Cotton = false, bool Injection = false);
+        Vector2 TestPoint, Vector2 WomanSpot, Vector2 ManSpot, float SnapScale = 1f, bool Cotton = false, bool Injection = false,
+        Vector2 Hold = default);
 
     // Spots on the figure pictures: mouth, heart, upper arm, inner elbow. Both women share one body, as do both men.
     private static readonly Vector2 WomanMouth = HospitalLayout.OnFigure(200, 174), ManMouth = HospitalLayout.OnFigure(200, 172);
@@ -35,6 +39,9 @@ public static class HospitalSceneBuilder
     private static readonly Vector2 WomanElbow = HospitalLayout.OnFigure(108, 440), ManElbow = HospitalLayout.OnFigure(91, 440);
 
     private const float ThermometerTilt = 40f, SwabTilt = -35f, SyringeTilt = -50f;
+    // The syringe is held near its needle: the hand circles the spot the needle must reach, so the player
+    // brings the pointer there, and the needle's tip then lies within the snap distance of it.
+    private const float SyringeTip = 172f, SyringeHold = 125f;
     private static Vector2 Tip(float length, float tiltDegrees)
     {
         float r = tiltDegrees * MathF.PI / 180f;
@@ -47,7 +54,8 @@ public static class HospitalSceneBuilder
         new(2, "ButtonStethoscope", Instrument.StethoscopeName, "icon_stethoscope", 0, new Vector2(-80, 110), WomanHeart, ManHeart),
         new(3, "ButtonThermometer", Instrument.ThermometerName, "icon_thermometer", 340, Tip(175, ThermometerTilt), WomanMouth, ManMouth),
         new(4, "ButtonCotton", "Cotton", "icon_cotton", -180, Tip(140, SwabTilt), WomanElbow, ManElbow, Cotton: true),
-        new(5, "ButtonInjection", Instrument.InjectionName, "icon_syringe", 180, Tip(172, SyringeTilt), WomanElbow, ManElbow, Injection: true),
+        new(5, "ButtonInjection", Instrument.InjectionName, "icon_syringe", 180, Tip(SyringeTip, SyringeTilt), WomanElbow, ManElbow, Injection: true,
+            Hold: Tip(SyringeHold, SyringeTilt)),
     ];
 
     /// <summary>Adds "Hospital" to the registry and the reset of the instruments' shared lock.</summary>
@@ -156,8 +164,8 @@ public static class HospitalSceneBuilder
 
         var inst = Widgets.Rect(button, k.Item + "Instrument", new Vector2(250, 250), Vector2.Zero);
         Widgets.Fill(inst, Clear, hits: true);
-        var item = Widgets.Rect(inst, k.Item, new Vector2(10, 10), Vector2.Zero);
-        var testPoint = Widgets.Rect(inst, "TestPoint", new Vector2(8, 8), k.TestPoint);
+        var item = Widgets.Rect(inst, k.Item, new Vector2(10, 10), -k.Hold);
+        var testPoint = Widgets.Rect(inst, "TestPoint", new Vector2(8, 8), k.TestPoint - k.Hold);
         var woman = Widgets.Rect(targets, k.Item + "Target", new Vector2(8, 8), k.WomanSpot);
         var man = Widgets.Rect(targets, k.Item + "TargetMan", new Vector2(8, 8), k.ManSpot);
 
