@@ -57,6 +57,33 @@ public class HintTests
         rig.WaitFinished(injection);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_soaked_swab_is_pointed_at_until_it_is_dragged_to_the_spot(int model)
+    {
+        var rig = new HospitalRig(model);
+        rig.SkipFirstStage();
+        var cotton = rig.Instrument(4);
+        var hand = Hand(rig);
+
+        rig.SoakCotton(cotton);
+        rig.Host.StepSeconds(0.5f);
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        Assert.True(Vector3.Distance(cotton.Owner.Position, hand.Owner.Position) < 1e-3f);
+        Assert.Equal("TutorialHolderOver", hand.Owner.Parent!.Name);
+        // Waiting longer changes nothing: the swab is still to be taken.
+        rig.Host.StepSeconds(4f);
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+
+        rig.PressAndDrag(cotton, rig.Screen(rig.PointerGoal(cotton)));
+        Assert.Equal("Circle", hand.CurrentStateName);
+        var target = rig.Hospital.bModelMan ? cotton.TargetPointMan! : cotton.TargetPoint!;
+        Assert.True(Vector3.Distance(target.Position, hand.Owner.Position) < 1e-3f);
+        rig.Host.Release();
+        rig.Host.Step();
+    }
+
     [Fact]
     public void The_cotton_hint_gives_way_to_the_cotton_once_it_is_used()
     {
