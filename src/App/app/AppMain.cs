@@ -106,6 +106,7 @@ public static class AppMain
         host.FlushSettings = () => platform.Settings.Flush();
         host.FrameEnded += LogFirstFrame;
         if (options.StatusFilePath != null) new StatusFile(options.StatusFilePath).Attach(host);
+        if (options.Scene != null) Game.Shell.DirectStart.Prepare(world, scene);
         world.Scenes.LoadImmediately(scene);
         s_sceneAt = ProcessFigures.MillisecondsSinceStart();
         while (host.Step()) { }
