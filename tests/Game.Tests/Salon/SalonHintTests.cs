@@ -29,6 +29,34 @@ public class SalonHintTests
         Assert.NotEqual(SalonHints.DragMachineState, hand.CurrentStateName);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_blood_cloth_the_colouring_points_at_an_ink_also_when_the_cloth_is_let_go_late(bool heldPastTheWipe)
+    {
+        var s = FirstPass();
+        var g = s.Gameplay;
+        var hand = g.animTutorial!;
+        s.SweepMachine(stop: () => g.Phase != SalonPhase.FirstPass || !s.Machine.bEnableDrag);
+        Assert.True(s.StepUntil(() => !s.Blocking, 3f));
+        s.StepSeconds(0.6f);
+        s.UseTool("ButtonBloodCloth", rubFrames: 30, release: !heldPastTheWipe);
+        Assert.True(s.StepUntil(() => g.Phase == SalonPhase.Colouring, 6f), $"phase {g.Phase}");
+        if (heldPastTheWipe)
+        {
+            // Still rubbing with the finished cloth while the colouring comes in, then let go.
+            s.StepSeconds(2f);
+            s.Host.Release();
+            s.Step();
+        }
+        s.WaitUnblocked();
+        s.StepSeconds(3f);
+
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        Assert.True(hand.Owner.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(hand.Owner.Position, s.Obj(Ink + "0").Position) < 1e-3f);
+    }
+
     [Fact]
     public void Colouring_points_at_an_ink_then_at_the_machine_and_marks_the_chosen_ink()
     {
