@@ -29,6 +29,40 @@ public class SalonHintTests
         Assert.NotEqual(SalonHints.DragMachineState, hand.CurrentStateName);
     }
 
+    [Fact]
+    public void When_the_tracing_is_done_the_hand_points_at_the_blood_cloth_until_it_is_taken_to_the_tattoo()
+    {
+        var s = FirstPass();
+        var g = s.Gameplay;
+        var hand = g.animTutorial!;
+        var cloth = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonBloodCloth/Tool");
+        s.SweepMachine(stop: () => g.Phase != SalonPhase.FirstPass || !s.Machine.bEnableDrag);
+        Assert.True(s.StepUntil(() => !s.Blocking, 3f));
+        s.StepSeconds(1f);
+
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        Assert.True(hand.Owner.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(hand.Owner.Position, cloth.Position) < 1e-3f);
+        s.StepSeconds(4f);
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+
+        // A tap takes the cloth out and puts it back: the hand points at it again once it is home.
+        s.Tap(cloth);
+        s.StepSeconds(1.5f);
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        Assert.True(Vector3.Distance(hand.Owner.Position, cloth.Position) < 1e-3f);
+
+        // Taken to the tattoo, the hand circles the spot instead, and the wipe goes on to the colouring.
+        s.UseTool("ButtonBloodCloth", rubFrames: 30, release: false);
+        Assert.Equal("Circle", hand.CurrentStateName);
+        s.Host.Release();
+        s.Step();
+        Assert.True(s.StepUntil(() => g.Phase == SalonPhase.Colouring, 6f), $"phase {g.Phase}");
+        s.WaitUnblocked();
+        s.StepSeconds(1f);
+        Assert.True(Vector3.Distance(hand.Owner.Position, s.Obj(Ink + "0").Position) < 1e-3f);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
