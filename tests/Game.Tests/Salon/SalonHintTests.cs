@@ -12,6 +12,15 @@ public class SalonHintTests
 
     private static SalonHost FirstPass() => SalonHost.AtFirstPass(model: 0, location: 1, design: 2);
 
+    /// <summary>The first pass traced to its end by the machine, the bar with the blood cloth up and input free.</summary>
+    private static SalonHost Traced()
+    {
+        var s = FirstPass();
+        s.SweepMachine(stop: () => s.Gameplay.Phase != SalonPhase.FirstPass || !s.Machine.bEnableDrag);
+        Assert.True(s.StepUntil(() => !s.Blocking, 3f));
+        return s;
+    }
+
     [Fact]
     public void The_first_pass_shows_the_machine_taken_to_the_stencil_until_it_is_dragged()
     {
@@ -32,12 +41,10 @@ public class SalonHintTests
     [Fact]
     public void When_the_tracing_is_done_the_hand_points_at_the_blood_cloth_until_it_is_taken_to_the_tattoo()
     {
-        var s = FirstPass();
+        var s = Traced();
         var g = s.Gameplay;
         var hand = g.animTutorial!;
         var cloth = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonBloodCloth/Tool");
-        s.SweepMachine(stop: () => g.Phase != SalonPhase.FirstPass || !s.Machine.bEnableDrag);
-        Assert.True(s.StepUntil(() => !s.Blocking, 3f));
         s.StepSeconds(1f);
 
         Assert.Equal("HandPointer", hand.CurrentStateName);
@@ -68,11 +75,9 @@ public class SalonHintTests
     [InlineData(true)]
     public void After_the_blood_cloth_the_colouring_points_at_an_ink_also_when_the_cloth_is_let_go_late(bool heldPastTheWipe)
     {
-        var s = FirstPass();
+        var s = Traced();
         var g = s.Gameplay;
         var hand = g.animTutorial!;
-        s.SweepMachine(stop: () => g.Phase != SalonPhase.FirstPass || !s.Machine.bEnableDrag);
-        Assert.True(s.StepUntil(() => !s.Blocking, 3f));
         s.StepSeconds(0.6f);
         s.UseTool("ButtonBloodCloth", rubFrames: 30, release: !heldPastTheWipe);
         Assert.True(s.StepUntil(() => g.Phase == SalonPhase.Colouring, 6f), $"phase {g.Phase}");
