@@ -136,7 +136,6 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         World.Render = RenderWorld;
         UpdateLayout();
-        _pointer = new DesktopPointer(World.Log, Options.PointerEvents);
         var dpi = Raylib.GetWindowScaleDPI();
         World.Log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, view {View.Width}×{View.Height} px, " +
                        $"DPI scale {dpi.X:0.##}, drawn at {_supersample}×");
@@ -180,6 +179,10 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) { World.Log.Error($"Sound update failed: {e.Message}"); }
 
         Present();
+        // Set up once the first picture is up, where finding the window among the display's costs the
+        // first frame nothing; a press needs the window on screen first, and the status of the frame
+        // (FrameEnded) already tells how the pointer is read.
+        _pointer ??= new DesktopPointer(World.Log, Options.PointerEvents);
         Stats.Frames++;
         Stats.TextureUploads = _textures.UploadCount;
         Stats.TextureUploadsLastFrame = _textures.UploadsThisFrame;
@@ -319,7 +322,7 @@ public sealed class DesktopHost : IDisposable
     private void ReadInput()
     {
         var input = World.Input;
-        _pointer!.Read(input, _framebufferToView, _focused);
+        _pointer?.Read(input, _framebufferToView, _focused);
 
         // The key queue keeps presses shorter than a frame, which the key state alone would miss; a
         // modifier queued before a key counts as held with it, even if it is already up again.
