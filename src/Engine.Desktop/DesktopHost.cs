@@ -84,6 +84,12 @@ public sealed class DesktopHost : IDisposable
     public event Action<DesktopHost>? FrameEnded;
 
     /// <summary>
+    /// Raised the moment a frame's picture has gone to the window (or was kept there), before the host's
+    /// own end-of-frame work and <see cref="FrameEnded"/>: where a start-up time is taken.
+    /// </summary>
+    public event Action<DesktopHost>? FramePresented;
+
+    /// <summary>
     /// The part of opening that needs no window, for a program that builds its first scene while the window
     /// opens (on the thread that owns the world then): opens the sound device, tells the world whether it
     /// can be heard, and gives it the view size of a window of the options' size at the usual density.
@@ -179,6 +185,7 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) { World.Log.Error($"Sound update failed: {e.Message}"); }
 
         Present();
+        FramePresented?.Invoke(this);
         // Set up once the first picture is up, where finding the window among the display's costs the
         // first frame nothing; a press needs the window on screen first, and the status of the frame
         // (FrameEnded) already tells how the pointer is read.

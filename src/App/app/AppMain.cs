@@ -118,7 +118,7 @@ public static class AppMain
         var host = new DesktopHost(world, hostOptions);
         host.PrepareWorld();
         host.FlushSettings = () => platform.Settings.Flush();
-        host.FrameEnded += LogFirstFrame;
+        host.FramePresented += LogFirstFrame;
         if (options.StatusFilePath != null) new StatusFile(options.StatusFilePath).Attach(host);
         world.Scenes.LoadImmediately(scene);
         s_sceneAt = ProcessFigures.MillisecondsSinceStart();
@@ -150,7 +150,7 @@ public static class AppMain
     // Measured from the operating system's start of the process, so the runtime's own start-up is included.
     private static void LogFirstFrame(DesktopHost host)
     {
-        host.FrameEnded -= LogFirstFrame;
+        host.FramePresented -= LogFirstFrame;
         host.World.Log.Info($"Start-up: first frame drawn {ProcessFigures.MillisecondsSinceStart():0} ms after process start " +
                             $"(program entered at {s_mainAt:0} ms, window open at {s_windowAt:0}, first scene built at {s_sceneAt:0})");
         // Compiled while the first screen shows, so the menus after it do not wait for the JIT: the engine,
