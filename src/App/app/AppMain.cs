@@ -88,13 +88,15 @@ public static class AppMain
         // the world over at the join and is the only one to use it from then on.
         var setUp = Task.Run(() => SetUpFirstScene(options, registry, scene, dataDir, file, hostOptions));
         var window = DesktopWindow.Open(hostOptions);
-        DesktopHost host;
-        try { host = setUp.GetAwaiter().GetResult(); }
+        FirstScene first;
+        try { first = setUp.GetAwaiter().GetResult(); }
         catch
         {
             window?.Close();
             throw;
         }
+        var host = first.Host;
+        using (first.Status)
         using (host)
         {
             if (window == null || !host.Open(window))
@@ -111,7 +113,7 @@ public static class AppMain
     }
 
     // The world, the host's part that needs no window, and the first scene with its first frame's pictures.
-    private static DesktopHost SetUpFirstScene(AppOptions options, SceneRegistry registry, string scene, string dataDir, FileLogSink file,
+    private static FirstScene SetUpFirstScene(AppOptions options, SceneRegistry registry, string scene, string dataDir, FileLogSink file,
         DesktopHostOptions hostOptions)
     {
         var (world, platform) = SetUpWorld(options, registry, dataDir, file);
@@ -119,15 +121,19 @@ public static class AppMain
         host.PrepareWorld();
         host.FlushSettings = () => platform.Settings.Flush();
         host.FramePresented += LogFirstFrame;
-        if (options.StatusFilePath != null) new StatusFile(options.StatusFilePath).Attach(host);
+        var status = options.StatusFilePath != null ? new StatusFile(options.StatusFilePath) : null;
+        status?.Attach(host);
+        if (options.Scene != null) Game.Shell.DirectStart.Prepare(world, scene);
         world.Scenes.LoadImmediately(scene);
         s_sceneAt = ProcessFigures.MillisecondsSinceStart();
         // The first reading of the network takes milliseconds; made here, the ad manager's first look at it
         // on the first frame finds it ready.
         _ = platform.Device.InternetReachability;
         host.PrepareFirstFrame();
-        return host;
+        return new FirstScene(host, status);
     }
+
+    private sealed record FirstScene(DesktopHost Host, StatusFile? Status);
 
     private static readonly System.Reflection.Assembly[] s_warmUpAssemblies =
         [typeof(DesktopHost).Assembly, typeof(World).Assembly, typeof(GameSetup).Assembly];
