@@ -33,12 +33,18 @@ public static class AppMain
             return ExitOk;
         }
 
-        var (registry, startScene) = SceneCatalog.Build();
-        var scene = options.Scene ?? startScene;
-        if (!registry.Contains(scene))
+        // A --scene name is checked before anything is set up or opened; the usual start needs the
+        // catalogue only on the worker that sets the world up while the window opens.
+        SceneRegistry? registry = null;
+        var scene = options.Scene ?? SceneCatalog.StartScene;
+        if (options.Scene != null)
         {
-            Console.Error.WriteLine($"TattooSalon: no scene '{scene}'. Scenes: {string.Join(", ", registry.Names.Order(StringComparer.Ordinal))}.");
-            return ExitUsage;
+            registry = SceneCatalog.Build().registry;
+            if (!registry.Contains(scene))
+            {
+                Console.Error.WriteLine($"TattooSalon: no scene '{scene}'. Scenes: {string.Join(", ", registry.Names.Order(StringComparer.Ordinal))}.");
+                return ExitUsage;
+            }
         }
 
         // Told before anything else is set up or logged, so a machine without a display gets one clear line.
@@ -68,7 +74,7 @@ public static class AppMain
         }
     }
 
-    private static int RunGame(AppOptions options, SceneRegistry registry, string scene, string dataDir, FileLogSink file)
+    private static int RunGame(AppOptions options, SceneRegistry? registry, string scene, string dataDir, FileLogSink file)
     {
         if (options.ContactSheetPath != null) return RunContactSheet(options, SetUpWorld(options, registry, dataDir, file).World);
 
@@ -113,7 +119,7 @@ public static class AppMain
     }
 
     // The world, the host's part that needs no window, and the first scene with its first frame's pictures.
-    private static FirstScene SetUpFirstScene(AppOptions options, SceneRegistry registry, string scene, string dataDir, FileLogSink file,
+    private static FirstScene SetUpFirstScene(AppOptions options, SceneRegistry? registry, string scene, string dataDir, FileLogSink file,
         DesktopHostOptions hostOptions)
     {
         var (world, platform) = SetUpWorld(options, registry, dataDir, file);
@@ -141,10 +147,10 @@ public static class AppMain
     private sealed record GameWorld(World World, GamePlatform Platform);
 
     // Everything the game needs before its first scene that does not need the window.
-    private static GameWorld SetUpWorld(AppOptions options, SceneRegistry registry, string dataDir, FileLogSink file)
+    private static GameWorld SetUpWorld(AppOptions options, SceneRegistry? registry, string dataDir, FileLogSink file)
     {
         int seed = options.Seed ?? Environment.TickCount;
-        var world = new World(registry) { Random = new Random(seed) };
+        var world = new World(registry ?? SceneCatalog.Build().registry) { Random = new Random(seed) };
         world.Log.AddSink(e => Console.WriteLine($"{e.Time,8:0.000} {e.Level,-7} {e.Message}"));
         world.Log.AddSink(file.Write);
         world.Log.Info($"Tattoo Salon starting; data folder {dataDir}, seed {seed}");
