@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
     private bool _seenFocus, _focused = true, _minimised;
     private double _lastTime;
     private double _steadyCpuStart, _frameStartedAt;
+    private long _steadyAllThreadsStart;
     // A still picture is presented again at least this often (a quarter of a second at 60 frames a second).
     private const int PresentStillEvery = 15;
     private int _framesSincePresent, _windowWidth, _windowHeight;
@@ -230,6 +231,8 @@ public sealed class DesktopHost : IDisposable
         if (_closed) return;
         _closed = true;
         if (!IsOpen) return;
+        // First, before closing does work of its own.
+        if (Stats.SteadyFrames > 0) Stats.SteadyAllThreadsBytes = GC.GetTotalAllocatedBytes(precise: true) - _steadyAllThreadsStart;
         if (Options.ScreenshotPath != null && Stats.Frames > 0) SaveScreenshot(Options.ScreenshotPath);
         try { World.NotifyQuit(); }
         catch (Exception e) { World.Log.Error($"Quit notification failed: {e.Message}"); }
@@ -264,7 +267,11 @@ public sealed class DesktopHost : IDisposable
             Stats.ResetSteady();
         }
         if (_framesSinceLoad++ < DesktopStats.SteadyAfterFrames) return false;
-        if (Stats.SteadyFrames == 0) _steadyCpuStart = ProcessCpuMilliseconds();
+        if (Stats.SteadyFrames == 0)
+        {
+            _steadyCpuStart = ProcessCpuMilliseconds();
+            _steadyAllThreadsStart = GC.GetTotalAllocatedBytes(precise: true);
+        }
         return true;
     }
 

@@ -69,6 +69,32 @@ public class NetworkWatchTests
             log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Device: network", StringComparison.Ordinal)));
     }
 
+    // Reading the interfaces makes tens of kilobytes of garbage; where the system tells of changes, it is
+    // read when one comes, and otherwise only now and then in case a notice was missed.
+    [Fact]
+    public void With_change_notices_the_network_is_read_when_one_arrives_and_otherwise_rarely()
+    {
+        var machine = new FakeMachine();
+        Action? notice = null;
+        var watch = new NetworkWatch(null, machine.Read, () => machine.Now, run => run(), notices: n => notice = n);
+        Assert.Equal(InternetReachability.ViaLocalArea, watch.Current);
+        machine.Links = [Link(NetworkInterfaceType.Ethernet, up: false)];
+        for (int i = 0; i < 20; i++)
+        {
+            machine.Now += TimeSpan.FromSeconds(1);
+            Assert.Equal(InternetReachability.ViaLocalArea, watch.Current);
+        }
+        Assert.Equal(1, machine.Reads);
+
+        notice!();
+        _ = watch.Current; // starts the refresh, answers from the last reading
+        Assert.Equal((InternetReachability.NotReachable, 2), (watch.Current, machine.Reads));
+
+        machine.Now += NetworkWatch.MaxAgeWithNotices;
+        _ = watch.Current;
+        Assert.Equal(3, machine.Reads);
+    }
+
     [Fact]
     public void Offline_forces_not_reachable_and_lifting_it_reports_the_machine_again()
     {
