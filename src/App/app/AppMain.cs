@@ -107,6 +107,7 @@ public static class AppMain
         host.FrameEnded += LogFirstFrame;
         using var status = options.StatusFilePath != null ? new StatusFile(options.StatusFilePath) : null;
         status?.Attach(host);
+        if (options.Scene != null) Game.Shell.DirectStart.Prepare(world, scene);
         world.Scenes.LoadImmediately(scene);
         s_sceneAt = ProcessFigures.MillisecondsSinceStart();
         while (host.Step()) { }
