@@ -60,12 +60,12 @@ public sealed class PlayedStates : IDisposable
 
     private Engine.Hosting.HeadlessHost Host => _p.Host;
 
-    private void Measure(string state, Func<int, Vector2>? finger = null, int settle = SettleFrames, int firstLap = Frames, int frames = Frames)
+    private void Measure(string state, Func<int, Vector2>? finger = null, int settle = SettleFrames)
     {
         if (finger != null)
         {
             // A first lap of the finger sizes whatever lists the drag needs.
-            for (int f = 0; f < firstLap; f++)
+            for (int f = 0; f < Frames; f++)
             {
                 Host.MoveTo(finger(f));
                 _p.Step();
@@ -73,7 +73,7 @@ public sealed class PlayedStates : IDisposable
         }
         else _p.Step(settle);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < frames; f++)
+        for (int f = 0; f < Frames; f++)
         {
             if (finger != null) Host.MoveTo(finger(f));
             Host.Step();
@@ -152,10 +152,18 @@ public sealed class PlayedStates : IDisposable
         p.TraceLines();
         p.WipeBlood();
         Measure("colouring, nothing held");
-        // A stroke keeps its drawing calls for undo (about two a frame) in room made for 512 when it starts; a
-        // longer stroke grows that record, the one thing a painting frame allocates. This one stays within it.
+        // A stroke keeps its drawing calls for undo, about two a frame, in lists the painter reuses: the first
+        // stroke this long makes their room, and a stroke like it afterwards paints without a new byte.
         var onSkin = p.GrabMachineOverTattoo();
-        Measure("colouring, the machine circling on the skin", Around(onSkin, 30), firstLap: 30, frames: 120);
+        for (int f = 0; f < 3 * Frames; f++)
+        {
+            Host.MoveTo(Around(onSkin, 30)(f));
+            p.Step();
+        }
+        Host.Release();
+        p.Step(10);
+        onSkin = p.GrabMachineOverTattoo();
+        Measure("colouring, the machine circling on the skin", Around(onSkin, 30));
         Host.Release();
         p.Step();
         p.Colour(2);
