@@ -34,7 +34,7 @@ public sealed class PlayedStates : IDisposable
         "tracing, the machine held still", "colouring, nothing held", "colouring, the machine circling on the skin",
         "colouring, after an undo", "the finished picture", "the finished picture, its message open", "Select Place after a tattoo",
         "the salon's design menu after a tattoo", "an interstitial over the salon", "a rewarded video over the salon",
-        "removal, the cotton held on the tattoo", "removal, the cream held on the tattoo", "the design menu after a removal",
+        "removal, the cotton held on the tattoo", "removal, the laser circling on the tattoo", "removal, the cream held on the tattoo", "the design menu after a removal",
         "home after a client", "the gallery with a saved picture", "the gallery, a finger dragging", "Select Model after a client",
     };
 
@@ -163,7 +163,10 @@ public sealed class PlayedStates : IDisposable
         Host.Release();
         p.Step(10);
         onSkin = p.GrabMachineOverTattoo();
+        var canvas = Salon.paintEngine!.pixels!;
+        var drawn = (byte[])canvas.Clone();
         Measure("colouring, the machine circling on the skin", Around(onSkin, 30));
+        Assert.False(drawn.AsSpan().SequenceEqual(canvas), "the machine drew nothing on the skin");
         Host.Release();
         p.Step();
         p.Colour(2);
@@ -201,8 +204,16 @@ public sealed class PlayedStates : IDisposable
             };
             if (state != null && !_bytes.ContainsKey(state)) Measure(state, Still(_p.World.Input.MousePosition));
         };
+        p.LaserOnTattoo = at =>
+        {
+            int ink = TattooSalonGameplay.CountRemainingInk(Salon.paintEngine!.pixels!);
+            Measure("removal, the laser circling on the tattoo", Around(at, 30));
+            Assert.Equal(SalonPhase.Laser, Salon.Phase);
+            Assert.True(TattooSalonGameplay.CountRemainingInk(Salon.paintEngine!.pixels!) < ink, "the laser took no ink");
+        };
         p.RemoveTattoo();
         p.ToolOnTattoo = null;
+        p.LaserOnTattoo = null;
         Measure("the design menu after a removal");
         p.MakeTattoo(design: 6);
         p.FinishTattoo();
