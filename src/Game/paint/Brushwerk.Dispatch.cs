@@ -165,5 +165,8 @@ public partial class Brushwerk
             undoController?.AddStep(drawUndoStep);
         }
         drawUndoStep = null;
+        // Lets go of the lock buffers the stroke referred to; the room stays for the next stroke.
+        _recordedOps.Clear();
+        _recordedPoints.Clear();
     }
 }
