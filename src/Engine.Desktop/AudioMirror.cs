@@ -6,18 +6,23 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Mirrors the engine's audio sources onto the sound device: a new play restarts the sound, a stop or the
-/// end of play stops it, volume, mute and pitch follow, one-shots overlap. Looping sources stream, so they
-/// loop without a gap. Without a sound device everything here is a no-op and the sources keep their state.
+/// end of play stops it, volume, mute and pitch follow, one-shots overlap. Looping sources (the music, the
+/// machine's buzz) are streamed from the clip's 16-bit samples in small chunks, so they loop without a gap
+/// and the device keeps no copy of them. Without a sound device everything here is a no-op and the sources
+/// keep their state.
 /// </summary>
 internal sealed unsafe class AudioMirror : IDisposable
 {
+    /// <summary>Sample frames per chunk of a streamed loop: about 93 ms at 44.1 kHz, so a slow frame or two does not starve it.</summary>
+    public const int StreamChunkFrames = 4096;
+
     private sealed class Voice
     {
         public int PlayCount, StopCount;
         public AudioClip? Clip;
         public Sound? Sound;
-        public Music? Music;
-        public nint MusicData;
+        public RaylibPcmStream? Stream;
+        public LoopStreamer? Streamer;
         public float Volume = -1, Pitch = -1;
         public long SeenFrame;
     }
@@ -110,7 +115,7 @@ internal sealed unsafe class AudioMirror : IDisposable
             v.PlayCount = s.PlayCount;
             if (s.IsPlaying && s.Clip != null) Start(s, v);
         }
-        bool devicePlaying = v.Music is { } mu ? Raylib.IsMusicStreamPlaying(mu) : v.Sound is { } so && Raylib.IsSoundPlaying(so);
+        bool devicePlaying = v.Stream is { } st ? st.IsPlaying : v.Sound is { } so && Raylib.IsSoundPlaying(so);
         if (!s.IsPlaying && devicePlaying) StopVoice(v);
         else if (s.IsPlaying && !devicePlaying && s.Loop && v.Sound is { } again) Raylib.PlaySound(again);
 
@@ -118,63 +123,59 @@ internal sealed unsafe class AudioMirror : IDisposable
         if (volume != v.Volume)
         {
             v.Volume = volume;
-            if (v.Music is { } m) Raylib.SetMusicVolume(m, volume);
+            v.Stream?.SetVolume(volume);
             if (v.Sound is { } snd) Raylib.SetSoundVolume(snd, volume);
         }
         if (s.Pitch != v.Pitch)
         {
             v.Pitch = s.Pitch;
-            if (v.Music is { } m) Raylib.SetMusicPitch(m, Math.Max(0.01f, s.Pitch));
+            v.Stream?.SetPitch(Math.Max(0.01f, s.Pitch));
             if (v.Sound is { } snd) Raylib.SetSoundPitch(snd, Math.Max(0.01f, s.Pitch));
         }
-        if (v.Music is { } music && s.IsPlaying) Raylib.UpdateMusicStream(music);
+        if (v.Stream is { } stream && s.IsPlaying) v.Streamer!.Pump(stream);
     }
 
     private void Start(AudioSource s, Voice v)
     {
         var clip = s.Clip!;
-        if (v.Clip != clip || (s.Loop != (v.Music != null)))
+        if (v.Clip != clip || (s.Loop != (v.Stream != null)))
         {
             Release(v);
             v.Clip = clip;
-            if (s.Loop) LoadMusic(v, clip);
+            if (s.Loop) LoadStream(v, clip);
             else if (BaseSound(clip) is { } baseSound) v.Sound = Raylib.LoadSoundAlias(baseSound);
             v.Volume = v.Pitch = -1;
         }
         StopVoice(v);
-        if (v.Music is { } m) { Raylib.PlayMusicStream(m); SoundsStarted++; }
+        if (v.Stream is { } stream)
+        {
+            // Both buffers are filled from the clip's start before the stream plays: no silent lead-in.
+            v.Streamer!.Rewind();
+            v.Streamer.Pump(stream);
+            stream.Play();
+            SoundsStarted++;
+        }
         else if (v.Sound is { } snd) { Raylib.PlaySound(snd); SoundsStarted++; }
     }
 
-    private void LoadMusic(Voice v, AudioClip clip)
+    private void LoadStream(Voice v, AudioClip clip)
     {
-        // The stream reads from this memory while it plays, so it lives as long as the voice.
-        var wav = PcmEncoding.ToWav(clip);
-        v.MusicData = (nint)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>((void*)v.MusicData, wav.Length));
-        var type = Marshal.StringToCoTaskMemUTF8(".wav");
-        try
+        var stream = new RaylibPcmStream(clip.Frequency, clip.Channels, StreamChunkFrames);
+        if (!stream.Valid)
         {
-            var music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)v.MusicData, wav.Length);
-            if (!Raylib.IsMusicValid(music))
-            {
-                _log.Warning($"Sound '{clip.Name}' could not be streamed");
-                NativeMemory.Free((void*)v.MusicData);
-                v.MusicData = 0;
-                return;
-            }
-            music.Looping = true;
-            v.Music = music;
+            _log.Warning($"Sound '{clip.Name}' could not be streamed");
+            return;
         }
-        finally { Marshal.FreeCoTaskMem(type); }
+        v.Stream = stream;
+        v.Streamer = new LoopStreamer(clip, StreamChunkFrames);
     }
 
     private Sound? BaseSound(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound)) return sound;
         if (clip.SampleFrames == 0) return null;
-        var pcm = PcmEncoding.ToInt16(clip.Samples.AsSpan(0, clip.SampleFrames * clip.Channels));
-        fixed (short* p = pcm)
+        // The library converts the samples into a sound of its own (the device's format) during the call.
+        fixed (short* p = clip.Pcm)
         {
             var wave = new Wave { SampleCount = (uint)clip.SampleFrames, SampleRate = (uint)clip.Frequency, SampleSize = 16, Channels = (uint)clip.Channels, Data = p };
             sound = Raylib.LoadSoundFromWave(wave);
@@ -201,17 +202,16 @@ internal sealed unsafe class AudioMirror : IDisposable
 
     private static void StopVoice(Voice v)
     {
-        if (v.Music is { } m) Raylib.StopMusicStream(m);
+        v.Stream?.Stop();
         if (v.Sound is { } s) Raylib.StopSound(s);
     }
 
     private static void Release(Voice v)
     {
         StopVoice(v);
-        if (v.Music is { } m) Raylib.UnloadMusicStream(m);
+        v.Stream?.Dispose();
         if (v.Sound is { } s) Raylib.UnloadSoundAlias(s);
-        if (v.MusicData != 0) NativeMemory.Free((void*)v.MusicData);
-        v.Music = null; v.Sound = null; v.MusicData = 0; v.Clip = null;
+        v.Stream = null; v.Streamer = null; v.Sound = null; v.Clip = null;
     }
 
     public void Dispose()

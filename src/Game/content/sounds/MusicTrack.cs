@@ -61,9 +61,9 @@ internal static class MusicTrack
     /// <summary>Length in sample frames.</summary>
     public static int Frames => Bars * StepsPerBar * StepSamples;
 
-    /// <summary>Renders the loop as interleaved stereo, peak about 0.8.</summary>
+    /// <summary>Renders the loop as interleaved 16-bit stereo, peak about 0.8.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Render(uint seed)
+    public static short[] Render(uint seed)
     {
         var bus = new Bus(Frames);
         var rng = new Noise(seed);
@@ -483,20 +483,23 @@ internal static class MusicTrack
             for (; i < target.Length; i++) target[i] += source[i] * gain;
         }
 
-        /// <summary>Rounds off the loudest peaks, then interleaves at a peak of about 0.8.</summary>
-        public float[] Finish()
+        /// <summary>
+        /// Rounds off the loudest peaks, then interleaves at a peak of about 0.8 straight into 16-bit samples
+        /// (no interleaved float copy of the whole track is made).
+        /// </summary>
+        public short[] Finish()
         {
             const float drive = 1.2f;
             float peak = 0f;
             for (int i = 0; i < frames; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(_left[i]), MathF.Abs(_right[i])));
-            var out2 = new float[frames * 2];
+            var out2 = new short[frames * 2];
             if (peak <= 0f) return out2;
             // The clip curve rises steadily, so the loudest input lands exactly on its value at the drive.
             float pre = drive / peak, post = ClipShaping.TargetPeak / ClipShaping.SoftClip(drive);
             for (int i = 0; i < frames; i++)
             {
-                out2[2 * i] = post * ClipShaping.SoftClip(_left[i] * pre);
-                out2[2 * i + 1] = post * ClipShaping.SoftClip(_right[i] * pre);
+                out2[2 * i] = ClipShaping.Quantise(post * ClipShaping.SoftClip(_left[i] * pre));
+                out2[2 * i + 1] = ClipShaping.Quantise(post * ClipShaping.SoftClip(_right[i] * pre));
             }
             return out2;
         }

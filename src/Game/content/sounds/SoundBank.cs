@@ -90,6 +90,7 @@ public sealed class SoundBank
         float[] samples = EffectRecipes.Build(slot, seed);
         if (!SoundSlots.IsLooping(slot)) ClipShaping.FadeEdges(samples, s_fadeIn, s_fadeOut);
         ClipShaping.Normalize(samples);
-        return new AudioClip(slot, samples, 1, Osc.SampleRate);
+        // The float buffer goes once it is quantised: the clip keeps only the 16-bit samples.
+        return new AudioClip(slot, ClipShaping.Quantise(samples), 1, Osc.SampleRate);
     }
 }
