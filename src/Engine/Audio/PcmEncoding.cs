@@ -69,17 +69,33 @@ public static class PcmEncoding
         Span<byte> header = stackalloc byte[WavHeaderBytes];
         WriteWavHeader(header, clip.Channels, clip.Frequency, clip.SampleFrames);
         stream.Write(header);
-        var pcm = clip.Pcm[..(clip.SampleFrames * clip.Channels)];
+        var pcm = WholeFrames(clip);
         if (BitConverter.IsLittleEndian) { stream.Write(MemoryMarshal.AsBytes(pcm)); return; }
-        Span<byte> two = stackalloc byte[2];
-        foreach (short s in pcm) { BinaryPrimitives.WriteInt16LittleEndian(two, s); stream.Write(two); }
+        Span<byte> buffer = stackalloc byte[4096];
+        for (int at = 0; at < pcm.Length; at += buffer.Length / 2)
+        {
+            var part = pcm.Slice(at, Math.Min(buffer.Length / 2, pcm.Length - at));
+            WriteLittleEndian(part, buffer);
+            stream.Write(buffer[..(part.Length * 2)]);
+        }
     }
 
     /// <summary>A complete 16-bit PCM WAV file of the clip.</summary>
     public static byte[] ToWav(AudioClip clip)
     {
-        using var stream = new MemoryStream(WavHeaderBytes + clip.SampleCount * 2);
-        WriteWav(stream, clip);
-        return stream.ToArray();
+        ArgumentNullException.ThrowIfNull(clip);
+        var pcm = WholeFrames(clip);
+        var bytes = new byte[WavHeaderBytes + pcm.Length * 2];
+        WriteWavHeader(bytes, clip.Channels, clip.Frequency, clip.SampleFrames);
+        WriteLittleEndian(pcm, bytes.AsSpan(WavHeaderBytes));
+        return bytes;
+    }
+
+    private static ReadOnlySpan<short> WholeFrames(AudioClip clip) => clip.Pcm[..(clip.SampleFrames * clip.Channels)];
+
+    private static void WriteLittleEndian(ReadOnlySpan<short> pcm, Span<byte> destination)
+    {
+        if (BitConverter.IsLittleEndian) { MemoryMarshal.AsBytes(pcm).CopyTo(destination); return; }
+        for (int i = 0; i < pcm.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(destination[(2 * i)..], pcm[i]);
     }
 }
