@@ -148,18 +148,7 @@ internal static class MusicTrack
         }
 
         // Dotted-eighth echo of the tune, to the other side.
-        int delay = StepSamples * 3 / 2;
-        var echo = new float[Frames];
-        // The first lap misses what wraps in from the end; a short second lap fills it in (the
-        // error shrinks by the feedback on every repeat, so a dozen repeats are plenty).
-        const float feedback = 0.35f;
-        for (int lap = 0; lap < 2; lap++)
-            for (int i = 0, end = lap == 0 ? Frames : Math.Min(Frames, 12 * delay); i < end; i++)
-            {
-                int j = i - delay;
-                if (j < 0) j += Frames;
-                echo[i] = melodySend[j] + feedback * echo[j];
-            }
+        var echo = EchoInPlace(melodySend, StepSamples * 3 / 2, 0.35f);
         // Warm the filter on the end first so the filtered echo also runs on across the wrap.
         var lp = new Svf(3500f, 0.7f);
         for (int i = Frames - 4096; i < Frames; i++) lp.Process(echo[i]);
@@ -167,6 +156,34 @@ internal static class MusicTrack
         bus.Place(echo, 0, 0.28f, 0.45f);
 
         return bus.Finish();
+    }
+
+    /// <summary>
+    /// Turns the circular <paramref name="send"/> into its feedback echo, echo[i] = send[i − delay] +
+    /// feedback · echo[i − delay] around the loop, in its own array: only the send samples still needed
+    /// are kept aside (a delay's worth, and the start for the second lap), not a second track-long buffer.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static float[] EchoInPlace(float[] send, int delay, float feedback)
+    {
+        int frames = send.Length;
+        // The first lap misses what wraps in from the end; a short second lap fills it in (the
+        // error shrinks by the feedback on every repeat, so a dozen repeats are plenty).
+        int secondLap = Math.Min(frames, 12 * delay);
+        var start = send.AsSpan(0, Math.Max(0, secondLap - delay)).ToArray();
+        var end = send.AsSpan(frames - delay).ToArray();
+        var recent = new float[delay]; // send[i − delay .. i) of the first lap, as it was
+        for (int i = 0; i < frames; i++)
+        {
+            float dry = send[i];
+            // Before the first delay the echo that wraps in from the end is not made yet: it counts as 0.
+            float e = i < delay ? end[i] + feedback * 0f : recent[i % delay] + feedback * send[i - delay];
+            recent[i % delay] = dry;
+            send[i] = e;
+        }
+        for (int i = 0; i < secondLap; i++)
+            send[i] = i < delay ? end[i] + feedback * send[frames - delay + i] : start[i - delay] + feedback * send[i - delay];
+        return send;
     }
 
     private static string ChordAt(string[] halves, int step) => halves[step * halves.Length / StepsPerBar];
@@ -211,35 +228,44 @@ internal static class MusicTrack
         {
             if (!_notes.TryGetValue((voice, note, length), out var s))
             {
-                double f = Osc.Midi(note);
-                s = voice switch
-                {
-                    Voice.Pluck => Pluck(f, length),
-                    Voice.Glock => Glock(f, length),
-                    Voice.Lead => Lead(f, length),
-                    Voice.EPiano => EPiano(f, length),
-                    Voice.Pad => Pad(f, length),
-                    _ => Bass(f, length),
-                };
+                s = Render(voice, note, length);
                 _notes[(voice, note, length)] = s;
             }
             return s;
         }
 
-        /// <summary>The chord's voicing from <paramref name="lowest"/> up, its notes summed into one sound.</summary>
+        private static float[] Render(Voice voice, int note, int length)
+        {
+            double f = Osc.Midi(note);
+            return voice switch
+            {
+                Voice.Pluck => Pluck(f, length),
+                Voice.Glock => Glock(f, length),
+                Voice.Lead => Lead(f, length),
+                Voice.EPiano => EPiano(f, length),
+                Voice.Pad => Pad(f, length),
+                _ => Bass(f, length),
+            };
+        }
+
+        /// <summary>
+        /// The chord's voicing from <paramref name="lowest"/> up, its notes summed into one sound. Each note
+        /// is added straight into the sum, so only the sum is kept, not every note of every chord.
+        /// </summary>
         public float[] Chord(Voice voice, string chord, int lowest, int length)
         {
             if (!_chords.TryGetValue((voice, chord, length), out var sum))
             {
+                sum = new float[voice == Voice.Pad ? PadLength(length) : EPianoLength(length)];
                 foreach (int note in Voicing(chord, lowest))
                 {
-                    var s = Get(voice, note, length);
-                    sum ??= new float[s.Length];
-                    for (int i = 0; i < s.Length; i++) sum[i] += s[i];
+                    if (voice == Voice.Pad) Pad(Osc.Midi(note), length, sum);
+                    else if (voice == Voice.EPiano) EPiano(Osc.Midi(note), length, sum);
+                    else throw new ArgumentException($"{voice} plays no chords.", nameof(voice));
                 }
-                _chords[(voice, chord, length)] = sum!;
+                _chords[(voice, chord, length)] = sum;
             }
-            return sum!;
+            return sum;
         }
     }
 
@@ -312,10 +338,14 @@ internal static class MusicTrack
         return s;
     }
 
+    private static int EPianoLength(int length) => length + Osc.Samples(0.4);
+    private const double PadRelease = 0.6;
+    private static int PadLength(int length) => length + Osc.Samples(PadRelease);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] EPiano(double f, int length)
+    private static float[] EPiano(double f, int length, float[]? into = null)
     {
-        var s = new float[length + Osc.Samples(0.4)];
+        var s = into ?? new float[EPianoLength(length)];
         var modulator = new Phasor(f);
         var tine = new Phasor(f * 7);
         double dph = f / Sr;
@@ -325,7 +355,7 @@ internal static class MusicTrack
         for (int i = 0; i < s.Length; i++)
         {
             float v = Osc.Sin(dph * i + (index + 0.15f) * modulator.Sin / Osc.Tau) + tineGain * tine.Sin;
-            s[i] = v * amp * release * (i < attack ? (float)i / attack : 1f);
+            s[i] += v * amp * release * (i < attack ? (float)i / attack : 1f);
             amp *= kAmp; index *= kIndex; tineGain *= kTine;
             if (i > length) release *= kRelease;
             modulator.Step();
@@ -335,17 +365,17 @@ internal static class MusicTrack
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Pad(double f, int length)
+    private static float[] Pad(double f, int length, float[]? into = null)
     {
-        int release = Osc.Samples(0.6), attack = Osc.Samples(0.3);
-        var s = new float[length + release];
+        int release = Osc.Samples(PadRelease), attack = Osc.Samples(0.3);
+        var s = into ?? new float[PadLength(length)];
         var a = new Phasor(f * 1.0023);
         var b = new Phasor(f * 0.9977, 0.37);
         for (int i = 0; i < s.Length; i++)
         {
             float env = i < attack ? (float)i / attack : 1f;
             if (i > length) env *= 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - length) / release);
-            s[i] = env * (a.Sin + b.Sin + 0.3f * a.Sin * a.Cos);
+            s[i] += env * (a.Sin + b.Sin + 0.3f * a.Sin * a.Cos);
             a.Step();
             b.Step();
         }
