@@ -6,7 +6,7 @@ namespace Engine.Desktop;
 /// A 16-bit sound stream of the window library: two buffers of one chunk each, converted to the device's
 /// format as they are played. Its chunk size is set before it is made, so every write fills exactly one buffer.
 /// </summary>
-internal sealed unsafe class RaylibPcmStream : IPcmStream, IDisposable
+internal sealed unsafe class RaylibPcmStream : IStreamVoice
 {
     private AudioStream _stream;
     private readonly int _channels;
@@ -21,7 +21,7 @@ internal sealed unsafe class RaylibPcmStream : IPcmStream, IDisposable
         Valid = Raylib.IsAudioStreamValid(_stream);
     }
 
-    public bool Valid { get; }
+    public bool Valid { get; private set; }
     public bool NeedsData => Valid && Raylib.IsAudioStreamProcessed(_stream);
     public bool IsPlaying => Valid && Raylib.IsAudioStreamPlaying(_stream);
 
@@ -39,6 +39,7 @@ internal sealed unsafe class RaylibPcmStream : IPcmStream, IDisposable
     public void Dispose()
     {
         if (!Valid) return;
+        Valid = false;
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         _stream = default;
