@@ -28,6 +28,15 @@ internal static unsafe class SoundBytes
 
     public static void Report()
     {
+        // The time to make the music, best of five fresh banks (after one to warm up), then the bank measured.
+        var times = new List<double>();
+        for (int i = 0; i < 6; i++)
+        {
+            var warm = new SoundBank();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            _ = warm.Music;
+            if (i > 0) times.Add(clock.Elapsed.TotalMilliseconds);
+        }
         var bank = new SoundBank();
         long before = GC.GetAllocatedBytesForCurrentThread();
         var music = bank.Music;
@@ -46,6 +55,7 @@ internal static unsafe class SoundBytes
         Console.WriteLine($"| effect clips as floats (before) | {Mb(effectsPcm * 2)} |");
         Console.WriteLine($"| allocated while making the music (all but the clip is garbage after) | {Mb(musicAlloc)} |");
         Console.WriteLine($"| allocated while making the effects | {Mb(effectsAlloc)} |");
+        Console.WriteLine($"| time to make the music, one thread (best of 5; median {times.Order().ElementAt(2):0} ms) | {times.Min():0} ms |");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();

@@ -104,7 +104,7 @@ internal static class MusicTrack
             foreach (var (step, len, kind) in bass)
             {
                 int root = 36 + Chord(ChordAt(halves, step)).Root;
-                bus.Place(notes.Get(Voice.Bass, root + kind, len * StepSamples), barStart + step * StepSamples, 0.26f, 0f);
+                bus.Place(notes.Bass(root + kind, len * StepSamples), barStart + step * StepSamples, 0.26f, 0f);
             }
 
             // Tune.
@@ -115,11 +115,11 @@ internal static class MusicTrack
                 if (note >= 0)
                 {
                     int start = barStart + at * StepSamples, length = len * StepSamples;
-                    var sound = notes.Get(part == 1 ? Voice.Lead : Voice.Pluck, note, length);
+                    var sound = notes.Tune(part == 1 ? Voice.Lead : Voice.Pluck, note, length);
                     float gain = part == 1 ? 0.2f : 0.26f;
                     bus.Place(sound, start, gain, -0.1f);
                     Bus.AddWrapped(melodySend, sound, start, gain);
-                    if (part == 2) bus.Place(notes.Get(Voice.Glock, note + 12, length), start, 0.07f, 0.3f);
+                    if (part == 2) bus.Place(notes.Tune(Voice.Glock, note + 12, length), start, 0.07f, 0.3f);
                 }
                 at += len;
             }
@@ -218,34 +218,51 @@ internal static class MusicTrack
 
     private enum Voice { Pluck, Lead, Glock, EPiano, Pad, Bass }
 
-    /// <summary>Most notes repeat (same voice, pitch and length), so each is rendered once and copied.</summary>
+    /// <summary>
+    /// The notes as the mix needs them. Chords, bass notes and the plucked tune repeat all through the track
+    /// (each about three times or more), so each is rendered once and kept; the middle part's lead and the
+    /// last part's glock seldom repeat (1.4 and 2 times), so they are rendered afresh into one scratch buffer
+    /// instead of being kept.
+    /// </summary>
     private sealed class NoteCache
     {
         private readonly Dictionary<(Voice, int, int), float[]> _notes = [];
         private readonly Dictionary<(Voice, string, int), float[]> _chords = [];
+        private float[] _scratch = [];
 
-        public float[] Get(Voice voice, int note, int length)
+        public float[] Bass(int note, int length) => Kept(Voice.Bass, note, length);
+
+        /// <summary>A note of the tune; one not kept is valid until the next call.</summary>
+        public ReadOnlySpan<float> Tune(Voice voice, int note, int length)
         {
-            if (!_notes.TryGetValue((voice, note, length), out var s))
+            if (voice == Voice.Pluck) return Kept(voice, note, length);
+            int n = voice switch
             {
-                s = Render(voice, note, length);
-                _notes[(voice, note, length)] = s;
-            }
+                Voice.Lead => LeadLength(length),
+                Voice.Glock => GlockLength(length),
+                _ => throw new ArgumentException($"{voice} plays no tune.", nameof(voice)),
+            };
+            if (_scratch.Length < n) _scratch = new float[Math.Max(n, _scratch.Length * 3 / 2)];
+            var s = _scratch.AsSpan(0, n);
+            if (voice == Voice.Lead) Lead(Osc.Midi(note), length, s);
+            else Glock(Osc.Midi(note), length, s);
             return s;
         }
 
-        private static float[] Render(Voice voice, int note, int length)
+        private float[] Kept(Voice voice, int note, int length)
         {
-            double f = Osc.Midi(note);
-            return voice switch
+            if (!_notes.TryGetValue((voice, note, length), out var s))
             {
-                Voice.Pluck => Pluck(f, length),
-                Voice.Glock => Glock(f, length),
-                Voice.Lead => Lead(f, length),
-                Voice.EPiano => EPiano(f, length),
-                Voice.Pad => Pad(f, length),
-                _ => Bass(f, length),
-            };
+                double f = Osc.Midi(note);
+                if (voice == Voice.Bass) s = MusicTrack.Bass(f, length);
+                else
+                {
+                    s = new float[PluckLength(length)];
+                    Pluck(f, length, s);
+                }
+                _notes[(voice, note, length)] = s;
+            }
+            return s;
         }
 
         /// <summary>
@@ -275,9 +292,8 @@ internal static class MusicTrack
     // Harmonics below come from one rotating sine and cosine: sin 2x = 2 sin x cos x, cos 2x = 1 − 2 sin² x,
     // sin 3x = sin x (3 − 4 sin² x), sin 4x = 2 sin 2x cos 2x.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Pluck(double f, int length)
+    private static void Pluck(double f, int length, Span<float> s)
     {
-        var s = new float[length + Osc.Samples(0.3)];
         var p = new Phasor(f);
         float body = 1f, second = 0.35f, third = 0.15f, fourth = 0.14f, mallet = 0.25f, release = 1f;
         float kBody = Decay(0.4f), kSecond = Decay(0.15f), kThird = Decay(0.08f), kFourth = Decay(0.04f);
@@ -297,14 +313,12 @@ internal static class MusicTrack
             p.Step();
             mallet10.Step();
         }
-        return s;
     }
 
     // A glockenspiel-like ping that doubles the tune an octave up in the last part.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Glock(double f, int length)
+    private static void Glock(double f, int length, Span<float> s)
     {
-        var s = new float[Math.Min(length, Osc.Samples(0.25)) + Osc.Samples(0.6)];
         var p = new Phasor(f);
         var upper = new Phasor(f * 2.76);
         float body = 1f, bright = 0.4f, kBody = Decay(0.25f), kBright = Decay(0.05f);
@@ -316,13 +330,11 @@ internal static class MusicTrack
             p.Step();
             upper.Step();
         }
-        return s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Lead(double f, int length)
+    private static void Lead(double f, int length, Span<float> s)
     {
-        var s = new float[length + Osc.Samples(0.45)];
         double ph = 0;
         float bloom = 0.15f, release = 1f, kBloom = Decay(0.1f), kRelease = Decay(0.07f);
         int attack = Osc.Samples(0.03), vibStart = Osc.Samples(0.2), vibRamp = Osc.Samples(0.2);
@@ -335,9 +347,12 @@ internal static class MusicTrack
             bloom *= kBloom;
             if (i > length) release *= kRelease;
         }
-        return s;
     }
 
+    // Each note's length in samples: its own length and its release (a glock's ping stops short on long notes).
+    private static int PluckLength(int length) => length + Osc.Samples(0.3);
+    private static int GlockLength(int length) => Math.Min(length, Osc.Samples(0.25)) + Osc.Samples(0.6);
+    private static int LeadLength(int length) => length + Osc.Samples(0.45);
     private static int EPianoLength(int length) => length + Osc.Samples(0.4);
     private const double PadRelease = 0.6;
     private static int PadLength(int length) => length + Osc.Samples(PadRelease);
@@ -481,7 +496,7 @@ internal static class MusicTrack
         private readonly float[] _left = new float[frames];
         private readonly float[] _right = new float[frames];
 
-        public void Place(float[] sample, int start, float gain, float pan)
+        public void Place(ReadOnlySpan<float> sample, int start, float gain, float pan)
         {
             var p = new Pan(pan);
             AddWrapped(_left, sample, start, gain * p.Left);
@@ -490,12 +505,12 @@ internal static class MusicTrack
 
         /// <summary>target[start + k] += gain · sample[k], continuing at the start past the end.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public static void AddWrapped(float[] target, float[] sample, int start, float gain)
+        public static void AddWrapped(float[] target, ReadOnlySpan<float> sample, int start, float gain)
         {
             start %= target.Length;
             int first = Math.Min(sample.Length, target.Length - start);
-            AddScaled(target.AsSpan(start, first), sample.AsSpan(0, first), gain);
-            if (first < sample.Length) AddScaled(target.AsSpan(0, sample.Length - first), sample.AsSpan(first), gain);
+            AddScaled(target.AsSpan(start, first), sample[..first], gain);
+            if (first < sample.Length) AddScaled(target.AsSpan(0, sample.Length - first), sample[first..], gain);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
