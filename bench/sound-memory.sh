@@ -3,6 +3,7 @@
 # before a change), run by run in alternation so each pair shares the machine's load.
 # A machine without a sound card gets ALSA's null device for these runs only (ALSA_CONFIG_PATH): the
 # sound library then opens a device, loads the sounds and streams as it would to a speaker.
+# Then the byte counts of the sounds themselves (bench --sound-bytes) on the same device.
 # Usage: bash bench/sound-memory.sh OTHER_TREE [runs] [frames] [scenes...]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -42,3 +43,6 @@ for scene in "${scenes[@]}"; do
          "managed heap at exit MB: this median $(cut -d' ' -f2 "$work/this" | median), other median $(cut -d' ' -f2 "$work/other" | median)"
 done
 echo "load: $(uptime)"
+echo
+echo "## What the sounds take (this tree)"
+dotnet run --project bench -c Release -v q -- --sound-bytes 2>/dev/null
