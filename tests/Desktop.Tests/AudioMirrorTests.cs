@@ -107,6 +107,13 @@ public class AudioMirrorTests
             Mirror = new AudioMirror(Host.World.Log, Device);
         }
 
+        /// <summary>The source plays, then a frame.</summary>
+        public void Play()
+        {
+            Source.Play();
+            Frame();
+        }
+
         /// <summary>One frame of the game, then the host's sound update.</summary>
         public void Frame()
         {
@@ -133,8 +140,7 @@ public class AudioMirrorTests
     {
         var clip = Ramp(10_000, 2);
         var rig = new Rig(clip, loop: true);
-        rig.Source.Play();
-        rig.Frame();
+        rig.Play();
 
         var stream = Assert.Single(rig.Device.Streams);
         Assert.Empty(rig.Device.Sounds);
@@ -155,8 +161,7 @@ public class AudioMirrorTests
 
         // Played again: the same stream, from the clip's start.
         stream.Heard.Clear();
-        rig.Source.Play();
-        rig.Frame();
+        rig.Play();
         Assert.Same(stream, Assert.Single(rig.Device.Streams));
         for (int f = 0; f < 10; f++) { stream.Advance(735 * 2); rig.Frame(); }
         Assert.Equal(Repeated(clip, stream.Heard.Count), stream.Heard);
@@ -169,8 +174,7 @@ public class AudioMirrorTests
     public void Volume_mute_and_pitch_follow_the_source_every_frame(bool loop)
     {
         var rig = new Rig(Ramp(50_000, 1), loop);
-        rig.Source.Play();
-        rig.Frame();
+        rig.Play();
         FakeVoice voice = loop ? rig.Device.Streams.Single() : rig.Device.Sounds.Single();
         Assert.Equal(1f, voice.Volume);
 
@@ -226,21 +230,18 @@ public class AudioMirrorTests
     public void A_source_that_changes_clip_or_looping_gets_a_new_voice_and_the_old_one_goes()
     {
         var rig = new Rig(Ramp(1000, 1), loop: false);
-        rig.Source.Play();
-        rig.Frame();
+        rig.Play();
         var whole = Assert.Single(rig.Device.Sounds);
 
         rig.Source.Loop = true;
-        rig.Source.Play();
-        rig.Frame();
+        rig.Play();
         Assert.True(whole.Disposed);
         var first = Assert.Single(rig.Device.Streams);
         Assert.True(first.IsPlaying);
 
         var other = Ramp(3000, 2, 44100);
         rig.Source.Clip = other;
-        rig.Source.Play();
-        rig.Frame();
+        rig.Play();
         Assert.True(first.Disposed);
         Assert.Equal((44100, 2, AudioMirror.StreamChunkFrames), rig.Device.Streams[1].Format);
         Assert.Equal(3, rig.Mirror.SoundsStarted);
@@ -250,8 +251,7 @@ public class AudioMirrorTests
     public void A_destroyed_source_lets_its_voice_go_and_closing_releases_the_device()
     {
         var rig = new Rig(Ramp(5000, 2), loop: true);
-        rig.Source.Play();
-        rig.Frame();
+        rig.Play();
         var stream = rig.Device.Streams.Single();
 
         rig.Host.World.Destroy(rig.Source.Owner);
