@@ -27,6 +27,8 @@ public class SoundDeviceTests
             var (exit, output) = AppProcess.Run(psi);
             Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
+            // Without the ALSA library itself even the null device does not open.
+            Skip.If(output.Contains("No sound device found"), "the sound library opens no device here, not even ALSA's null one");
             Assert.Contains("Sound device ready", output);
             // The music is made on a worker while the first frames show, then started once.
             var started = Regex.Match(output, @"(\d+) sounds started");
