@@ -15,6 +15,7 @@ public class SoundDeviceTests
     public void The_music_streams_to_a_real_sound_device()
     {
         WindowTests.SkipWithoutDisplay();
+        // CI installs ALSA (libasound2, libasound2-data), so this runs there.
         const string alsa = "/usr/share/alsa/alsa.conf";
         Skip.IfNot(File.Exists(alsa), "no ALSA configuration on this machine");
         var dir = Directory.CreateTempSubdirectory("tattoo-sound-").FullName;
@@ -27,8 +28,6 @@ public class SoundDeviceTests
             var (exit, output) = AppProcess.Run(psi);
             Assert.True(exit == 0, $"exit code {exit}\n{output}");
 
-            // Without the ALSA library itself even the null device does not open.
-            Skip.If(output.Contains("No sound device found"), "the sound library opens no device here, not even ALSA's null one");
             Assert.Contains("Sound device ready", output);
             // The music is made on a worker while the first frames show, then started once.
             var started = Regex.Match(output, @"(\d+) sounds started");
