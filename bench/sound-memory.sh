@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Peak resident memory with sound on, this tree against another checkout of the game (e.g. the commit
 # before a change), run by run in alternation so each pair shares the machine's load.
-# A machine without a sound card gets ALSA's null device for these runs only (ALSA_CONFIG_PATH): the
-# sound library then opens a device, loads the sounds and streams as it would to a speaker.
+# The runs play through ALSA's null device, set for them only (ALSA_CONFIG_PATH): silent, the same on a
+# machine with or without a card, and the sound library opens it, loads the sounds and streams as it
+# would to a speaker.
 # Then the byte counts of the sounds themselves (bench --sound-bytes) on the same device.
 # Usage: bash bench/sound-memory.sh OTHER_TREE [runs] [frames] [scenes...]
 set -euo pipefail
@@ -18,10 +19,8 @@ trap 'rm -rf "$work"' EXIT
 for tree in . "$other"; do dotnet build "$tree/src/App" -c Release -v q -nologo >/dev/null; done
 this_game=src/App/bin/Release/net10.0/TattooSalon.dll
 other_game=$other/src/App/bin/Release/net10.0/TattooSalon.dll
-if ! aplay -l >/dev/null 2>&1; then
-    printf '</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n' >"$work/asound.conf"
-    export ALSA_CONFIG_PATH=$work/asound.conf
-fi
+printf '</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n' >"$work/asound.conf"
+export ALSA_CONFIG_PATH=$work/asound.conf
 
 median() { sort -n | awk '{ v[NR] = $1 } END { if (NR == 0) print "-"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 peak() { sed -n 's/.*Peak resident memory \([0-9.]*\) MB.*managed heap \([0-9.]*\) MB.*/\1 \2/p'; }
