@@ -27,4 +27,11 @@ if (args.Length > 0 && args[0] == "--lock-fill-pairs")
     return;
 }
 
+// "--sound-bytes": what the sounds take in memory, the clips and the window library's buffers.
+if (args.Length > 0 && args[0] == "--sound-bytes")
+{
+    SoundBytes.Report();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(StampBenchmarks).Assembly).Run(args);
