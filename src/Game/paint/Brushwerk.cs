@@ -106,6 +106,22 @@ public partial class Brushwerk : Component
     /// <summary>Whether this canvas's stamps use the x86 kernel; a test switches it off on its own canvas to check the portable one.</summary>
     internal bool UseAvx2Stamps { get; set; } = System.Runtime.Intrinsics.X86.Avx2.IsSupported;
 
+    /// <summary>
+    /// Whether the lock fill's bit rows move bits with the deposit and extract instructions: quick on the processors
+    /// that have AVX-512, slow on some older ones, so only there; a test switches it off to check the other way.
+    /// </summary>
+    internal bool UseBitDeposit { get; set; } = System.Runtime.Intrinsics.X86.Bmi2.X64.IsSupported && System.Runtime.Intrinsics.X86.Avx512F.IsSupported;
+
+    /// <summary>
+    /// When the lock fill's span walk hands the rest of a region to bit rows: from this many run pops on, checked
+    /// every 64 pops, once the pops exceed <see cref="BitRowRunsPerRow"/> per row reached. Thin strands take
+    /// many runs per row, which bit rows take a whole row at a time; tests move the point to check the hand-over.
+    /// </summary>
+    internal int BitRowAfterPops { get; set; } = 64;
+
+    /// <summary>Runs per row reached above which the span walk hands over (see <see cref="BitRowAfterPops"/>).</summary>
+    internal double BitRowRunsPerRow { get; set; } = 2.5;
+
     /// <summary>Replaces the lock buffer; <paramref name="held"/> says whether anyone else keeps it.</summary>
     internal void SetLockBuffer(byte[]? buffer, bool held)
     {

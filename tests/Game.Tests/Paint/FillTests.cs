@@ -257,37 +257,121 @@ public class FillTests
         // combs, mazes and serpentines (one run winding down the rows and back along them); the fourth kind has
         // walls of near colours and any threshold, for the wide match steps.
         var rnd = new Random(w * 100 + h);
-        Color32[] walls = { Black, Transparent, new(250, 250, 250, 255), new(120, 120, 120, 255), new(255, 255, 255, 128) };
         for (int round = 0; round < 50; round++)
         {
             var pe = Canvas(w, h);
+            var (x, y) = WideMask(pe, round % 5, rnd);
+            AssertSameAsQueueWalk(pe, x, y);
+        }
+    }
+
+    [Theory]
+    [InlineData(31, 40, 1, true)]
+    [InlineData(64, 30, 1, false)]
+    [InlineData(65, 30, 2, true)]
+    [InlineData(97, 20, 5, false)]
+    [InlineData(128, 20, 40, true)]
+    [InlineData(256, 24, 64, true)]
+    [InlineData(257, 9, 7, false)]
+    [InlineData(257, 24, 130, true)]
+    public void Span_fill_handing_over_to_bit_rows_at_any_pop_matches_the_queue_walk(int w, int h, int afterPops, bool bitDeposit)
+    {
+        // The hand-over at a fixed pop, whatever the runs per row: the span walk's pending runs, visited
+        // bytes and marks must all carry over, and the next fill on the same canvas must clear both parts' marks.
+        var rnd = new Random(w * 31 + afterPops);
+        for (int round = 0; round < 25; round++)
+        {
+            var pe = Canvas(w, h);
+            pe.BitRowAfterPops = afterPops;
+            pe.BitRowRunsPerRow = 0;
+            pe.UseBitDeposit = bitDeposit && pe.UseBitDeposit;
+            var (x, y) = WideMask(pe, round % 5, rnd);
+            AssertSameAsQueueWalk(pe, x, y);
+            AssertRefillMatches(pe, x, y, rnd.Next(w), rnd.Next(h));
+        }
+    }
+
+    [Theory]
+    [InlineData(256, false)]
+    [InlineData(257, false)]
+    [InlineData(256, true)]
+    [InlineData(257, true)]
+    public void Span_fill_matches_the_queue_walk_where_a_region_turns_from_wide_rows_to_thin_strands(int w, bool strandsFirst)
+    {
+        // Rows open across, then strands every third column down to the bottom, the first and last columns among
+        // them (the row ends); seeded in either part, so the walk changes character mid-fill one way or the other. The
+        // default hand-over, one at a fixed pop in either part, and none.
+        const int h = 120, block = 40;
+        foreach (int afterPops in new[] { 64, 1, 10, 45, 300, int.MaxValue })
+        {
+            var pe = Canvas(w, h);
+            pe.BitRowAfterPops = afterPops;
+            if (afterPops != 64) pe.BitRowRunsPerRow = 0;
             pe.maskPixels = new byte[w * h * 4];
-            int kind = round % 5, period = rnd.Next(2, 70);
             for (int yy = 0; yy < h; yy++)
                 for (int xx = 0; xx < w; xx++)
                 {
-                    bool wall = kind switch
-                    {
-                        0 => rnd.Next(40) == 0,
-                        1 => xx % period == period - 1 && (yy + xx / period) % h != 0, // comb: columns open at one row each
-                        2 => (yy % 2 == 1 && (xx + yy * 7) % period != 0) || rnd.Next(300) == 0, // maze of rows with gaps
-                        3 => rnd.Next(3) == 0,
-                        // serpentine: walls on odd rows, open at alternate ends, and a gap now and then
-                        _ => yy % 2 == 1 && xx != ((yy / 2) % 2 == 0 ? w - 1 : 0) && rnd.Next(97) != 0,
-                    };
-                    Set(pe.maskPixels, xx + yy * w, !wall ? White : kind == 3 ? walls[rnd.Next(walls.Length)] : Black);
+                    bool open = yy < block || xx % 3 == 0 || xx == w - 1;
+                    Set(pe.maskPixels, xx + yy * w, open ? White : Black);
                 }
-            pe.paintThreshold = kind == 3 ? (byte)rnd.Next(256) : (byte)128;
+            pe.paintThreshold = 128;
             pe.canDrawOnBlack = false;
-            int x = rnd.Next(w), y = rnd.Next(h);
-            Set(pe.maskPixels, x + y * w, White);
-
-            FloodFillTools.LockAreaFillWithThresholdMaskOnly(x, y, pe);
-            var fast = pe.lockMaskPixels;
-            pe.lockMaskPixels = null;
-            FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(x, y, pe);
-            Assert.Equal(pe.lockMaskPixels, fast);
+            var (x, y) = strandsFirst ? (0, h - 1) : (w / 2, 0);
+            AssertSameAsQueueWalk(pe, x, y);
+            AssertRefillMatches(pe, x, y, w - 1 - x, h - 1 - y);
         }
+    }
+
+    // Walls of one pixel, combs, mazes, near colours (with any threshold) or serpentines, by kind; the seed is
+    // made white and returned.
+    private static (int X, int Y) WideMask(Brushwerk pe, int kind, Random rnd)
+    {
+        int w = pe.texWidth, h = pe.texHeight;
+        Color32[] walls = { Black, Transparent, new(250, 250, 250, 255), new(120, 120, 120, 255), new(255, 255, 255, 128) };
+        pe.maskPixels = new byte[w * h * 4];
+        int period = rnd.Next(2, 70);
+        for (int yy = 0; yy < h; yy++)
+            for (int xx = 0; xx < w; xx++)
+            {
+                bool wall = kind switch
+                {
+                    0 => rnd.Next(40) == 0,
+                    1 => xx % period == period - 1 && (yy + xx / period) % h != 0, // comb: columns open at one row each
+                    2 => (yy % 2 == 1 && (xx + yy * 7) % period != 0) || rnd.Next(300) == 0, // maze of rows with gaps
+                    3 => rnd.Next(3) == 0,
+                    // serpentine: walls on odd rows, open at alternate ends, and a gap now and then
+                    _ => yy % 2 == 1 && xx != ((yy / 2) % 2 == 0 ? w - 1 : 0) && rnd.Next(97) != 0,
+                };
+                Set(pe.maskPixels, xx + yy * w, !wall ? White : kind == 3 ? walls[rnd.Next(walls.Length)] : Black);
+            }
+        pe.paintThreshold = kind == 3 ? (byte)rnd.Next(256) : (byte)128;
+        pe.canDrawOnBlack = false;
+        int x = rnd.Next(w), y = rnd.Next(h);
+        Set(pe.maskPixels, x + y * w, White);
+        return (x, y);
+    }
+
+    private static void AssertSameAsQueueWalk(Brushwerk pe, int x, int y)
+    {
+        FloodFillTools.LockAreaFillWithThresholdMaskOnly(x, y, pe);
+        var fast = pe.lockMaskPixels;
+        pe.lockMaskPixels = null;
+        FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(x, y, pe);
+        Assert.Equal(pe.lockMaskPixels, fast);
+    }
+
+    // Two fills in a row on a buffer only the canvas holds: the second clears just what the first marked,
+    // span and bit-row parts alike, before it marks its own.
+    private static void AssertRefillMatches(Brushwerk pe, int x, int y, int x2, int y2)
+    {
+        Set(pe.maskPixels!, x2 + y2 * pe.texWidth, White);
+        pe.SetLockBuffer(null, held: false);
+        FloodFillTools.LockAreaFillWithThresholdMaskOnly(x, y, pe);
+        FloodFillTools.LockAreaFillWithThresholdMaskOnly(x2, y2, pe);
+        var fast = pe.lockMaskPixels;
+        pe.lockMaskPixels = null;
+        FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(x2, y2, pe);
+        Assert.Equal(pe.lockMaskPixels, fast);
     }
 
     public static TheoryData<string, int, int> MaskFillsAndWrongSizes()

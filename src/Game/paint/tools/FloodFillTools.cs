@@ -220,7 +220,7 @@ public static class FloodFillTools
     }
 
     // One 0xFF byte per channel that passes.
-    private static uint Near(uint v, uint s, byte t)
+    internal static uint Near(uint v, uint s, byte t)
     {
         uint r = 0;
         for (int c = 0; c < 32; c += 8)
@@ -274,7 +274,9 @@ public static class FloodFillTools
     /// <summary>
     /// The salon's fill as a span fill. A row's match against the seed is computed, 32 or 64 pixels at a time,
     /// the first time the walk reaches that row, so the passes cover only the rows the region spans; runs
-    /// are found with 32-byte searches on the match bytes, which double as the visited set. It marks exactly
+    /// are found with 32-byte searches on the match bytes, which double as the visited set. Where the runs
+    /// found outnumber the rows reached by far (thin strands), the rest goes to <see cref="BitRowFill"/>,
+    /// which takes a whole row per step instead of a run. It marks exactly
     /// the seed's 4-connected component of matching pixels, except that a component of one pixel stays
     /// unmarked, as the queue walk does.
     /// </summary>
@@ -311,10 +313,21 @@ public static class FloodFillTools
             // step from the parent's row (0 for the seed). The run is whole or gone when popped: a fill clears
             // whole runs of match bytes.
             var stack = t_stack ??= new int[384];
-            int top = 0, marked = 0;
+            // Every 64 pops from BitRowAfterPops on: many runs per row reached hand the rest to bit rows.
+            int top = 0, marked = 0, pops = 0, check = pe.BitRowAfterPops;
             Push(ref stack, ref top, x, x + 1, y, 0, 0, 0);
             while (top > 0)
             {
+                if (++pops == check)
+                {
+                    check += 64;
+                    if (pops > rows.Reached * pe.BitRowRunsPerRow)
+                    {
+                        marked += BitRowFill.Continue(stack.AsSpan(0, top), 6, ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(match), Pad),
+                            stamps, stamp, mask, Seed(mask, x, y, pe), lockBuf, pe);
+                        break;
+                    }
+                }
                 top -= 6;
                 int a = stack[top], e = stack[top + 1], cy = stack[top + 2];
                 int pl = stack[top + 3], pr = stack[top + 4], dir = stack[top + 5];
@@ -436,7 +449,7 @@ public static class FloodFillTools
             return 0;
         }
         // The match bytes of each row, computed on first use in this fill (a row whose stamp is this fill's).
-        private readonly ref struct Rows
+        private ref struct Rows
         {
             private readonly byte[] _mask, _match;
             private readonly int[] _stamps;
@@ -455,6 +468,9 @@ public static class FloodFillTools
                 _threshold = threshold;
             }
 
+            /// <summary>How many rows have been matched so far.</summary>
+            public int Reached { get; private set; }
+
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
             public ref byte Row(int y)
             {
@@ -462,6 +478,7 @@ public static class FloodFillTools
                 if (_stamps[y] != _stamp)
                 {
                     _stamps[y] = _stamp;
+                    Reached++;
                     Match(_mask, y * _w, _seed, _threshold, MemoryMarshal.CreateSpan(ref line, _w));
                 }
                 return ref line;

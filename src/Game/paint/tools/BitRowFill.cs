@@ -1,0 +1,378 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
+namespace Game.Paint.Tools;
+
+/// <summary>
+/// The second half of the salon's span fill where the region turns out to be thin strands (many short runs per
+/// row): rows of bits, one bit per pixel, where a row's pending bits (what its neighbours reached) grow into
+/// every run of open bits they touch with word arithmetic, 64 pixels at a time and without a branch per run;
+/// what a row takes becomes pending in the rows above and below, and each row waits in the queue at most once.
+/// It takes over the span fill's state as it stands: a row the span fill matched becomes open bits from its
+/// match bytes (0 where matched out or visited), any other row is matched from the mask on first use, and
+/// every run still on the span fill's stack becomes a pending bit. What it takes is written into the lock
+/// buffer at the end, next to the span fill's marks.
+/// </summary>
+internal static class BitRowFill
+{
+    [ThreadStatic] private static Scratch? t_scratch;
+    [ThreadStatic] private static int t_stamp;
+
+    /// <summary>
+    /// Takes the rest of the region from the span fill's pending runs (entries of <paramref name="entry"/> ints,
+    /// a column of the run first, its row third) and returns how many pixels it marked. <paramref name="matchRows"/> holds row y's
+    /// match bytes at <c>y * w</c>; they are valid where <paramref name="byteStamps"/>[y] is
+    /// <paramref name="byteStamp"/>.
+    /// </summary>
+    public static int Continue(ReadOnlySpan<int> stack, int entry, ref byte matchRows, int[] byteStamps, int byteStamp,
+        byte[] mask, uint seed, byte[] lockBuf, Brushwerk pe)
+    {
+        int w = pe.texWidth, h = pe.texHeight, words = (w + 63) >> 6;
+        var scratch = t_scratch;
+        if (scratch == null || scratch.Words != words || scratch.Height < h) t_scratch = scratch = new Scratch(words, h);
+        int stamp = ++t_stamp;
+        if (stamp == int.MaxValue)
+        {
+            Array.Clear(scratch.Stamps);
+            t_stamp = stamp = 1;
+        }
+        var rows = new Rows(mask, scratch, stamp, w, seed, pe.paintThreshold, ref matchRows, byteStamps, byteStamp);
+        int marked = Walk(ref rows, scratch, stack, entry, h, pe.UseBitDeposit && Bmi2.X64.IsSupported);
+        WriteLock(pe, lockBuf, ref rows, scratch.Stamps, stamp);
+        return marked;
+    }
+
+    // The buffers one thread's fills reuse. Pending bits and ranges are empty between fills: a fill ends when
+    // no row has any.
+    private sealed class Scratch
+    {
+        public readonly int Words, Height;
+        public readonly ulong[] Open, Done, Pending, Grown;
+        public readonly int[] Stamps, PendingLo, PendingHi, Queue;
+
+        public Scratch(int words, int h)
+        {
+            Words = words;
+            Height = h;
+            Open = new ulong[words * h];
+            Done = new ulong[words * h];
+            Pending = new ulong[words * h];
+            Grown = new ulong[words];
+            Stamps = new int[h];
+            PendingLo = new int[h];
+            PendingHi = new int[h];
+            Queue = new int[h];
+            Array.Fill(PendingHi, -1);
+        }
+    }
+
+    // Takes the rest of the component and returns how many pixels it took. A row waits in the queue at most once, with its pending
+    // bits in words [PendingLo, PendingHi] (PendingHi −1: not queued, nothing pending).
+    private static int Walk(ref Rows rows, Scratch sc, ReadOnlySpan<int> stack, int entry, int h, bool deposit)
+    {
+        int words = rows.Words;
+        ref ulong pend0 = ref MemoryMarshal.GetArrayDataReference(sc.Pending);
+        ref ulong grown = ref MemoryMarshal.GetArrayDataReference(sc.Grown);
+        ref int lo0 = ref MemoryMarshal.GetArrayDataReference(sc.PendingLo);
+        ref int hi0 = ref MemoryMarshal.GetArrayDataReference(sc.PendingHi);
+        ref int queue = ref MemoryMarshal.GetArrayDataReference(sc.Queue);
+        int count = 0, marked = 0;
+        for (int i = 0; i < stack.Length; i += entry)
+        {
+            // A run another pop has taken since it was pushed is closed now and adds nothing.
+            int x = stack[i], y = stack[i + 2];
+            ulong bit = 1UL << x;
+            if ((rows.Open(y, x >> 6) & bit) == 0) continue;
+            Unsafe.Add(ref pend0, y * words + (x >> 6)) |= bit;
+            Enqueue(ref queue, ref count, ref lo0, ref hi0, y, x >> 6, x >> 6);
+        }
+        while (count > 0)
+        {
+            int cy = Unsafe.Add(ref queue, --count);
+            int p0 = Unsafe.Add(ref lo0, cy), p1 = Unsafe.Add(ref hi0, cy);
+            Unsafe.Add(ref hi0, cy) = -1;
+            ref ulong open = ref rows.Open(cy);
+            ref ulong pend = ref Unsafe.Add(ref pend0, cy * words);
+
+            // Upwards (to higher columns) an addition grows the pending bits (all open): adding them to the open
+            // bits carries through each run from its lowest seed, so the open bits the sum cleared, with the
+            // seeds, are each touched run from its seeds up; a carry out of a word goes on in the next.
+            ulong carry = 0;
+            int k = p0;
+            for (; k < words; k++)
+            {
+                ulong m = Unsafe.Add(ref open, k), s = 0;
+                if (k <= p1)
+                {
+                    s = Unsafe.Add(ref pend, k);
+                    Unsafe.Add(ref pend, k) = 0;
+                }
+                else if (carry == 0) break;
+                ulong t = m + s, sum = t + carry;
+                carry = (t < m ? 1UL : 0) | (sum < t ? 1UL : 0);
+                Unsafe.Add(ref grown, k) = (m & ~sum) | s;
+            }
+
+            // Downwards, word by word from the top: each touched run whole, then taken and handed on as pending
+            // to the neighbour rows where they are open. A word whose lowest bit is taken carries into the run
+            // at the top of the word below.
+            bool hasUp = cy > 0, hasDown = cy + 1 < h;
+            ref ulong openUp = ref hasUp ? ref rows.Open(cy - 1) : ref open;
+            ref ulong openDown = ref hasDown ? ref rows.Open(cy + 1) : ref open;
+            ref ulong pendUp = ref hasUp ? ref Unsafe.Subtract(ref pend, words) : ref pend;
+            ref ulong pendDown = ref hasDown ? ref Unsafe.Add(ref pend, words) : ref pend;
+            ref ulong done = ref rows.Done(cy);
+            int upLo = 0, upHi = -1, downLo = 0, downHi = -1;
+            ulong below = 0;
+            for (k--; k >= 0; k--)
+            {
+                if (k < p0 && below == 0) break;
+                ulong m = Unsafe.Add(ref open, k);
+                ulong f = (k >= p0 ? WholeRuns(Unsafe.Add(ref grown, k), m, deposit) : 0) | (TopRun(m) & below);
+                below = 0 - (f & 1);
+                Unsafe.Add(ref open, k) = m & ~f;
+                Unsafe.Add(ref done, k) |= f;
+                marked += BitOperations.PopCount(f);
+                if (hasUp && (f & Unsafe.Add(ref openUp, k)) is var a && a != 0)
+                {
+                    Unsafe.Add(ref pendUp, k) |= a;
+                    if (upHi < 0) upHi = k;
+                    upLo = k;
+                }
+                if (hasDown && (f & Unsafe.Add(ref openDown, k)) is var b && b != 0)
+                {
+                    Unsafe.Add(ref pendDown, k) |= b;
+                    if (downHi < 0) downHi = k;
+                    downLo = k;
+                }
+            }
+            if (upHi >= 0) Enqueue(ref queue, ref count, ref lo0, ref hi0, cy - 1, upLo, upHi);
+            if (downHi >= 0) Enqueue(ref queue, ref count, ref lo0, ref hi0, cy + 1, downLo, downHi);
+        }
+        return marked;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Enqueue(ref int queue, ref int count, ref int lo0, ref int hi0, int y, int lo, int hi)
+    {
+        ref int pl = ref Unsafe.Add(ref lo0, y);
+        ref int ph = ref Unsafe.Add(ref hi0, y);
+        if (ph < 0)
+        {
+            Unsafe.Add(ref queue, count++) = y;
+            pl = lo;
+            ph = hi;
+            return;
+        }
+        pl = Math.Min(pl, lo);
+        ph = Math.Max(ph, hi);
+    }
+
+    // The runs of m (cut at the word's edges) that hold a bit of g, where g holds each such run from some bit
+    // up to its top.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong WholeRuns(ulong g, ulong m, bool deposit)
+    {
+        if (!deposit) return SpreadDown(g, m);
+        // A run is touched when its top is in g: one bit per run moves from the tops to the bottoms, and
+        // adding the touched bottoms to m clears exactly those runs.
+        ulong touched = Bmi2.X64.ParallelBitExtract(g, m & ~(m >> 1));
+        ulong bottoms = Bmi2.X64.ParallelBitDeposit(touched, m & ~(m << 1));
+        return (m & ~(m + bottoms)) | bottoms;
+    }
+
+    // The run of set bits that ends at bit 63, else 0.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong TopRun(ulong m) =>
+        ~((~0UL >> 1) >> (BitOperations.LeadingZeroCount(~m) - 1)) & (0 - (m >> 63));
+
+    // The bits of m reached from the seeds s (within m) by steps to lower bits through bits of m.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong SpreadDown(ulong s, ulong m)
+    {
+        s |= m & (s >> 1);
+        m &= m >> 1;
+        s |= m & (s >> 2);
+        m &= m >> 2;
+        s |= m & (s >> 4);
+        m &= m >> 4;
+        s |= m & (s >> 8);
+        m &= m >> 8;
+        s |= m & (s >> 16);
+        m &= m >> 16;
+        return s | (m & (s >> 32));
+    }
+
+    // Marks this part's done bits in the lock buffer and tells the canvas which columns hold them.
+    private static void WriteLock(Brushwerk pe, byte[] lockBuf, scoped ref Rows rows, int[] stamps, int stamp)
+    {
+        int w = pe.texWidth;
+        ref uint lockPx = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockBuf));
+        for (int y = rows.From; y < rows.To; y++)
+        {
+            if (stamps[y] != stamp) continue;
+            var (min, max) = Extent(ref rows.Done(y), rows.Words, w);
+            if (max <= min) continue;
+            Expand(ref rows.Done(y), ref Unsafe.Add(ref lockPx, y * w), min, max, w);
+            pe.AddLockSpan(y, min, max);
+        }
+    }
+
+    // The columns [first, last + 1) that hold set bits, else (w, 0).
+    private static (int Min, int Max) Extent(ref ulong bits, int words, int w)
+    {
+        int k = 0;
+        while (k < words && Unsafe.Add(ref bits, k) == 0) k++;
+        if (k == words) return (w, 0);
+        int min = (k << 6) + BitOperations.TrailingZeroCount(Unsafe.Add(ref bits, k));
+        k = words - 1;
+        while (Unsafe.Add(ref bits, k) == 0) k--;
+        return (min, (k << 6) + 64 - BitOperations.LeadingZeroCount(Unsafe.Add(ref bits, k)));
+    }
+
+    // Sets the lock of each column whose bit is set, from lo to hi widened to whole vectors inside the row; the
+    // span fill's marks there stay, as a column is either's, never both's.
+    private static void Expand(ref ulong bits, ref uint row, int lo, int hi, int w)
+    {
+        int c = lo & ~15, end = Math.Min((hi + 15) & ~15, w);
+        if (Vector512.IsHardwareAccelerated)
+        {
+            var lanes = Vector512.Create(1u, 2, 4, 8, 16, 32, 64, 128, 256, 512, 1024, 2048, 4096, 8192, 16384, 32768);
+            for (; c + 16 <= end; c += 16)
+            {
+                uint b = (uint)(Unsafe.Add(ref bits, c >> 6) >> (c & 63));
+                (Vector512.LoadUnsafe(ref row, (nuint)c) | Vector512.Min(Vector512.Create(b) & lanes, Vector512<uint>.One)).StoreUnsafe(ref row, (nuint)c);
+            }
+        }
+        var lanes8 = Vector256.Create(1u, 2, 4, 8, 16, 32, 64, 128);
+        for (; c + 8 <= end; c += 8)
+        {
+            uint b = (uint)(Unsafe.Add(ref bits, c >> 6) >> (c & 63));
+            (Vector256.LoadUnsafe(ref row, (nuint)c) | Vector256.Min(Vector256.Create(b) & lanes8, Vector256<uint>.One)).StoreUnsafe(ref row, (nuint)c);
+        }
+        for (; c < end; c++)
+            Unsafe.Add(ref row, c) |= (uint)(Unsafe.Add(ref bits, c >> 6) >> (c & 63)) & 1;
+    }
+
+    // Each row's open and done bits, made on first use in this part (a row whose stamp is this part's): from the
+    // span fill's match bytes where it has them, else from the mask.
+    private ref struct Rows
+    {
+        private readonly byte[] _mask;
+        private readonly Scratch _scratch;
+        private readonly int _stamp, _w, _words, _byteStamp;
+        private readonly uint _seed;
+        private readonly byte _threshold;
+        private readonly ref byte _matchRows;
+        private readonly int[] _byteStamps;
+
+        public Rows(byte[] mask, Scratch scratch, int stamp, int w, uint seed, byte threshold, ref byte matchRows, int[] byteStamps, int byteStamp)
+        {
+            _mask = mask;
+            _scratch = scratch;
+            _stamp = stamp;
+            _w = w;
+            _words = scratch.Words;
+            _seed = seed;
+            _threshold = threshold;
+            _matchRows = ref matchRows;
+            _byteStamps = byteStamps;
+            _byteStamp = byteStamp;
+        }
+
+        public readonly int Words => _words;
+
+        /// <summary>The rows made so far, [From, To).</summary>
+        public int From { get; private set; } = int.MaxValue;
+        public int To { get; private set; }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public ref ulong Open(int y)
+        {
+            ref ulong line = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_scratch.Open), y * _words);
+            if (_scratch.Stamps[y] != _stamp) Begin(y, ref line);
+            return ref line;
+        }
+
+        public ulong Open(int y, int word) => Unsafe.Add(ref Open(y), word);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly ref ulong Done(int y) => ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_scratch.Done), y * _words);
+
+        private void Begin(int y, ref ulong line)
+        {
+            _scratch.Stamps[y] = _stamp;
+            if (y < From) From = y;
+            if (y >= To) To = y + 1;
+            MemoryMarshal.CreateSpan(ref Done(y), _words).Clear();
+            if (_byteStamps[y] == _byteStamp) FromBytes(ref Unsafe.Add(ref _matchRows, y * _w), ref line, _w, _words);
+            else Match(ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(_mask)), y * _w), ref line, _w, _words, _seed, _threshold);
+        }
+    }
+
+    // Bit c of the row: match byte c is not 0.
+    private static void FromBytes(ref byte src, ref ulong dst, int w, int words)
+    {
+        MemoryMarshal.CreateSpan(ref dst, words).Clear();
+        int c = 0;
+        for (; c + 32 <= w; c += 32)
+        {
+            ulong b = ~Vector256.Equals(Vector256.LoadUnsafe(ref src, (nuint)c), Vector256<byte>.Zero).ExtractMostSignificantBits() & 0xFFFFFFFFUL;
+            Unsafe.Add(ref dst, c >> 6) |= b << (c & 63);
+        }
+        for (; c < w; c++)
+            if (Unsafe.Add(ref src, c) != 0) Unsafe.Add(ref dst, c >> 6) |= 1UL << c;
+    }
+
+    // Bit c of the row: every channel of mask pixel c is within threshold of the seed.
+    private static void Match(ref uint src, ref ulong dst, int w, int words, uint seed, byte threshold)
+    {
+        MemoryMarshal.CreateSpan(ref dst, words).Clear();
+        int c = 0;
+        if (Vector512.IsHardwareAccelerated && Avx512BW.IsSupported)
+        {
+            var s = Vector512.Create(seed).AsByte();
+            var t = Vector512.Create(threshold);
+            for (; c + 64 <= w; c += 64)
+            {
+                ulong b0 = Pass(Vector512.LoadUnsafe(ref src, (nuint)c), s, t);
+                ulong b1 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 16)), s, t);
+                ulong b2 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 32)), s, t);
+                ulong b3 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 48)), s, t);
+                Unsafe.Add(ref dst, c >> 6) = b0 | b1 << 16 | b2 << 32 | b3 << 48;
+            }
+        }
+        var s8 = Vector256.Create(seed).AsByte();
+        var t8 = Vector256.Create(threshold);
+        for (; c + 8 <= w; c += 8)
+            Unsafe.Add(ref dst, c >> 6) |= (ulong)Pass(Vector256.LoadUnsafe(ref src, (nuint)c), s8, t8) << (c & 63);
+        for (; c < w; c++)
+            if (FloodFillTools.Near(Unsafe.Add(ref src, c), seed, threshold) == 0xFFFFFFFFu) Unsafe.Add(ref dst, c >> 6) |= 1UL << c;
+    }
+
+    // One bit per pixel whose every channel is within t of s: the saturated differences both ways, OR, less t.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Pass(Vector512<uint> v, Vector512<byte> s, Vector512<byte> t)
+    {
+        var b = v.AsByte();
+        var over = Avx512BW.SubtractSaturate(Avx512BW.SubtractSaturate(b, s) | Avx512BW.SubtractSaturate(s, b), t);
+        return Vector512.Equals(over.AsUInt32(), Vector512<uint>.Zero).ExtractMostSignificantBits();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Pass(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t)
+    {
+        var b = v.AsByte();
+        Vector256<byte> over;
+        if (Avx2.IsSupported) over = Avx2.SubtractSaturate(Avx2.SubtractSaturate(b, s) | Avx2.SubtractSaturate(s, b), t);
+        else
+        {
+            var diff = Vector256.Max(b, s) - Vector256.Min(b, s);
+            over = Vector256.Max(diff, t) - t;
+        }
+        return Vector256.Equals(over.AsUInt32(), Vector256<uint>.Zero).ExtractMostSignificantBits();
+    }
+}
