@@ -91,6 +91,7 @@ public static class AppMain
             // A counted run is a reproducible one: every frame is exactly 1/60 s of game time.
             FixedFrameTime = options.Frames > 0 ? 1f / 60f : 0f,
             PointerEvents = !options.SampledPointer,
+            PartialRedraw = !options.FullRedraw,
         });
         // Compiled while the window opens: the engine, the host and the game's menus (not the salon, the
         // painting or the check-up, which come scenes later).
