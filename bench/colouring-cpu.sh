@@ -50,20 +50,21 @@ export DISPLAY=:$display
 sleep 1
 
 # The recorded lines as xdotool commands: view fractions (from the top-left) onto the window's letterboxed
-# 9:16 view, one frame's sleep after each move. Waits get slack, in case a build falls behind 60 fps.
+# 9:16 view, a frame's sleep or more (pace) after each move. Waits get slack, in case a build falls behind 60 fps.
 to_xdotool() { # path part(way|scribble) X Y W H [moves]
     awk -v part="$2" -v X="$3" -v Y="$4" -v W="$5" -v H="$6" -v count="${7:-0}" '
     BEGIN { if (W * 16 > H * 9) { vh = H; vw = int(H * 9 / 16 + 0.5) } else { vw = W; vh = int(W * 16 / 9 + 0.5) }
-            ox = X + int((W - vw) / 2); oy = Y + int((H - vh) / 2); f = 1 / 60 }
+            ox = X + int((W - vw) / 2); oy = Y + int((H - vh) / 2); f = 1 / 60; pace = 1 }
     function at(fx, fy) { return sprintf("%d %d", ox + fx * vw + 0.5, oy + fy * vh + 0.5) }
     $1 == "colouring" { scribble = 1; next }
+    $1 == "pace" { pace = $2; next }
     part == "way" && !scribble {
         # A tap held for a few frames: the older build loses a press and release that arrive in one frame.
         if ($1 == "tap")  { print "mousemove " at($2, $3); print "mousedown 1"; printf "sleep %.4f\n", 3 * f; print "mouseup 1"; printf "sleep %.4f\n", f }
         if ($1 == "down") { print "mousemove " at($2, $3); print "mousedown 1"; printf "sleep %.4f\n", f }
-        if ($1 == "move") { print "mousemove " at($2, $3); printf "sleep %.4f\n", f }
+        if ($1 == "move") { print "mousemove " at($2, $3); printf "sleep %.4f\n", pace * f }
         if ($1 == "up")   { print "mouseup 1"; printf "sleep %.4f\n", f }
-        if ($1 == "wait") { printf "sleep %.3f\n", $2 * f * 1.5 + 0.2 }
+        if ($1 == "wait") { printf "sleep %.3f\n", $2 * f * 2 + 0.3 }
     }
     part == "scribble" && scribble && $1 == "move" { m[n++] = at($2, $3) }
     END { if (part == "scribble") for (i = 0; i < count; i++) { print "mousemove " m[i % n]; printf "sleep %.4f\n", f } }
@@ -78,7 +79,9 @@ wait_shots() { # data count
 }
 tick=$(getconf CLK_TCK)
 
-# One run: prints "ms_per_frame frames fps".
+stop_game() { kill "$game" 2>/dev/null || true; wait "$game" 2>/dev/null || true; game=""; }
+
+# One run (the shell's -e does not hold inside it, so every failure returns by hand): prints "ms_per_frame frames fps".
 run() { # build_dir who tag
     local data=$work/data-$3 id="" geo x y w h c1 c2 w1 w2 t
     rm -rf "$data"
@@ -89,7 +92,7 @@ run() { # build_dir who tag
         [[ -n $id ]] && grep -q "Window " "$data/logs/game.log" 2>/dev/null && break
         sleep 0.1
     done
-    [[ -n $id ]] || { echo "no window for $3" >&2; return 1; }
+    [[ -n $id ]] || { echo "no window for $3" >&2; stop_game; return 1; }
     sleep 1
     geo=$(xdotool getwindowgeometry --shell "$id")
     x=$(sed -n 's/^X=//p' <<<"$geo"); y=$(sed -n 's/^Y=//p' <<<"$geo")
@@ -102,15 +105,15 @@ run() { # build_dir who tag
     xdotool "$work/scribble.xdo"
     c2=$(cpu_ticks "$game"); w2=$(date +%s.%N)
     xdotool key F12
-    wait_shots "$data" 2
+    wait_shots "$data" 2 || { stop_game; return 1; }
     xdotool mouseup 1
     if [[ -n $shots ]]; then
         mkdir -p "$shots"
         local i=0
         for f in $(ls "$data/screenshots"/*.png | sort); do cp "$f" "$shots/$3-$i.png"; i=$((i + 1)); done
     fi
+    stop_game
     grep -q "paintEngine drawEnabled" "$data/logs/game.log" || { echo "$3 never reached colouring" >&2; return 1; }
-    kill "$game"; wait "$game" 2>/dev/null || true; game=""
     t=$(sed -n 's/.* Info  *\([0-9.]*\) Screenshot saved.*/\1/p' "$data/logs/game.log" | paste -sd ' ')
     awk -v c="$((c2 - c1))" -v hz="$tick" -v t="$t" -v w1="$w1" -v w2="$w2" 'BEGIN {
         split(t, a, " "); frames = int((a[2] - a[1]) * 60 + 0.5)
@@ -127,7 +130,12 @@ for i in $(seq "$pairs"); do
     if (( i % 2 )); then order=(old new); else order=(new old); fi
     for who in "${order[@]}"; do
         dir=$([[ $who == old ]] && echo "$old" || echo "$new")
-        run "$dir" "$who" "$who$i" >"$work/run"
+        # A build far behind 60 fps under load may miss a gesture on the way; such a run is played again.
+        for try in 1 2 3; do
+            run "$dir" "$who" "$who$i" >"$work/run" && break
+            [[ $try == 3 ]] && { echo "$who$i failed three times" >&2; exit 1; }
+            echo "$who$i: again (try $((try + 1)))" >&2
+        done
         read -r ms frames fps <"$work/run"
         declare "${who}_ms=$ms" "${who}_info=$frames, $fps"
     done

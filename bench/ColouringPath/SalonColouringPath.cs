@@ -20,6 +20,7 @@ namespace Bench;
 /// <remarks>
 /// Lines, points as fractions of the view from its top-left (as the window's pixels count):
 /// <c>tap X Y</c>, <c>down X Y</c>, <c>move X Y</c> (one frame each), <c>up</c>, <c>wait FRAMES</c>,
+/// <c>pace FRAMES</c> (how long a player should take over each following move),
 /// and after <c>colouring</c> the scribble's <c>move</c> lines. Only input goes in: the recording is checked by
 /// playing it, and every stage must have been reached.
 /// </remarks>
@@ -57,6 +58,8 @@ public sealed class SalonColouringPath
     private void Play()
     {
         var g = Gameplay;
+        // Slow gestures (two frames a move) where a build that falls behind might miss part of one.
+        Pace(2);
         WaitUntil(() => World.Time.UnscaledTime > 0.6 && !Blocking, "the curtain to open", settle: 30);
 
         Tap(_host.ScreenPointOf("Canvas/Menus/TattooButtonsHolder/Scroll/Content/Design0"));
@@ -69,7 +72,7 @@ public sealed class SalonColouringPath
         var paper = _host.ScreenPointOf(World.FindIncludingInactive("Canvas/StencilHolder/StencilPaper")!);
         Down(paper);
         int extra = 0;
-        for (int i = 0; i < 600 && extra < 40; i++)
+        for (int i = 0; i < 600 && extra < 90; i++)
         {
             Move(paper + new Vector2(MathF.Sin(i * 0.3f) * 60, MathF.Cos(i * 0.21f) * 40));
             if (g.Phase == ReadyToPeel) extra++;
@@ -92,8 +95,11 @@ public sealed class SalonColouringPath
         WaitUntil(() => g.Phase == FirstPass && !Blocking, "the first pass", settle: 60);
 
         // The whole stencil swept row by row, without stopping when the pass ends early.
+        // The sweep covers the lines many times over; it may go at the game's pace.
+        Pace(1);
         int sweepStart = _frames;
         Sweep(spacing: 0.18f, worldStep: 0.05f, traced: () => !Machine.bEnableDrag);
+        Pace(2);
         Require(!Machine.bEnableDrag, "the lines traced");
         Console.Error.WriteLine($"The lines are traced after {_tracedAt - sweepStart} of the sweep's {_frames - sweepStart} frames.");
         Wait(40);
@@ -151,6 +157,7 @@ public sealed class SalonColouringPath
             return new Vector3(centre.X + reach.X * MathF.Sin(t), centre.Y + reach.Y * MathF.Sin(2 * t), 0);
         }
         var offset = TakeMachine(At(0));
+        Pace(1);
         _lines.AppendLine("colouring");
         for (int i = 1; i <= ScribbleFrames; i++) Move(_host.WorldToScreen(At(i) - offset));
     }
@@ -214,6 +221,9 @@ public sealed class SalonColouringPath
         _host.Step(frames);
         Note($"wait {frames}", frames);
     }
+
+    /// <summary>Frames of the player's time each later move is given (the headless play gives each one frame).</summary>
+    private void Pace(int frames) => _lines.AppendLine($"pace {frames}");
 
     private void Tap(Vector2 screen)
     {
