@@ -21,9 +21,12 @@ internal static class AppProcess
         return psi;
     }
 
-    public static (int exit, string output) Run(params string[] args)
+    public static (int exit, string output) Run(params string[] args) => Run(StartInfo(args));
+
+    /// <summary>Runs the program as <paramref name="psi"/> says (from <see cref="StartInfo"/>, perhaps with more environment).</summary>
+    public static (int exit, string output) Run(ProcessStartInfo psi)
     {
-        using var p = Process.Start(StartInfo(args))!;
+        using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
