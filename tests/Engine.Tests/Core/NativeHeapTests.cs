@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Engine.Tests.Core;
 
-public partial class NativeHeapTests
+public class NativeHeapTests
 {
     private const int Page = 4096;
     private const int Chunk = 64 * 1024;  // under the C heap's mmap threshold: served from an arena
@@ -38,13 +38,12 @@ public partial class NativeHeapTests
         worker.Join();
         try
         {
-            var (resident, total) = ResidentPages(big);
-            Assert.True(resident > total / 2, $"only {resident} of {total} freed pages were resident to begin with");
-
+            // Untrimmed, all of them stay resident; not asserted, since a scene load in a test running
+            // alongside trims the same arenas.
             host.World.Scenes.LoadScene("Other");
             host.Step();
 
-            (resident, total) = ResidentPages(big);
+            var (resident, total) = ResidentPages(big);
             Assert.True(resident < total / 8, $"{resident} of {total} freed pages still resident after the scene load");
         }
         finally
@@ -53,17 +52,52 @@ public partial class NativeHeapTests
         }
     }
 
+    [Fact]
+    public void A_large_native_buffer_leaves_memory_as_soon_as_it_is_freed_however_many_came_before()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        _ = TestWorld.Host();
+        const int Large = 4 << 20;
+        var ones = new byte[Large];
+        Array.Fill(ones, (byte)1);
+        // The picture encoder's pattern: a buffer of the same few megabytes again and again, on a worker.
+        // The C heap's default would keep the second one and every later one in an arena once freed.
+        // Each is looked at right after its free, before anything else may map the same addresses.
+        var left = new (int Resident, int Total)[3];
+        var worker = new Thread(() =>
+        {
+            for (int i = 0; i < left.Length; i++)
+            {
+                nint p = Marshal.AllocHGlobal(Large);
+                Marshal.Copy(ones, 0, p, Large);
+                Marshal.FreeHGlobal(p);
+                left[i] = ResidentPages([p], Large);
+            }
+        });
+        worker.Start();
+        worker.Join();
+
+        // A buffer carved from free space an arena already had goes back to that arena, which keeps no
+        // more than its trim threshold (128 KB) of it.
+        foreach (var (resident, total) in left)
+            Assert.True(resident <= total / 16, $"{resident} of {total} pages of a freed 4 MB buffer still resident");
+    }
+
     // The whole pages inside the buffers, and how many of them the kernel holds in memory.
-    private static (int Resident, int Total) ResidentPages(nint[] buffers)
+    // Pages no longer mapped at all count as not resident.
+    private static (int Resident, int Total) ResidentPages(nint[] buffers, int length = Chunk)
     {
         int resident = 0, total = 0;
-        var flags = new byte[Chunk / Page];
+        var flags = new byte[length / Page];
         foreach (var p in buffers)
         {
             long first = ((long)p + Page - 1) & ~(long)(Page - 1);
-            int pages = (int)(((long)p + Chunk - first) / Page);
-            Assert.Equal(0, MinCore((nint)first, (nuint)(pages * Page), flags));
-            for (int i = 0; i < pages; i++) resident += flags[i] & 1;
+            int pages = (int)(((long)p + length - first) / Page);
+            for (int i = 0; i < pages; i++)
+            {
+                // One page at a time: mincore refuses a range with any unmapped page in it.
+                if (MinCore((nint)(first + (long)i * Page), Page, flags) == 0) resident += flags[0] & 1;
+            }
             total += pages;
         }
         return (resident, total);
