@@ -15,7 +15,7 @@ public sealed class SceneFrames
     public static readonly string[] GameScenes =
     {
         SplashSceneBuilder.Name, HomeSceneBuilder.Name, SelectModelScene.Name, HospitalSceneBuilder.Name,
-        SelectPlaceScene.Name, TattooSalonSceneBuilder.Name, TattooPictureSceneBuilder.Name, TransitionSceneBuilder.Name,
+        SelectPlaceScene.Name, TattooSalonSceneBuilder.Name, TattooPictureSceneBuilder.Name, TransitionSceneBuilder.Name, GallerySceneBuilder.Name,
     };
 
     /// <summary>Frames that let a scene's entry animations and first loads pass before counting.</summary>

@@ -105,7 +105,9 @@ public static class AppMain
         s_windowAt = ProcessFigures.MillisecondsSinceStart();
         host.FlushSettings = () => platform.Settings.Flush();
         host.FrameEnded += LogFirstFrame;
-        if (options.StatusFilePath != null) new StatusFile(options.StatusFilePath).Attach(host);
+        using var status = options.StatusFilePath != null ? new StatusFile(options.StatusFilePath) : null;
+        status?.Attach(host);
+        if (options.Scene != null) Game.Shell.DirectStart.Prepare(world, scene);
         world.Scenes.LoadImmediately(scene);
         s_sceneAt = ProcessFigures.MillisecondsSinceStart();
         while (host.Step()) { }

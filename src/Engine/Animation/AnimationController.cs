@@ -140,10 +140,13 @@ public sealed class AnimationController : Component
         if (clip.Events.Count == 0) return;
         int version = _stateVersion;
         float len = clip.Length;
+        // By index, not over a copy: a clip with events plays every frame, and a copy a frame is garbage.
+        var events = clip.Events;
         if (!clip.Loop || len <= 0)
         {
-            foreach (var e in clip.Events.ToArray())
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 bool crossed = (includeStart ? e.Time >= from : e.Time > from) && e.Time <= to;
                 if (!crossed) continue;
                 Owner.SendMessage(e.FunctionName, e.Argument);
@@ -155,8 +158,9 @@ public sealed class AnimationController : Component
         double lapStart = Math.Floor(from / len) * len;
         for (double lap = lapStart; lap <= to; lap += len)
         {
-            foreach (var e in clip.Events.ToArray())
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 double t = lap + e.Time;
                 bool crossed = (includeStart && lap == lapStart ? t >= from : t > from) && t <= to;
                 if (!crossed) continue;

@@ -203,18 +203,28 @@ public sealed class SceneObject
     // ---- lookup ----
 
     /// <summary>Finds a descendant by a path of child names, "A/B/C". Inactive children are found too.</summary>
-    public SceneObject? Find(string path)
+    public SceneObject? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>Finds a descendant by a path of child names, "A/B/C", without making a string of any part. Inactive children are found too.</summary>
+    public SceneObject? Find(ReadOnlySpan<char> path)
     {
-        SceneObject? cur = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        // Scripts look objects up every frame; walking the path in place keeps that free of garbage.
+        var cur = this;
+        while (true)
         {
-            SceneObject? next = null;
-            foreach (var c in cur!._children)
-                if (c.Name == part && !c.IsDestroyed) { next = c; break; }
-            if (next == null) return null;
-            cur = next;
+            int slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
+            if (!part.IsEmpty)
+            {
+                SceneObject? next = null;
+                foreach (var c in cur._children)
+                    if (!c.IsDestroyed && part.SequenceEqual(c.Name)) { next = c; break; }
+                if (next == null) return null;
+                cur = next;
+            }
+            if (slash < 0) return cur;
+            path = path[(slash + 1)..];
         }
-        return cur;
     }
 
     /// <summary>Descendants depth-first, this object first.</summary>

@@ -135,29 +135,21 @@ public sealed class World
     }
 
     /// <summary>Finds an active object by path from a root, "Canvas/BlockAll". Inactive objects are not found.</summary>
-    public SceneObject? Find(string path)
-    {
-        var slash = path.IndexOf('/');
-        var rootName = slash < 0 ? path : path[..slash];
-        foreach (var r in _roots)
-        {
-            if (r.Name != rootName || r.IsDestroyed) continue;
-            var o = slash < 0 ? r : r.Find(path[(slash + 1)..]);
-            if (o != null && o.ActiveInHierarchy) return o;
-        }
-        return null;
-    }
+    public SceneObject? Find(string path) => FindFromRoot(path, activeOnly: true);
 
     /// <summary>Finds an object by path whether active or not.</summary>
-    public SceneObject? FindIncludingInactive(string path)
+    public SceneObject? FindIncludingInactive(string path) => FindFromRoot(path, activeOnly: false);
+
+    // Walks the path in place: scripts look objects up every frame, and a substring per call would be garbage.
+    private SceneObject? FindFromRoot(string path, bool activeOnly)
     {
         var slash = path.IndexOf('/');
-        var rootName = slash < 0 ? path : path[..slash];
+        var rootName = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
         foreach (var r in _roots)
         {
-            if (r.Name != rootName || r.IsDestroyed) continue;
-            var o = slash < 0 ? r : r.Find(path[(slash + 1)..]);
-            if (o != null) return o;
+            if (r.IsDestroyed || !rootName.SequenceEqual(r.Name)) continue;
+            var o = slash < 0 ? r : r.Find(path.AsSpan(slash + 1));
+            if (o != null && (!activeOnly || o.ActiveInHierarchy)) return o;
         }
         return null;
     }

@@ -30,8 +30,11 @@ public sealed class GridLayout : Component
         int cols = Columns;
         if (cols <= 0) cols = Math.Max(1, (int)((r.Width - Padding.X - Padding.Y + Spacing.X) / (CellSize.X + Spacing.X)));
         int i = 0;
-        foreach (var child in Owner.Children)
+        // By index: it runs every frame, and the read-only list's enumerator would be boxed.
+        var children = Owner.Children;
+        for (int k = 0; k < children.Count; k++)
         {
+            var child = children[k];
             if (!child.ActiveSelf || child.Rect == null) continue;
             int col, row;
             if (FillColumnsFirst) { col = i / Math.Max(1, Rows); row = i % Math.Max(1, Rows); }

@@ -14,4 +14,7 @@ public interface IRewardedVideoReceiver
 
     /// <summary>No video could be shown.</summary>
     void VideoRewardNotReady();
+
+    /// <summary>The video was closed before its end: no reward comes.</summary>
+    void VideoClosedBeforeItsEnd() { }
 }

@@ -219,8 +219,10 @@ public class IrsAdManager : Component
     private void OnRewardedClosed()
     {
         LogEvent(_rewardedThisVideo ? "rewarded video closed" : "rewarded video closed before its end");
+        bool rewarded = _rewardedThisVideo;
         _rewardedThisVideo = false;
-        RewardDelivery.ReleaseBlock();
+        if (rewarded) RewardDelivery.ReleaseBlock();
+        else RewardDelivery.ClosedBeforeItsEnd(World);
     }
 
     private void OnRewardedShowFailed(AdError e)

@@ -38,6 +38,13 @@ public static class RewardDelivery
         foreach (var c in ByName(world)) c.Owner.SendMessage("VideoRewardNotReady");
     }
 
+    /// <summary>The video was closed before its end: the block goes and the receivers may tell the player.</summary>
+    public static void ClosedBeforeItsEnd(World world)
+    {
+        ReleaseBlock();
+        foreach (var r in world.FindComponents<IRewardedVideoReceiver>()) r.VideoClosedBeforeItsEnd();
+    }
+
     /// <summary>The video ended (watched, closed early or failed): the press that started it no longer blocks input.</summary>
     public static void ReleaseBlock() => BlockClicks.Instance?.SetBlockAll(false);
 

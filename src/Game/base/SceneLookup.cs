@@ -14,18 +14,32 @@ public static class SceneLookup
         if (string.IsNullOrEmpty(path)) return null;
         var direct = world.Find(path);
         if (direct != null) return direct;
-        var slash = path.IndexOf('/');
-        var first = slash < 0 ? path : path[..slash];
-        var rest = slash < 0 ? null : path[(slash + 1)..];
-        foreach (var root in world.Roots.ToArray())
+        // Scripts call this every frame (an input blocker that a scene may not have): the walk makes no garbage.
+        int slash = path.IndexOf('/');
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (!root.ActiveInHierarchy) continue;
-            foreach (var o in root.SelfAndDescendants())
-            {
-                if (o.Name != first || !o.ActiveInHierarchy) continue;
-                var hit = rest == null ? o : o.Find(rest);
-                if (hit != null && hit.ActiveInHierarchy) return hit;
-            }
+            var hit = Search(roots[i], path, slash);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    // Depth first, each object before its children. An inactive object's whole subtree is inactive, so no hit lies there.
+    private static SceneObject? Search(SceneObject o, string path, int slash)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        var first = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
+        if (first.SequenceEqual(o.Name))
+        {
+            var hit = slash < 0 ? o : o.Find(path.AsSpan(slash + 1));
+            if (hit != null && hit.ActiveInHierarchy) return hit;
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var hit = Search(children[i], path, slash);
+            if (hit != null) return hit;
         }
         return null;
     }

@@ -226,6 +226,17 @@ public class Instrument : DragTool
         bTestFP = true;
     }
 
+    /// <summary>
+    /// The swab is soaked: it waits low at the edge where its bar was, so the hand points at it until it is
+    /// taken (the drag then sends the hand to the spot to rub).
+    /// </summary>
+    public override void AnimCottonBottleEnd()
+    {
+        base.AnimCottonBottleEnd();
+        tutorialAnim ??= SceneLookup.Find(World, "TutorialAnim")?.GetComponent<AnimationController>();
+        MoveHand(Owner, "HandPointer", TutorialHolderOver);
+    }
+
     /// <summary>A press clip of the cuff has finished: point at the bulb again.</summary>
     public void AnimFingerPressEnd()
     {

@@ -27,6 +27,15 @@ public class AdsManager : Component, IRewardedVideoReceiver
         bVideoTattoo = bVideoInk = false;
     }
 
+    public void VideoClosedBeforeItsEnd()
+    {
+        if (World.Scenes.ActiveScene.Name != TattooSalonGameplay.SceneName) return;
+        SalonItemMenu? menu = bVideoTattoo ? World.FindIncludingInactive("Canvas/Menus/TattooButtonsHolder")?.GetComponent<DecorationsMenuScript>()
+            : bVideoInk ? World.FindIncludingInactive("Canvas/Menus/InkButtonsHolder")?.GetComponent<InkMenuScript>()
+            : null;
+        menu?.TellStillLocked();
+    }
+
     public void VideoRewardNotReady()
     {
         Log.Info("VIDEO IS NOT READY");

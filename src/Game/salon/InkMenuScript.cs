@@ -50,10 +50,18 @@ public class InkMenuScript : SalonItemMenu
         BlockClicks.Instance?.SetBlockAllDelay(0.5f, false);
         int k = inkIndex - 1;
         if (!IsItem(k) || AskVideoIfLocked(k, "bVideoInk")) return;
-        if (k < InkColors.Length) gameplay?.SetInk(InkColors[k]);
-        Highlight(k);
+        Select(k);
         SoundManager.Instance?.Play_ButtonClick();
     }
+
+    private void Select(int k)
+    {
+        if (k < InkColors.Length) gameplay?.SetInk(InkColors[k]);
+        Highlight(k);
+    }
+
+    // The player paid for this ink to paint with it: it is in the machine at once.
+    protected override void Bought(int index) => Select(index);
 
     public override void WatchVideoForWaitingItem()
     {

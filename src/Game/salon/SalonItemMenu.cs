@@ -105,6 +105,26 @@ public abstract class SalonItemMenu : Component
         return true;
     }
 
+    /// <summary>
+    /// The video for the waiting item was closed before its end: the item stays locked, and the player is told
+    /// what unlocks it, the price in coins included, since the press went to the video without a word of it.
+    /// </summary>
+    public void TellStillLocked()
+    {
+        if (!IsItem(itemToUnlock) || unlocked[itemToUnlock]) return;
+        var menuManager = World.FindIncludingInactive("Canvas")?.GetComponent<MenuManager>();
+        if (menuManager == null || World.FindIncludingInactive("Canvas/PopUps/PopUpMessage") == null) return;
+        int balance = CoinBank.Balance(World);
+        menuManager.ShowPopUpMessage(StillLockedTitle, StillLockedText(Price, balance));
+    }
+
+    /// <summary>The title of the word after a video closed early.</summary>
+    public const string StillLockedTitle = "Still locked";
+
+    /// <summary>What unlocks an item of <paramref name="price"/> coins when <paramref name="balance"/> are banked.</summary>
+    public static string StillLockedText(int price, int balance) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"Watch the video to its end, or pay {price} coins (you have {balance}).");
+
     /// <summary>The rewarded video for the waiting item, asked for from the unlock offer.</summary>
     public abstract void WatchVideoForWaitingItem();
 
@@ -117,8 +137,12 @@ public abstract class SalonItemMenu : Component
         SoundManager.Play(static s => s.Coins);
         Unlock(itemToUnlock);
         ShellServices.Settings(World).Flush();
+        Bought(itemToUnlock);
         return true;
     }
+
+    /// <summary>Called once item <paramref name="index"/> was paid for and unlocked.</summary>
+    protected virtual void Bought(int index) { }
 
     /// <summary>The rewarded video for the waiting item was watched: it is unlocked (not selected).</summary>
     public virtual void EndWatchingVideoDecoration() => Unlock(itemToUnlock);

@@ -53,6 +53,12 @@ public class TattooMachine : Component, IBeginDragHandler, IDragHandler, IEndDra
     internal int BloodCreateStep => bloodCreateStep;
     internal Vector3 NeedleStartPosition => TestPointNeedle_StartPosition;
 
+    /// <summary>The needle tip's world point, also while the needle is put out of the canvas's reach between drags.</summary>
+    public Vector3 NeedleTip => Owner.TransformPoint(TestPointNeedle_StartPosition);
+
+    /// <summary>Whether the needle does the work of the phase: tracing or colouring, with the machine free to drag.</summary>
+    public bool MarksNeedle => bEnableDrag && Phase is SalonPhase.FirstPass or SalonPhase.Colouring;
+
     protected override void OnStart()
     {
         int n = brushTexSize * brushTexSize;

@@ -17,7 +17,7 @@ public class FrameAllocationTests
     public static TheoryData<string> Scenes => new()
     {
         SplashSceneBuilder.Name, HomeSceneBuilder.Name, SelectModelScene.Name, HospitalSceneBuilder.Name,
-        SelectPlaceScene.Name, TattooSalonSceneBuilder.Name, TattooPictureSceneBuilder.Name, TransitionSceneBuilder.Name,
+        SelectPlaceScene.Name, TattooSalonSceneBuilder.Name, TattooPictureSceneBuilder.Name, TransitionSceneBuilder.Name, GallerySceneBuilder.Name,
     };
 
     [Theory]

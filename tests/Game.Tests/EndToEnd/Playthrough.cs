@@ -188,34 +188,71 @@ internal sealed class Playthrough : IDisposable
     /// <summary>The five exams by dragging the instruments, then Next to "Select Place".</summary>
     public void CheckUp()
     {
+        for (int i = 0; i < ExamInstruments.Length; i++) Exam(i);
+        Click("Canvas/ButtonNext");
+        Reach(SelectPlaceScene.Name);
+    }
+
+    /// <summary>One exam of the check-up by its place in the room's order (0 the heart … 4 the injection).</summary>
+    public void Exam(int index)
+    {
         var h = Hospital;
-        foreach (var name in new[] { Game.Exam.Instrument.StethoscopeName, Game.Exam.Instrument.ThermometerName })
+        switch (index)
         {
-            var i = Instrument(name);
-            DragOntoClient(i);
-            WaitFinished(i);
+            case 0 or 1:
+            {
+                var i = Instrument(index == 0 ? Game.Exam.Instrument.StethoscopeName : Game.Exam.Instrument.ThermometerName);
+                DragOntoClient(i);
+                WaitFinished(i);
+                Assert.True(index == 0 ? h.bHeartOK : h.bTemperatureOK);
+                break;
+            }
+            case 2:
+            {
+                // The cuff, then three finger presses.
+                var cuff = Instrument(Game.Exam.Instrument.BloodPressureName);
+                DragOntoClient(cuff);
+                for (int n = 0; n < 3; n++)
+                {
+                    Assert.True(StepUntil(() => cuff.bTestFP, 3f), "the cuff never waited for a press");
+                    Tap(EmptySpot);
+                }
+                WaitFinished(cuff);
+                Assert.True(h.bBloodPressureOK);
+                break;
+            }
+            case 3:
+            {
+                // The swab: soaked by a first press, then rubbed on the spot until its bar is full.
+                var cotton = Instrument(CottonName);
+                SoakCotton(cotton);
+                PressAndDrag(Host.ScreenPointOf(cotton.Owner), Goal(cotton));
+                RubCotton();
+                break;
+            }
+            case 4:
+            {
+                var injection = Instrument(Game.Exam.Instrument.InjectionName);
+                DragOntoClient(injection);
+                WaitFinished(injection);
+                Assert.True(h.bInjectionOK);
+                break;
+            }
+            default: throw new ArgumentOutOfRangeException(nameof(index));
         }
-        Assert.True(h.bHeartOK && h.bTemperatureOK);
+    }
 
-        // The cuff, then three finger presses.
-        var cuff = Instrument(Game.Exam.Instrument.BloodPressureName);
-        DragOntoClient(cuff);
-        for (int n = 0; n < 3; n++)
+    /// <summary>With the soaked swab in hand: onto its spot and rubbed there until its bar is full, then let go.</summary>
+    public void RubCotton()
+    {
+        var h = Hospital;
+        var spot = Goal(Instrument(CottonName));
+        var from = World.Input.MousePosition;
+        for (int f = 1; f <= 20; f++)
         {
-            Assert.True(StepUntil(() => cuff.bTestFP, 3f), "the cuff never waited for a press");
-            Tap(EmptySpot);
+            Host.MoveTo(Vector2.Lerp(from, spot, f / 20f));
+            Step();
         }
-        WaitFinished(cuff);
-        Assert.True(h.bBloodPressureOK);
-
-        // The swab: soaked by a first press, then rubbed on the spot until its bar is full.
-        var cotton = Instrument("Cotton");
-        Assert.True(StepUntil(() => cotton.Owner.ActiveInHierarchy && Free(), SceneTimeout), "no swab");
-        StepSeconds(1f);
-        Tap(Host.ScreenPointOf(cotton.Owner));
-        Assert.True(StepUntil(() => cotton.bCottonEnabled, 4f), "the swab was never soaked");
-        var spot = Goal(cotton);
-        PressAndDrag(Host.ScreenPointOf(cotton.Owner), spot);
         for (int f = 0; !h.bCottonOK && f < 60 * 15; f++)
         {
             Host.MoveTo(spot + new Vector2(MathF.Cos(f * 0.7f), MathF.Sin(f * 0.7f)) * 30f);
@@ -224,14 +261,42 @@ internal sealed class Playthrough : IDisposable
         Assert.True(h.bCottonOK, "the swab's bar never filled");
         Host.Release();
         Step();
+    }
 
-        var injection = Instrument(Game.Exam.Instrument.InjectionName);
-        DragOntoClient(injection);
-        WaitFinished(injection);
-        Assert.True(h.bInjectionOK);
+    /// <summary>The room's instruments in the order of their exams.</summary>
+    public static readonly string[] ExamInstruments =
+    {
+        Game.Exam.Instrument.StethoscopeName, Game.Exam.Instrument.ThermometerName, Game.Exam.Instrument.BloodPressureName,
+        "Cotton", Game.Exam.Instrument.InjectionName,
+    };
 
-        Click("Canvas/ButtonNext");
-        Reach(SelectPlaceScene.Name);
+    private static string CottonName => ExamInstruments[3];
+
+    private void SoakCotton(Instrument cotton)
+    {
+        if (cotton.bCottonEnabled) return;
+        Assert.True(StepUntil(() => cotton.Owner.ActiveInHierarchy && Free(), SceneTimeout), "no swab");
+        StepSeconds(1f);
+        Tap(Host.ScreenPointOf(cotton.Owner));
+        Assert.True(StepUntil(() => cotton.bCottonEnabled, 4f), "the swab was never soaked");
+    }
+
+    /// <summary>
+    /// Takes the instrument the room offers next (the stethoscope, thermometer, cuff, swab or syringe by its
+    /// item name; the swab soaked first) and drags it well to the side of its spot on the client, where it
+    /// does nothing; the press stays held. Returns where the finger is.
+    /// </summary>
+    public Vector2 TakeInstrument(string item)
+    {
+        var i = Instrument(item);
+        if (item == CottonName) SoakCotton(i);
+        // A soaked swab waits out of its button, where the player picks it up.
+        Assert.True(StepUntil(() => i.Owner.ActiveInHierarchy && (item == CottonName || IsHome(i)) && Free(), SceneTimeout), $"{item} never came to hand");
+        var goal = Goal(i);
+        var aside = goal + new Vector2(goal.X < Host.World.Screen.Width / 2f ? 380 : -380, 0);
+        PressAndDrag(Host.ScreenPointOf(i.Owner), aside);
+        Assert.False(i.bSnapToTarget, $"{item} took to the side of its spot");
+        return aside;
     }
 
     /// <summary>A spot with nothing pressable under it (the top of the room, beside the client's head).</summary>
@@ -300,14 +365,11 @@ internal sealed class Playthrough : IDisposable
     }
 
     /// <summary>A press to start, then rubbing over the paper until the stencil is on the skin.</summary>
-    public void RubStencil()
+    public void RubStencil() => FinishRub(BeginRub());
+
+    /// <summary>Rubs from the held press at <paramref name="centre"/> until the stencil is on the skin, then lets go.</summary>
+    public void FinishRub(Vector2 centre)
     {
-        WaitFree();
-        // Any press starts the rubbing; this one is clear of the buttons.
-        Tap(new Vector2(150, 1200));
-        var centre = Host.ScreenPointOf(Obj("Canvas/StencilHolder/StencilPaper"));
-        Host.Press(centre);
-        Step();
         for (int i = 0; i < 600 && Salon.Phase != 4; i++)
         {
             Host.MoveTo(centre + new Vector2(MathF.Sin(i * 0.3f) * 60, MathF.Cos(i * 0.21f) * 40));
@@ -316,6 +378,18 @@ internal sealed class Playthrough : IDisposable
         Host.Release();
         Step();
         Assert.Equal(4, Salon.Phase);
+    }
+
+    /// <summary>Starts the rubbing and puts the finger on the paper's centre, held there; returns that point.</summary>
+    public Vector2 BeginRub()
+    {
+        WaitFree();
+        // Any press starts the rubbing; this one is clear of the buttons.
+        Tap(new Vector2(150, 1200));
+        var centre = Host.ScreenPointOf(Obj("Canvas/StencilHolder/StencilPaper"));
+        Host.Press(centre);
+        Step();
+        return centre;
     }
 
     /// <summary>Takes the paper by its corner and pulls it up and away.</summary>
@@ -345,6 +419,39 @@ internal sealed class Playthrough : IDisposable
         MachineSweep.Sweep(Host, Salon.tattooMachine!, area ?? Salon.stencil!.RectTransform, () => Step(), spacing, stop: stop);
     }
 
+    /// <summary>Takes the machine by its body past the drag threshold and holds it there; returns where the finger is.</summary>
+    public Vector2 GrabMachine()
+    {
+        WaitFree();
+        var grip = Host.WorldToScreen(Salon.tattooMachine!.Owner.Position + new Vector3(0, 1.6f, 0));
+        PressAndDrag(grip, grip + new Vector2(0, 60), frames: 2);
+        return grip + new Vector2(0, 60);
+    }
+
+    /// <summary>Takes the machine and brings its needle onto the middle of the stencil, the press held; returns where the finger is.</summary>
+    public Vector2 GrabMachineOverTattoo()
+    {
+        var finger = GrabMachine();
+        var machine = Salon.tattooMachine!;
+        // The machine trails the finger: move the finger by the needle's distance from the goal until it sits there.
+        for (int round = 0; round < 3; round++)
+        {
+            var miss = Host.WorldToScreen(Salon.stencil!.Owner.Position) - Host.WorldToScreen(machine.TestPointNeedle!.Position);
+            var to = finger + miss;
+            for (int f = 1; f <= 15; f++)
+            {
+                Host.MoveTo(Vector2.Lerp(finger, to, f / 15f));
+                Step();
+            }
+            finger = to;
+            Step(15);
+        }
+        return finger;
+    }
+
+    /// <summary>Told each time a tool from the instrument bar has been brought onto the tattoo, the press still held.</summary>
+    public Action? ToolOnTattoo { get; set; }
+
     /// <summary>Traces the stencil lines with the machine until they are covered.</summary>
     public void TraceLines()
     {
@@ -363,6 +470,7 @@ internal sealed class Playthrough : IDisposable
         WaitFree();
         var target = Host.ScreenPointOf(Salon.stencil!.Owner);
         PressAndDrag(Host.ScreenPointOf(tool), target, 25);
+        ToolOnTattoo?.Invoke();
         for (int i = 0; i < rubFrames && !done(); i++)
         {
             Host.MoveTo(target + new Vector2(MathF.Sin(i * 0.5f) * 25, MathF.Cos(i * 0.4f) * 15));

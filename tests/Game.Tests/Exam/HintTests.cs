@@ -32,6 +32,75 @@ public class HintTests
         Assert.Equal("default", hand.CurrentStateName);
     }
 
+    public static TheoryData<int, int> HeldOnTheHand => new()
+    {
+        // exam (1 cuff, 2 stethoscope, 5 syringe), client
+        { 1, 0 }, { 1, 1 }, { 2, 2 }, { 2, 3 }, { 5, 0 }, { 5, 1 }, { 5, 2 }, { 5, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldOnTheHand))]
+    public void An_instrument_held_where_the_hand_circles_goes_on(int exam, int model)
+    {
+        var rig = new HospitalRig(model);
+        if (exam == 5)
+        {
+            rig.SkipFirstStage();
+            rig.Hospital.ExamOver(4);
+            rig.Host.StepSeconds(0.5f);
+        }
+        var injection = rig.Instrument(exam);
+        var hand = Hand(rig);
+
+        // A new player brings the pointer beside the client, sees the hand circle, moves onto its fingertip
+        // from the side and holds it there.
+        var target = rig.Hospital.bModelMan ? injection.TargetPointMan! : injection.TargetPoint!;
+        var spot = rig.Screen(target.Position);
+        var beside = spot + new Vector2(260, 0);
+        rig.PressAndDrag(injection, beside, frames: 30);
+        rig.Host.StepSeconds(0.5f);
+        Assert.False(injection.bSnapToTarget);
+        Assert.Equal("Circle", hand.CurrentStateName);
+        Assert.True(Vector3.Distance(target.Position, hand.Owner.Position) < 1e-3f);
+        for (int f = 1; f <= 30; f++)
+        {
+            rig.Host.MoveTo(Vector2.Lerp(beside, spot, f / 30f));
+            rig.Host.Step();
+        }
+        Assert.True(rig.Host.StepUntil(() => injection.bSnapToTarget, 2f), $"exam {exam}: held on the hand's spot, the instrument never went on");
+        rig.Host.Release();
+        rig.Host.Step();
+        if (exam == 1) rig.PressCuffThreeTimes(injection);
+        rig.WaitFinished(injection);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_soaked_swab_is_pointed_at_until_it_is_dragged_to_the_spot(int model)
+    {
+        var rig = new HospitalRig(model);
+        rig.SkipFirstStage();
+        var cotton = rig.Instrument(4);
+        var hand = Hand(rig);
+
+        rig.SoakCotton(cotton);
+        rig.Host.StepSeconds(0.5f);
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        Assert.True(Vector3.Distance(cotton.Owner.Position, hand.Owner.Position) < 1e-3f);
+        Assert.Equal("TutorialHolderOver", hand.Owner.Parent!.Name);
+        // Waiting longer changes nothing: the swab is still to be taken.
+        rig.Host.StepSeconds(4f);
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+
+        rig.PressAndDrag(cotton, rig.Screen(rig.PointerGoal(cotton)));
+        Assert.Equal("Circle", hand.CurrentStateName);
+        var target = rig.Hospital.bModelMan ? cotton.TargetPointMan! : cotton.TargetPoint!;
+        Assert.True(Vector3.Distance(target.Position, hand.Owner.Position) < 1e-3f);
+        rig.Host.Release();
+        rig.Host.Step();
+    }
+
     [Fact]
     public void The_cotton_hint_gives_way_to_the_cotton_once_it_is_used()
     {

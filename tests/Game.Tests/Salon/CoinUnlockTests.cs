@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Services;
 using Engine.Storage;
 using Engine.UI;
@@ -87,6 +88,65 @@ public class CoinUnlockTests
         Assert.False(s.Blocking);
     }
 
+    public static TheoryData<string, int, int> ShortOfCoins => new()
+    {
+        // item kind, button, coins banked (fewer than the price)
+        { "design", 3, 0 },
+        { "design", 11, 29 },
+        { "ink", 1, 0 },
+        { "ink", 3, 19 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortOfCoins))]
+    public void Short_of_coins_a_video_closed_early_says_what_the_item_costs_and_leaves_it_locked(string kind, int item, int coins)
+    {
+        SalonHost s;
+        SceneObject button;
+        if (kind == "design")
+        {
+            s = Salon(coins);
+            button = s.Obj(Designs + "Design" + item);
+            s.ChooseDesign(item);
+        }
+        else
+        {
+            s = SalonRemovalTests.Colouring();
+            CoinBank.Add(s.World, coins);
+            button = s.Obj("Canvas/Menus/InkButtonsHolder/Scroll/Content/Ink" + item);
+            s.Tap(button);
+        }
+        int price = kind == "design" ? CoinBank.DesignPrice : CoinBank.InkPrice;
+        int lockChild = kind == "design" ? 1 : 2;
+
+        // Short of coins the press goes straight to the video, as it always did.
+        Assert.Equal(AdOverlayKind.Rewarded, s.Shell.Sdk.Showing);
+        s.StepSeconds(1f);
+        s.Tap(s.Obj("AdOverlay/Rewarded/Close"));
+        s.StepSeconds(0.6f);
+
+        Assert.Equal(AdOverlayKind.None, s.Shell.Sdk.Showing);
+        Assert.True(button.GetChild(lockChild).GetComponent<Image>()!.Enabled);
+        Assert.False(s.Blocking);
+        Assert.True(s.Obj("Canvas/PopUps/PopUpMessage").ActiveSelf);
+        var title = s.Obj("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/HeaderHolder/TextHeader").GetComponent<Label>()!;
+        var text = s.Obj("Canvas/PopUps/PopUpMessage/AnimationHolder/Body/ContentHolder/TextBG/TextMessage").GetComponent<Label>()!;
+        Assert.Equal("Still locked", title.Text);
+        Assert.Equal($"Watch the video to its end, or pay {price} coins (you have {coins}).", text.Text);
+        Assert.Equal(coins, CoinBank.Balance(s.World));
+    }
+
+    [Fact]
+    public void A_video_watched_to_its_end_unlocks_without_the_still_locked_word()
+    {
+        var s = Salon(0);
+        s.ChooseDesign(3);
+        Assert.True(s.StepUntil(() => s.Shell.Sdk.Showing == AdOverlayKind.None, 8f));
+        s.StepSeconds(0.6f);
+        Assert.False(Locked(s, 3));
+        Assert.False(s.Obj("Canvas/PopUps/PopUpMessage").ActiveSelf);
+    }
+
     [Fact]
     public void A_locked_ink_can_be_bought_in_the_colouring()
     {
@@ -101,5 +161,13 @@ public class CoinUnlockTests
         Assert.False(s.Obj("Canvas/Menus/InkButtonsHolder/Scroll/Content/Ink3").GetChild(2).GetComponent<Image>()!.Enabled);
         Assert.Equal(0, CoinBank.Balance(s.World));
         Assert.Contains("3", s.Shell.Store.GetString(SettingsKeys.Data(2), "").Split(';'));
+
+        // Bought to paint with: the ink is chosen at once, no second tap needed.
+        var inks = s.Find<InkMenuScript>("Canvas/Menus/InkButtonsHolder");
+        var ink = inks.InkColors[3];
+        Assert.Equal(3, inks.SelectedInk);
+        Assert.True(s.Obj("Canvas/Menus/InkButtonsHolder/Scroll/Content/Ink3/" + InkMenuScript.SelectedFrame).ActiveSelf);
+        Assert.Equal(ink, s.Gameplay.tattooMachineInkColor!.Color);
+        Assert.Equal(ink, s.Gameplay.tattooMachineInkBottle!.Owner.Find(TattooSalonGameplay.InkBottleInk)!.GetComponent<Image>()!.Color);
     }
 }

@@ -12,7 +12,7 @@ namespace Game.Tests.Salon;
 internal sealed class SalonHost
 {
     public SalonHost(int model = 1, int location = 2, string? unlockedDesigns = null, string? unlockedInks = null,
-        Engine.Storage.SettingsStore? store = null)
+        Engine.Storage.SettingsStore? store = null, Action<World>? beforeLoad = null)
     {
         Shell = new ShellHost(store).VisitedToday();
         var registry = World.Scenes.Registry;
@@ -22,6 +22,7 @@ internal sealed class SalonHost
         if (unlockedInks != null) Shell.Store.SetString(SettingsKeys.Data(2), unlockedInks);
         GameData.selectedModel = model;
         GameData.selectedLocation = location;
+        beforeLoad?.Invoke(World);
         Shell.Load(TattooSalonGameplay.SceneName);
         Gameplay = World.Find("Main Camera")!.GetComponent<TattooSalonGameplay>()!;
         // A whole salon visit outlasts the ad pace; interstitials come only when a test runs the clock out itself.

@@ -26,7 +26,21 @@ public static class HospitalSceneBuilder
     /// <summary>One instrument's set-up: its button, its figure and the spots it must reach.</summary>
     private sealed record Kind(
         int Exam, string Button, string Item, string Icon, float ButtonX,
-        Vector2 TestPoint, Vector2 WomanSpot, Vector2 ManSpot, float SnapScale = 1f, bool Cotton = false, bool Injection = false);
+        Vector2 TestPoint, Vector2 WomanSpot, Vector2 ManSpot, float SnapScale = 1f, bool Cotton = false, bool Injection = false,
+        bool HeldByTip = false)
+    {
+        /// <summary>
+        /// The point of the figure under the pointer while it is dragged. Held by the tip, it is just short of
+        /// the working end: the hand circles the spot that end must reach, so a player holds the pointer there,
+        /// and the end then lies well within the snap distance (0.5, 96 layout units). The thermometer keeps
+        /// its middle (held by the tip, the pointer would have to rise past the top of the instruments' box to
+        /// reach the mouth), as does the swab (soaked where it sits in the bar, it would sink off the view).
+        /// </summary>
+        public Vector2 Hold => HeldByTip ? TestPoint - Vector2.Normalize(TestPoint) * TipReach : Vector2.Zero;
+    }
+
+    /// <summary>How far the working end of a held instrument lies from the pointer, in layout units.</summary>
+    public const float TipReach = 45f;
 
     // Spots on the figure pictures: mouth, heart, upper arm, inner elbow. Both women share one body, as do both men.
     private static readonly Vector2 WomanMouth = HospitalLayout.OnFigure(200, 174), ManMouth = HospitalLayout.OnFigure(200, 172);
@@ -43,11 +57,11 @@ public static class HospitalSceneBuilder
 
     private static readonly Kind[] Kinds =
     [
-        new(1, "ButtonBloodPressure", Instrument.BloodPressureName, "icon_cuff", -340, new Vector2(0, 105), WomanArm, ManArm, SnapScale: 1.1f),
-        new(2, "ButtonStethoscope", Instrument.StethoscopeName, "icon_stethoscope", 0, new Vector2(-80, 110), WomanHeart, ManHeart),
+        new(1, "ButtonBloodPressure", Instrument.BloodPressureName, "icon_cuff", -340, new Vector2(0, 105), WomanArm, ManArm, SnapScale: 1.1f, HeldByTip: true),
+        new(2, "ButtonStethoscope", Instrument.StethoscopeName, "icon_stethoscope", 0, new Vector2(-80, 110), WomanHeart, ManHeart, HeldByTip: true),
         new(3, "ButtonThermometer", Instrument.ThermometerName, "icon_thermometer", 340, Tip(175, ThermometerTilt), WomanMouth, ManMouth),
         new(4, "ButtonCotton", "Cotton", "icon_cotton", -180, Tip(140, SwabTilt), WomanElbow, ManElbow, Cotton: true),
-        new(5, "ButtonInjection", Instrument.InjectionName, "icon_syringe", 180, Tip(172, SyringeTilt), WomanElbow, ManElbow, Injection: true),
+        new(5, "ButtonInjection", Instrument.InjectionName, "icon_syringe", 180, Tip(172, SyringeTilt), WomanElbow, ManElbow, Injection: true, HeldByTip: true),
     ];
 
     /// <summary>Adds "Hospital" to the registry and the reset of the instruments' shared lock.</summary>
@@ -156,8 +170,8 @@ public static class HospitalSceneBuilder
 
         var inst = Widgets.Rect(button, k.Item + "Instrument", new Vector2(250, 250), Vector2.Zero);
         Widgets.Fill(inst, Clear, hits: true);
-        var item = Widgets.Rect(inst, k.Item, new Vector2(10, 10), Vector2.Zero);
-        var testPoint = Widgets.Rect(inst, "TestPoint", new Vector2(8, 8), k.TestPoint);
+        var item = Widgets.Rect(inst, k.Item, new Vector2(10, 10), -k.Hold);
+        var testPoint = Widgets.Rect(inst, "TestPoint", new Vector2(8, 8), k.TestPoint - k.Hold);
         var woman = Widgets.Rect(targets, k.Item + "Target", new Vector2(8, 8), k.WomanSpot);
         var man = Widgets.Rect(targets, k.Item + "TargetMan", new Vector2(8, 8), k.ManSpot);
 

@@ -48,6 +48,9 @@ public static class TattooSalonSceneBuilder
     /// <summary>The machine picture's scale (its layout is 240 × 560 units, needle at the bottom).</summary>
     public const float MachineScale = 0.68f;
 
+    /// <summary>The needle marker's size in layout units: about the needle's footprint on the skin.</summary>
+    public const float NeedleMarkerSize = 96f;
+
     /// <summary>Where the machine rests, in layout units of the canvas.</summary>
     public static readonly Vector2 MachineRest = new(300, -560);
 
@@ -336,6 +339,12 @@ public static class TattooSalonSceneBuilder
         // Everything but the needle point shakes while the machine runs.
         foreach (var part in new[] { o.GetChild(0), grip.Owner, inkColor.Owner, shine, laser })
             part.AddComponent<MachineBuzz>(b => b.machine = machine);
+        // Over the machine, steady while it buzzes: where the ink lands.
+        var marker = Widgets.Rect(canvas, "NeedleMarker", new Vector2(NeedleMarkerSize, NeedleMarkerSize), MachineRest);
+        var ring = Widgets.AddPicture(marker, "props/salon/needle_marker", new Vector2(NeedleMarkerSize, NeedleMarkerSize));
+        ring.RaycastTarget = false;
+        ring.Enabled = false;
+        marker.AddComponent<NeedleMarker>(n => { n.machine = machine; n.ring = ring; });
         return machine;
     }
 
