@@ -73,8 +73,11 @@ public class Cotton_RemoveTattoo : DragTool
         if (TakeRefusal() || !ReleaseSendsHome) return;
         // The cloth's last wipe is done: its closing clip puts it home, and the bar stays away for good.
         if (bCloth && Phase > SalonPhase.Cloth) return;
-        if (!(bClothBlood && bFinished)) StartRoutine(nameof(MoveBack));
         CancelInvoke(nameof(TestDistance));
+        // The finished blood cloth stays for its wipe, whose end sets the hand back; let go later, it must
+        // not take away the colouring's hint that has come up since.
+        if (bClothBlood && bFinished) return;
+        StartRoutine(nameof(MoveBack));
         tutorialAnim?.Play("default");
     }
 

@@ -6,8 +6,9 @@ namespace Game.Salon;
 
 /// <summary>
 /// The tutorial hand of the machine's phases: when the first pass starts, it shows how to take the machine
-/// to the stencil; when the colouring starts, it taps the first ink, then shows the machine again. Each
-/// hint stays until its action has happened (the machine dragged, an ink chosen).
+/// to the stencil; when the tracing is done, it points at the blood cloth in the bar; when the colouring
+/// starts, it taps the first ink, then shows the machine again. Each hint stays until its action has happened
+/// (the machine dragged, the cloth taken to the tattoo, an ink chosen).
 /// </summary>
 public class SalonHints : Component
 {
@@ -18,13 +19,15 @@ public class SalonHints : Component
     public TattooMachine? machine;
     public InkMenuScript? inkMenu;
     public SceneObject? firstInk;
+    /// <summary>The blood cloth of the bar, which wipes the traced tattoo.</summary>
+    public DragTool? bloodCloth;
     /// <summary>The hint keeper on the tutorial hand.</summary>
     public TutorialHint? hint;
 
     // Where the hand takes hold of the machine, above its needle, in world units.
     private static readonly Vector3 GripOffset = new(0, 1.45f, 0);
 
-    private enum Step { WaitTrace, Trace, WaitColour, PickInk, Paint, Done }
+    private enum Step { WaitTrace, Trace, WaitCloth, Cloth, WaitColour, PickInk, Paint, Done }
     private Step step = Step.WaitTrace;
 
     internal string StepName => step.ToString();
@@ -41,8 +44,18 @@ public class SalonHints : Component
                 else if (g.Phase > SalonPhase.FirstPass) step = Step.WaitColour;
                 break;
             case Step.Trace:
-                if (m.bDrag || g.Phase != SalonPhase.FirstPass) { hint.Hide(); step = Step.WaitColour; }
+                if (m.bDrag || g.Phase != SalonPhase.FirstPass) { hint.Hide(); step = Step.WaitCloth; }
                 else hint.MoveTo(m.Owner.Position + GripOffset);
+                break;
+            case Step.WaitCloth:
+                if (g.Phase != SalonPhase.FirstPass || bloodCloth == null) step = Step.WaitColour;
+                else if (ClothWaits(m, bloodCloth)) { ShowAtCloth(bloodCloth); step = Step.Cloth; }
+                break;
+            case Step.Cloth:
+                if (g.Phase != SalonPhase.FirstPass || bloodCloth!.bFinished) { hint.Hide(); step = Step.WaitColour; }
+                else if (hint.Showing) hint.MoveTo(bloodCloth.Owner.Position);
+                // A tap or a drag let go too soon took the hand away: once the cloth is home again, it points again.
+                else if (ClothWaits(m, bloodCloth)) ShowAtCloth(bloodCloth);
                 break;
             case Step.WaitColour:
                 if (g.Phase == SalonPhase.Colouring && firstInk != null && firstInk.ActiveInHierarchy)
@@ -65,6 +78,18 @@ public class SalonHints : Component
                 else hint.MoveTo(m.Owner.Position + GripOffset);
                 break;
         }
+    }
+
+    // The tracing is over and the cloth rests in its button, in the bar, unfinished.
+    private static bool ClothWaits(TattooMachine m, DragTool cloth) =>
+        !m.bEnableDrag && cloth.Owner.ActiveInHierarchy && !cloth.bFinished && !cloth.bDrag && !cloth.bMovingBack
+        && cloth.Owner.Parent == cloth.HomeParent;
+
+    private void ShowAtCloth(DragTool cloth)
+    {
+        hint!.Owner.Position = cloth.Owner.Position;
+        hint.Owner.SetActive(true);
+        hint.Show("HandPointer");
     }
 
     private void ShowAtMachine(TattooMachine m)

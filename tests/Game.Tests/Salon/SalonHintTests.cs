@@ -12,6 +12,15 @@ public class SalonHintTests
 
     private static SalonHost FirstPass() => SalonHost.AtFirstPass(model: 0, location: 1, design: 2);
 
+    /// <summary>The first pass traced to its end by the machine, the bar with the blood cloth up and input free.</summary>
+    private static SalonHost Traced()
+    {
+        var s = FirstPass();
+        s.SweepMachine(stop: () => s.Gameplay.Phase != SalonPhase.FirstPass || !s.Machine.bEnableDrag);
+        Assert.True(s.StepUntil(() => !s.Blocking, 3f));
+        return s;
+    }
+
     [Fact]
     public void The_first_pass_shows_the_machine_taken_to_the_stencil_until_it_is_dragged()
     {
@@ -27,6 +36,64 @@ public class SalonHintTests
 
         s.SweepMachine(stop: () => s.Machine.bDrag);
         Assert.NotEqual(SalonHints.DragMachineState, hand.CurrentStateName);
+    }
+
+    [Fact]
+    public void When_the_tracing_is_done_the_hand_points_at_the_blood_cloth_until_it_is_taken_to_the_tattoo()
+    {
+        var s = Traced();
+        var g = s.Gameplay;
+        var hand = g.animTutorial!;
+        var cloth = s.Obj("Canvas/Menus/BottomButtonsHolder/ButtonBloodCloth/Tool");
+        s.StepSeconds(1f);
+
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        Assert.True(hand.Owner.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(hand.Owner.Position, cloth.Position) < 1e-3f);
+        s.StepSeconds(4f);
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+
+        // A tap takes the cloth out and puts it back: the hand points at it again once it is home.
+        s.Tap(cloth);
+        s.StepSeconds(1.5f);
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        Assert.True(Vector3.Distance(hand.Owner.Position, cloth.Position) < 1e-3f);
+
+        // Taken to the tattoo, the hand circles the spot instead, and the wipe goes on to the colouring.
+        s.UseTool("ButtonBloodCloth", rubFrames: 30, release: false);
+        Assert.Equal("Circle", hand.CurrentStateName);
+        s.Host.Release();
+        s.Step();
+        Assert.True(s.StepUntil(() => g.Phase == SalonPhase.Colouring, 6f), $"phase {g.Phase}");
+        s.WaitUnblocked();
+        s.StepSeconds(1f);
+        Assert.True(Vector3.Distance(hand.Owner.Position, s.Obj(Ink + "0").Position) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_blood_cloth_the_colouring_points_at_an_ink_also_when_the_cloth_is_let_go_late(bool heldPastTheWipe)
+    {
+        var s = Traced();
+        var g = s.Gameplay;
+        var hand = g.animTutorial!;
+        s.StepSeconds(0.6f);
+        s.UseTool("ButtonBloodCloth", rubFrames: 30, release: !heldPastTheWipe);
+        Assert.True(s.StepUntil(() => g.Phase == SalonPhase.Colouring, 6f), $"phase {g.Phase}");
+        if (heldPastTheWipe)
+        {
+            // Still rubbing with the finished cloth while the colouring comes in, then let go.
+            s.StepSeconds(2f);
+            s.Host.Release();
+            s.Step();
+        }
+        s.WaitUnblocked();
+        s.StepSeconds(3f);
+
+        Assert.Equal("HandPointer", hand.CurrentStateName);
+        Assert.True(hand.Owner.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(hand.Owner.Position, s.Obj(Ink + "0").Position) < 1e-3f);
     }
 
     [Fact]

@@ -278,6 +278,7 @@ public static class TattooSalonSceneBuilder
             h.machine = machine;
             h.inkMenu = inkMenu;
             h.firstInk = inkContent.GetChild(0);
+            h.bloodCloth = tools[3].GetComponentInChildren<Cotton_RemoveTattoo>(true);
             h.hint = tutorialHint;
         });
         WireArrows(designBar.Owner);
