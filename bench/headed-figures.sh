@@ -8,8 +8,11 @@ runs=${1:-11}
 frames=${2:-600}
 what=${3:-all}
 dotnet build src/App -c Release -v q -nologo >/dev/null
+# The README's run command (`dotnet run --project src/App`) builds and starts the Debug configuration.
+dotnet build src/App -c Debug -v q -nologo >/dev/null
 dotnet build bench/StartupPeer -c Release -v q -nologo >/dev/null
 game=src/App/bin/Release/net10.0/TattooSalon.dll
+debug=src/App/bin/Debug/net10.0/TattooSalon.dll
 peer=bench/StartupPeer/bin/Release/net10.0/StartupPeer.dll
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -24,8 +27,8 @@ milestones() { sed -n 's/.*first frame drawn \([0-9]*\) ms .*entered at \([0-9]*
 
 if [[ $what != scenes ]]; then
 echo "## Start-up to the first drawn frame ($runs runs each, alternating; fresh data folder per game run)"
-: >"$work/game.txt"; : >"$work/peer.txt"; : >"$work/pub.txt"; : >"$work/game.m"; : >"$work/peer.m"; : >"$work/pub.m"
-: >"$work/ratio-game.txt"; : >"$work/ratio-pub.txt"
+: >"$work/game.txt"; : >"$work/peer.txt"; : >"$work/pub.txt"; : >"$work/dbg.txt"; : >"$work/game.m"; : >"$work/peer.m"; : >"$work/pub.m"; : >"$work/dbg.m"
+: >"$work/ratio-game.txt"; : >"$work/ratio-pub.txt"; : >"$work/ratio-dbg.txt"
 for i in $(seq "$runs"); do
     out=$(xvfb-run -a dotnet "$peer" 2>&1)
     p=$(startup_ms <<<"$out"); echo "$p" >>"$work/peer.txt"; milestones <<<"$out" >>"$work/peer.m"
@@ -33,18 +36,22 @@ for i in $(seq "$runs"); do
     g=$(startup_ms <<<"$out"); echo "$g" >>"$work/game.txt"; milestones <<<"$out" >>"$work/game.m"
     out=$(xvfb-run -a "$published" --frames 1 --mute --data-dir "$work/pubstart$i" 2>&1)
     q=$(startup_ms <<<"$out"); echo "$q" >>"$work/pub.txt"; milestones <<<"$out" >>"$work/pub.m"
+    out=$(xvfb-run -a dotnet "$debug" --frames 1 --mute --data-dir "$work/dbgstart$i" 2>&1)
+    d=$(startup_ms <<<"$out"); echo "$d" >>"$work/dbg.txt"; milestones <<<"$out" >>"$work/dbg.m"
     # Each game run against the peer run just before it: the pair shares the machine's load.
     awk -v g="$g" -v p="$p" 'BEGIN { printf "%.3f\n", g / p }' >>"$work/ratio-game.txt"
     awk -v g="$q" -v p="$p" 'BEGIN { printf "%.3f\n", g / p }' >>"$work/ratio-pub.txt"
+    awk -v g="$d" -v p="$p" 'BEGIN { printf "%.3f\n", g / p }' >>"$work/ratio-dbg.txt"
 done
-g=$(median <"$work/game.txt"); p=$(median <"$work/peer.txt"); q=$(median <"$work/pub.txt")
+g=$(median <"$work/game.txt"); p=$(median <"$work/peer.txt"); q=$(median <"$work/pub.txt"); d=$(median <"$work/dbg.txt")
 echo "game (dotnet, after build) ms: $(tr '\n' ' ' <"$work/game.txt")→ median $g"
 echo "game (published) ms: $(tr '\n' ' ' <"$work/pub.txt")→ median $q"
+echo "game (Debug, as dotnet run) ms: $(tr '\n' ' ' <"$work/dbg.txt")→ median $d"
 echo "peer ms: $(tr '\n' ' ' <"$work/peer.txt")→ median $p"
-for who in game pub; do
+for who in game pub dbg; do
     echo "pairwise ratio $who/peer: median $(median <"$work/ratio-$who.txt") (range $(sort -n "$work/ratio-$who.txt" | head -1)–$(sort -n "$work/ratio-$who.txt" | tail -1))"
 done
-for who in game pub peer; do
+for who in game pub dbg peer; do
     echo "$who milestones, medians (ms after process start): program entered $(cut -d' ' -f1 <"$work/$who.m" | median)," \
          "window open $(cut -d' ' -f2 <"$work/$who.m" | median), first scene built $(cut -d' ' -f3 <"$work/$who.m" | grep . | median)," \
          "first frame $(cut -d' ' -f4 <"$work/$who.m" | median)"

@@ -39,9 +39,10 @@ internal sealed unsafe class AudioMirror : IDisposable
         }
         // Without a device the sound libraries print pages of errors; one log line says it instead.
         SilenceAlsa();
+        // The host lets the library's warnings through again once the window and the device are open;
+        // this may run while the window opens on another thread, which keeps them quiet too.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No sound device found; the game runs silently");

@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly Stopwatch _clock = new();
     private readonly Stopwatch _drawClock = new();
     private readonly List<string> _screenshotRequests = new();
+    private DesktopWindow? _window;
     private TextureCache<GpuTexture>? _textures;
     private SceneRenderer? _renderer;
     private RaylibCameraRenderer? _cameraRenderer;
@@ -46,7 +47,7 @@ public sealed class DesktopHost : IDisposable
     private long _framesSinceLoad;
     private bool _closed;
 
-    /// <summary>Creates the host for a world; the window opens with <see cref="Open"/>.</summary>
+    /// <summary>Creates the host for a world; the window opens with <see cref="Open()"/>.</summary>
     public DesktopHost(World world, DesktopHostOptions options)
     {
         World = world;
@@ -83,40 +84,64 @@ public sealed class DesktopHost : IDisposable
     public event Action<DesktopHost>? FrameEnded;
 
     /// <summary>
+    /// Raised the moment a frame's picture has gone to the window (or was kept there), before the host's
+    /// own end-of-frame work and <see cref="FrameEnded"/>: where a start-up time is taken.
+    /// </summary>
+    public event Action<DesktopHost>? FramePresented;
+
+    /// <summary>
+    /// The part of opening that needs no window, for a program that builds its first scene while the window
+    /// opens (on the thread that owns the world then): opens the sound device, tells the world whether it
+    /// can be heard, and gives it the view size of a window of the options' size at the usual density.
+    /// <see cref="Open(DesktopWindow)"/> then sets the real size, which a scene must take as a resize.
+    /// </summary>
+    public void PrepareWorld()
+    {
+        if (_audio != null) return;
+        _audio = new AudioMirror(World.Log, Options.Mute);
+        World.Services.Set(new Audio.SoundOutput(_audio.Enabled));
+        var expected = ViewLayout.Fit(Options.WindowWidth, Options.WindowHeight);
+        World.Screen.Width = expected.Width;
+        World.Screen.Height = expected.Height;
+        World.Screen.Dpi = 96f;
+    }
+
+    /// <summary>
+    /// After <see cref="PrepareWorld"/> and the first scene's build, before the window is open: makes the
+    /// pictures the first frame will draw (read from the disk cache or rasterised), so the window's thread
+    /// only uploads them.
+    /// </summary>
+    public void PrepareFirstFrame() => FramePictures.MakeForNextFrame(World, World.Screen.Width * Math.Max(1, Options.Supersample),
+        World.Screen.Height * Math.Max(1, Options.Supersample));
+
+    /// <summary>
     /// Opens the window, the sound device and the typefaces. False when no window could be opened (no
     /// display, no OpenGL); nothing is left open then.
     /// </summary>
-    public bool Open()
+    public bool Open() => IsOpen || (DesktopWindow.Open(Options) is { } window && Open(window));
+
+    /// <summary>
+    /// Takes over a window opened on this thread (<see cref="DesktopWindow.Open"/>, with these options) and
+    /// opens the sound device and the typefaces. False when the window is closed already.
+    /// </summary>
+    public bool Open(DesktopWindow window)
     {
         if (IsOpen) return true;
-        if (!DisplayCheck.HasDisplay()) return false;
-        // The window library reports a missing display as warnings; the caller explains it in one line instead.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // The glyph atlases need no window: they are rasterised while the window opens.
-        var fonts = Task.Run(FontSet.Prepare);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Math.Max(90, Options.WindowWidth), Math.Max(160, Options.WindowHeight), Options.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            FontSet.Discard(fonts.Result);
-            return false;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!window.IsOpen || window.TakenOver) return false;
+        window.TakenOver = true;
+        _window = window;
         IsOpen = true;
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
 
         _textures = new TextureCache<GpuTexture>(new RaylibTextureDevice());
-        _fonts = FontSet.Load(World.Log, fonts.Result);
+        _fonts = FontSet.Load(World.Log, window.Fonts.Result);
         _renderer = new SceneRenderer(_textures, _fonts, World.Log);
         _cameraRenderer = new RaylibCameraRenderer(_renderer, World.Log);
         World.Services.Set<Space.ICameraRenderer>(_cameraRenderer);
-        _audio = new AudioMirror(World.Log, Options.Mute);
-        World.Services.Set(new Audio.SoundOutput(_audio.Enabled));
+        PrepareWorld();
+        // Kept quiet while the window and the sound device opened; from here on the library's warnings show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         World.Render = RenderWorld;
         UpdateLayout();
-        _pointer = new DesktopPointer(World.Log, Options.PointerEvents);
         var dpi = Raylib.GetWindowScaleDPI();
         World.Log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, view {View.Width}×{View.Height} px, " +
                        $"DPI scale {dpi.X:0.##}, drawn at {_supersample}×");
@@ -160,6 +185,11 @@ public sealed class DesktopHost : IDisposable
         catch (Exception e) { World.Log.Error($"Sound update failed: {e.Message}"); }
 
         Present();
+        FramePresented?.Invoke(this);
+        // Set up once the first picture is up, where finding the window among the display's costs the
+        // first frame nothing; a press needs the window on screen first, and the status of the frame
+        // (FrameEnded) already tells how the pointer is read.
+        _pointer ??= new DesktopPointer(World.Log, Options.PointerEvents);
         Stats.Frames++;
         Stats.TextureUploads = _textures.UploadCount;
         Stats.TextureUploadsLastFrame = _textures.UploadsThisFrame;
@@ -229,7 +259,11 @@ public sealed class DesktopHost : IDisposable
     {
         if (_closed) return;
         _closed = true;
-        if (!IsOpen) return;
+        if (!IsOpen)
+        {
+            _audio?.Dispose();
+            return;
+        }
         if (Options.ScreenshotPath != null && Stats.Frames > 0) SaveScreenshot(Options.ScreenshotPath);
         try { World.NotifyQuit(); }
         catch (Exception e) { World.Log.Error($"Quit notification failed: {e.Message}"); }
@@ -245,7 +279,7 @@ public sealed class DesktopHost : IDisposable
         _renderer?.Dispose();
         _fonts?.Dispose();
         if (_targetWidth > 0) Raylib.UnloadRenderTexture(_target);
-        Raylib.CloseWindow();
+        _window?.Close();
         IsOpen = false;
     }
 
@@ -295,7 +329,7 @@ public sealed class DesktopHost : IDisposable
     private void ReadInput()
     {
         var input = World.Input;
-        _pointer!.Read(input, _framebufferToView, _focused);
+        _pointer?.Read(input, _framebufferToView, _focused);
 
         // The key queue keeps presses shorter than a frame, which the key state alone would miss; a
         // modifier queued before a key counts as held with it, even if it is already up again.

@@ -45,16 +45,47 @@ internal sealed class FontSet : IDisposable
         @"C:\Windows\Fonts\arialbd.ttf",
     };
 
-    private readonly bool _ownsRegular, _ownsBold;
+    private readonly bool _ownsBold;
+    private bool _ownsRegular;
+    private Font _regular;
+    // The regular face's atlas until its first use: see Load.
+    private Atlas? _pendingRegular;
+    private readonly Log? _log;
 
-    public Font Regular { get; }
+    /// <summary>The regular face, uploaded when first asked for (on the window's thread).</summary>
+    public Font Regular
+    {
+        get
+        {
+            if (_pendingRegular != null) UploadRegular();
+            return _regular;
+        }
+    }
+
     public Font Bold { get; }
     /// <summary>Where the regular face came from, or "built-in".</summary>
     public string Source { get; }
 
     private FontSet(Font regular, bool ownsRegular, Font bold, bool ownsBold, string source)
     {
-        Regular = regular; _ownsRegular = ownsRegular; Bold = bold; _ownsBold = ownsBold; Source = source;
+        _regular = regular; _ownsRegular = ownsRegular; Bold = bold; _ownsBold = ownsBold; Source = source;
+    }
+
+    private FontSet(Atlas pendingRegular, Font bold, string source, Log log)
+    {
+        _pendingRegular = pendingRegular; _regular = bold; Bold = bold; _ownsBold = true; Source = source; _log = log;
+    }
+
+    private void UploadRegular()
+    {
+        var atlas = _pendingRegular!;
+        _pendingRegular = null;
+        if (atlas.Upload() is { } regular)
+        {
+            _regular = regular;
+            _ownsRegular = true;
+        }
+        else _log?.Warning("The regular typeface could not be uploaded; its texts use the bold face");
     }
 
     /// <summary>The glyphs rasterised: Latin with its accented letters (Serbian, Croatian, Slovene, Western European) and common punctuation.</summary>
@@ -87,6 +118,13 @@ internal sealed class FontSet : IDisposable
     /// <summary>Uploads prepared atlases (on the window's thread) and makes the set; the built-in font when there are none.</summary>
     public static FontSet Load(Log log, Prepared prepared)
     {
+        // Both faces: the bold one goes up now, the regular one when first drawn. The first screen's texts
+        // are all bold, so its first frame does not wait for the other atlas.
+        if (prepared.Regular != null && prepared.Bold?.Upload() is { } boldFirst)
+        {
+            log.Info($"Text typeface: {prepared.RegularPath} (bold: {prepared.BoldPath})");
+            return new FontSet(prepared.Regular, boldFirst, prepared.RegularPath!, log);
+        }
         if (prepared.Regular?.Upload() is { } regular)
         {
             bool ownsBold = prepared.Bold?.Upload() is not null;
@@ -216,7 +254,9 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        _pendingRegular?.Discard();
+        _pendingRegular = null;
         if (_ownsBold) Raylib.UnloadFont(Bold);
-        if (_ownsRegular) Raylib.UnloadFont(Regular);
+        if (_ownsRegular) Raylib.UnloadFont(_regular);
     }
 }

@@ -63,7 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTexture _dot;
     private bool _maskWarned;
     private readonly DrawList _captureList = new();
-    private readonly List<Engine.Graphics.Texture2D> _toLoad = new();
+    private readonly FramePictures _pictures;
     private DrawList _list = null!;
     private Rectangle? _scissor;
     private Matrix4x4 _worldToPixel;
@@ -75,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _fonts = fonts;
         _log = log;
+        _pictures = new FramePictures(textures.IsCurrent);
         _dot = MakeDot(32);
     }
 
@@ -110,18 +111,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _list = into;
         var cam = camera ?? world.MainCamera;
-        float ortho = cam?.OrthographicSize ?? 5f;
-        var centre = cam?.Owner.Position ?? Vector3.Zero;
-        _pixelsPerWorldUnit = height / (2f * Math.Max(1e-4f, ortho));
-        _worldToPixel = Matrix4x4.CreateTranslation(-centre.X, -centre.Y, 0)
-            * Matrix4x4.CreateScale(_pixelsPerWorldUnit, -_pixelsPerWorldUnit, 1)
-            * Matrix4x4.CreateTranslation(width / 2f, height / 2f, 0);
+        _worldToPixel = FramePictures.WorldToPixel(cam, width, height, out _pixelsPerWorldUnit);
 
         (_targetWidth, _targetHeight) = (width, height);
         into.Begin(width, height, ToRl(cam?.BackgroundColor ?? new EngineColor(0.1f, 0.1f, 0.12f)));
         _scissor = null;
         _order.Collect(world, _items);
-        LoadPicturesInParallel();
+        _pictures.Make(_items, _worldToPixel, width, height);
         int drawn = 0;
         foreach (var item in _items)
         {
@@ -151,53 +147,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ItemsDrawn = drawn;
     }
 
-    // A scene's first frame brings many pictures in at once (read from the disk cache or rasterised);
-    // made side by side they take a fraction of the time. In steady state there are none to make.
-    private void LoadPicturesInParallel()
-    {
-        _toLoad.Clear();
-        foreach (var item in _items)
-        {
-            switch (item.Component)
-            {
-                case Image { Sprite: { } sprite } img when Shows(img): Pending(sprite.Texture); break;
-                case RawImage raw: Pending(raw.Texture); Pending(raw.MaskTexture); break;
-                case SpriteRenderer { Sprite: { } sprite }: Pending(sprite.Texture); break;
-                case MeshRenderer { Material: { } material }:
-                    Pending(material.MainTexture);
-                    if (material.HasProperty("_MaskTex")) Pending(material.GetTexture("_MaskTex"));
-                    break;
-            }
-        }
-        if (_toLoad.Count > 1) Parallel.ForEach(_toLoad, t => _ = t.PixelData.Length);
-    }
-
-    // Whether DrawImage can draw anything of the image (its tint, pressed look and aspect fit only
-    // fade it or shrink it inside its rectangle), so a picture it will skip is not made for it either.
-    private bool Shows(Image img)
-    {
-        if (img.Owner.Rect is not { } rt) return false;
-        var r = rt.Rect;
-        if (img.Color.a * img.GroupAlpha <= 0.002f || r.Width == 0 || r.Height == 0) return false;
-        return !OffTarget(r, img.Owner.LocalToWorld * _worldToPixel);
-    }
-
-    // True when the rectangle, mapped to target pixels by m, lies wholly outside the target.
-    private bool OffTarget(Rect r, Matrix4x4 m)
-    {
-        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
-        var b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y), m);
-        var c = Vector2.Transform(new Vector2(r.X, r.Y + r.Height), m);
-        var d = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), m);
-        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        return maxX <= 0 || maxY <= 0 || minX >= _targetWidth || minY >= _targetHeight;
-    }
-
-    private void Pending(Texture? texture)
-    {
-        if (texture is Engine.Graphics.Texture2D { PixelsLoaded: false } t && !_textures.IsCurrent(t) && !_toLoad.Contains(t)) _toLoad.Add(t);
-    }
 
     /// <summary>Draws a recorded picture into the bound target.</summary>
     public void Submit(DrawList list)
@@ -286,7 +235,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sprite = img.Sprite;
         var m = img.Owner.LocalToWorld * _worldToPixel;
         // Off the target (a curtain waiting at the side): nothing to draw, and its picture need not be made.
-        if (OffTarget(r, m)) return;
+        if (FramePictures.OffTarget(r, m, _targetWidth, _targetHeight)) return;
         uint tex = Rlgl.GetTextureIdDefault();
         var uv = new Rect(0, 0, 1, 1);
         if (sprite != null)

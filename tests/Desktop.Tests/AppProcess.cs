@@ -21,9 +21,14 @@ internal static class AppProcess
         return psi;
     }
 
-    public static (int exit, string output) Run(params string[] args)
+    public static (int exit, string output) Run(params string[] args) => Run(null, args);
+
+    /// <summary>Runs the program with <paramref name="adjust"/> applied to its start (its environment, say).</summary>
+    public static (int exit, string output) Run(Action<ProcessStartInfo>? adjust, params string[] args)
     {
-        using var p = Process.Start(StartInfo(args))!;
+        var psi = StartInfo(args);
+        adjust?.Invoke(psi);
+        using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromMinutes(2)))

@@ -60,7 +60,8 @@ public class WindowSmokeTest
     {
         { "Splash", new[] { "Logo", "BarFrame" } },
         { "HomeScene", new[] { "Logo", "ButtonPlay", "ButtonSound", "ButtonMoreGames" } },
-        { "SelectModel", new[] { "Canvas/Carousel/ContentHolder/Panel0" } },
+        // The hint is the scene's text in the regular face, whose atlas goes up when first drawn.
+        { "SelectModel", new[] { "Canvas/Carousel/ContentHolder/Panel0", "Canvas/Hint" } },
         { "Hospital", new[] { "Canvas/Menus/BottomButtonsHolder" } },
         { "Select Place", new[] { "Canvas/Place1/Holder", "Canvas/Place2/Holder", "Canvas/Place3/Holder", "Canvas/Place4/Holder" } },
         { "TattooSalon", new[] { "Canvas/Menus/TattooButtonsHolder" } },
@@ -81,20 +82,49 @@ public class WindowSmokeTest
             var shot = Path.Combine(dir, "shot.png");
             var (exit, output) = AppProcess.Run("--frames", SceneFrames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--mute", "--seed", "1", "--scene", scene);
             Assert.True(exit == 0, $"exit code {exit}\n{output}");
-            var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
-            Assert.True(WindowTests.DistinctColours(rgba) >= 30, $"the {scene} frame is nearly blank");
-            foreach (var (picture, (min, max)) in regions)
-            {
-                int x0 = Math.Clamp((int)(min.X * w), 0, w - 1), x1 = Math.Clamp((int)(max.X * w), x0 + 1, w);
-                int y0 = Math.Clamp((int)((1 - max.Y) * h), 0, h - 1), y1 = Math.Clamp((int)((1 - min.Y) * h), y0 + 1, h);
-                Assert.True(x1 - x0 >= 8 && y1 - y0 >= 8, $"'{picture}' of {scene} lies outside the view ({min}..{max})");
-                int colours = WindowTests.DistinctColours(rgba, w, x0, y0, x1, y1);
-                Assert.True(colours >= 12, $"'{picture}' of {scene} is blank in the window: {colours} colours in ({x0}, {y0})..({x1}, {y1})");
-            }
+            AssertPicturesDrawn(scene, regions, shot);
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    // The program builds its first scene and makes that scene's pictures while the window opens: the very
+    // first frame it presents is the whole splash, every picture and text in place, not a part of it.
+    [SkippableFact]
+    public void TheFirstFrameIsTheWholeSplash()
+    {
+        WindowTests.SkipWithoutDisplay();
+        var probe = new LayoutProbe("Splash", 1 / 60f);
+        var regions = new[] { "Canvas/Logo", "Canvas/BarFrame", "Canvas/Title", "Canvas/Loading" }.Select(p => (p, probe.RectOf(p))).ToArray();
+        var dir = Directory.CreateTempSubdirectory("tattoo-first-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "shot.png");
+            var (exit, output) = AppProcess.Run("--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--mute", "--seed", "1");
+            Assert.True(exit == 0, $"exit code {exit}\n{output}");
+            Assert.Contains("Start-up: first frame drawn", output);
+            AssertPicturesDrawn("Splash", regions, shot);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    // Every region (view fractions, bottom-left origin) holds a picture in the screenshot, not a flat patch.
+    private static void AssertPicturesDrawn(string scene, (string picture, (Vector2 min, Vector2 max) rect)[] regions, string shot)
+    {
+        var (w, h, rgba) = PngDecoder.Decode(File.ReadAllBytes(shot));
+        Assert.True(WindowTests.DistinctColours(rgba) >= 30, $"the {scene} frame is nearly blank");
+        foreach (var (picture, (min, max)) in regions)
+        {
+            int x0 = Math.Clamp((int)(min.X * w), 0, w - 1), x1 = Math.Clamp((int)(max.X * w), x0 + 1, w);
+            int y0 = Math.Clamp((int)((1 - max.Y) * h), 0, h - 1), y1 = Math.Clamp((int)((1 - min.Y) * h), y0 + 1, h);
+            Assert.True(x1 - x0 >= 8 && y1 - y0 >= 8, $"'{picture}' of {scene} lies outside the view ({min}..{max})");
+            int colours = WindowTests.DistinctColours(rgba, w, x0, y0, x1, y1);
+            Assert.True(colours >= 12, $"'{picture}' of {scene} is blank in the window: {colours} colours in ({x0}, {y0})..({x1}, {y1})");
         }
     }
 

@@ -33,12 +33,18 @@ public static class AppMain
             return ExitOk;
         }
 
-        var (registry, startScene) = SceneCatalog.Build();
-        var scene = options.Scene ?? startScene;
-        if (!registry.Contains(scene))
+        // A --scene name is checked before anything is set up or opened; the usual start needs the
+        // catalogue only on the worker that sets the world up while the window opens.
+        SceneRegistry? registry = null;
+        var scene = options.Scene ?? SceneCatalog.StartScene;
+        if (options.Scene != null)
         {
-            Console.Error.WriteLine($"TattooSalon: no scene '{scene}'. Scenes: {string.Join(", ", registry.Names.Order(StringComparer.Ordinal))}.");
-            return ExitUsage;
+            registry = SceneCatalog.Build().registry;
+            if (!registry.Contains(scene))
+            {
+                Console.Error.WriteLine($"TattooSalon: no scene '{scene}'. Scenes: {string.Join(", ", registry.Names.Order(StringComparer.Ordinal))}.");
+                return ExitUsage;
+            }
         }
 
         // Told before anything else is set up or logged, so a machine without a display gets one clear line.
@@ -68,20 +74,11 @@ public static class AppMain
         }
     }
 
-    private static int RunGame(AppOptions options, SceneRegistry registry, string scene, string dataDir, FileLogSink file)
+    private static int RunGame(AppOptions options, SceneRegistry? registry, string scene, string dataDir, FileLogSink file)
     {
-        int seed = options.Seed ?? Environment.TickCount;
-        var world = new World(registry) { Random = new Random(seed) };
-        world.Log.AddSink(e => Console.WriteLine($"{e.Time,8:0.000} {e.Level,-7} {e.Message}"));
-        world.Log.AddSink(file.Write);
-        world.Log.Info($"Tattoo Salon starting; data folder {dataDir}, seed {seed}");
+        if (options.ContactSheetPath != null) return RunContactSheet(options, SetUpWorld(options, registry, dataDir, file).World);
 
-        var platform = DesktopPlatform.Create(world, dataDir, options.Offline);
-        GameSetup.Install(world, platform);
-
-        if (options.ContactSheetPath != null) return RunContactSheet(options, world);
-
-        using var host = new DesktopHost(world, new DesktopHostOptions
+        var hostOptions = new DesktopHostOptions
         {
             Title = GameIdentity.App.Title,
             Mute = options.Mute,
@@ -91,37 +88,88 @@ public static class AppMain
             // A counted run is a reproducible one: every frame is exactly 1/60 s of game time.
             FixedFrameTime = options.Frames > 0 ? 1f / 60f : 0f,
             PointerEvents = !options.SampledPointer,
-        });
-        // Compiled while the window opens: the engine, the host and the game's menus (not the salon, the
-        // painting or the check-up, which come scenes later).
-        _ = JitWarmUp.Start(typeof(DesktopHost).Assembly.GetTypes().Concat(typeof(World).Assembly.GetTypes())
-            .Concat(typeof(GameSetup).Assembly.GetTypes().Where(t => t.Namespace is not ("Game.Salon" or "Game.Salon.Picture" or "Game.Paint"
-                or "Game.Paint.Tools" or "Game.Exam" or "Game.Gallery"))));
-        if (!host.Open())
+        };
+        // The window library keeps this thread in native code for most of the start-up while it opens the
+        // window, so the world is set up and the first scene built on a worker meanwhile; this thread takes
+        // the world over at the join and is the only one to use it from then on.
+        var setUp = Task.Run(() => SetUpFirstScene(options, registry, scene, dataDir, file, hostOptions));
+        var window = DesktopWindow.Open(hostOptions);
+        FirstScene first;
+        try { first = setUp.GetAwaiter().GetResult(); }
+        catch
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return ExitNoDisplay;
+            window?.Close();
+            throw;
         }
-        s_windowAt = ProcessFigures.MillisecondsSinceStart();
+        var host = first.Host;
+        using (first.Status)
+        using (host)
+        {
+            if (window == null || !host.Open(window))
+            {
+                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                return ExitNoDisplay;
+            }
+            s_windowAt = ProcessFigures.MillisecondsSinceStart();
+            while (host.Step()) { }
+            host.Close();
+        }
+        host.World.Log.Info(ProcessFigures.MemoryLine());
+        return ExitOk;
+    }
+
+    // The world, the host's part that needs no window, and the first scene with its first frame's pictures.
+    private static FirstScene SetUpFirstScene(AppOptions options, SceneRegistry? registry, string scene, string dataDir, FileLogSink file,
+        DesktopHostOptions hostOptions)
+    {
+        var (world, platform) = SetUpWorld(options, registry, dataDir, file);
+        var host = new DesktopHost(world, hostOptions);
+        host.PrepareWorld();
         host.FlushSettings = () => platform.Settings.Flush();
-        host.FrameEnded += LogFirstFrame;
-        using var status = options.StatusFilePath != null ? new StatusFile(options.StatusFilePath) : null;
+        host.FramePresented += LogFirstFrame;
+        var status = options.StatusFilePath != null ? new StatusFile(options.StatusFilePath) : null;
         status?.Attach(host);
         if (options.Scene != null) Game.Shell.DirectStart.Prepare(world, scene);
         world.Scenes.LoadImmediately(scene);
         s_sceneAt = ProcessFigures.MillisecondsSinceStart();
-        while (host.Step()) { }
-        host.Close();
-        world.Log.Info(ProcessFigures.MemoryLine());
-        return ExitOk;
+        // The first reading of the network takes milliseconds; made here, the ad manager's first look at it
+        // on the first frame finds it ready.
+        _ = platform.Device.InternetReachability;
+        host.PrepareFirstFrame();
+        return new FirstScene(host, status);
+    }
+
+    private sealed record FirstScene(DesktopHost Host, StatusFile? Status);
+
+    private static readonly System.Reflection.Assembly[] s_warmUpAssemblies =
+        [typeof(DesktopHost).Assembly, typeof(World).Assembly, typeof(GameSetup).Assembly];
+
+    private sealed record GameWorld(World World, GamePlatform Platform);
+
+    // Everything the game needs before its first scene that does not need the window.
+    private static GameWorld SetUpWorld(AppOptions options, SceneRegistry? registry, string dataDir, FileLogSink file)
+    {
+        int seed = options.Seed ?? Environment.TickCount;
+        var world = new World(registry ?? SceneCatalog.Build().registry) { Random = new Random(seed) };
+        world.Log.AddSink(e => Console.WriteLine($"{e.Time,8:0.000} {e.Level,-7} {e.Message}"));
+        world.Log.AddSink(file.Write);
+        world.Log.Info($"Tattoo Salon starting; data folder {dataDir}, seed {seed}");
+        var platform = DesktopPlatform.Create(world, dataDir, options.Offline);
+        GameSetup.Install(world, platform);
+        return new GameWorld(world, platform);
     }
 
     // Measured from the operating system's start of the process, so the runtime's own start-up is included.
     private static void LogFirstFrame(DesktopHost host)
     {
-        host.FrameEnded -= LogFirstFrame;
+        host.FramePresented -= LogFirstFrame;
         host.World.Log.Info($"Start-up: first frame drawn {ProcessFigures.MillisecondsSinceStart():0} ms after process start " +
                             $"(program entered at {s_mainAt:0} ms, window open at {s_windowAt:0}, first scene built at {s_sceneAt:0})");
+        // Compiled while the first screen shows, so the menus after it do not wait for the JIT: the engine,
+        // the host and the game's menus (not the salon, the painting or the check-up, which come scenes
+        // later). Started any earlier, the workers slow the window's opening and the first scene's build.
+        _ = JitWarmUp.Start(s_warmUpAssemblies, t => t.Namespace is not ("Game.Salon" or "Game.Salon.Picture" or "Game.Paint"
+            or "Game.Paint.Tools" or "Game.Exam" or "Game.Gallery"));
     }
 
     /// <summary>Writes the sheet of every picture of the game's art; needs no window.</summary>

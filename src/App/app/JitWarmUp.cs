@@ -4,17 +4,18 @@ using System.Runtime.CompilerServices;
 namespace App;
 
 /// <summary>
-/// The window library's InitWindow keeps the main thread in native code for a good part of the start-up.
-/// Meanwhile the methods of the start-up's code are compiled on workers, so the first scene and frame find
-/// them ready instead of waiting for the JIT (with ReadyToRun there is less to do, but the types still load).
+/// Compiles methods on workers before their first call, so a screen that comes later finds them ready
+/// instead of waiting for the JIT on the game's thread (with ReadyToRun there is less to do, but the types
+/// still load).
 /// </summary>
 internal static class JitWarmUp
 {
-    public static Task Start(IEnumerable<Type> types) => Task.Run(() =>
+    public static Task Start(IReadOnlyList<Assembly> assemblies, Func<Type, bool> include) => Task.Run(() =>
     {
-        // A worker or two more than the main thread: the window's own opening needs the cores too.
+        // A few workers at most: the game's own thread keeps running frames meanwhile.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
-        Parallel.ForEach(types.Where(t => !t.IsGenericTypeDefinition && !t.IsInterface).ToArray(), options, type =>
+        var types = assemblies.SelectMany(a => a.GetTypes()).Where(t => include(t) && !t.IsGenericTypeDefinition && !t.IsInterface).ToArray();
+        Parallel.ForEach(types, options, type =>
         {
             const BindingFlags declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
             foreach (var method in type.GetMethods(declared))

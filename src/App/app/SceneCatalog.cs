@@ -9,6 +9,9 @@ public static class SceneCatalog
 {
     public const string EngineSample = "EngineSample";
 
+    /// <summary>The scene the program starts in without --scene: the game's splash screen.</summary>
+    public const string StartScene = SplashSceneBuilder.Name;
+
     /// <summary>The registry of every scene, and the scene the program starts in without --scene.</summary>
     public static (SceneRegistry registry, string startScene) Build()
     {
@@ -17,6 +20,6 @@ public static class SceneCatalog
         GameScenes.Register(registry);
         // The painting engine's demo is a tool for trying brushes, reached only with --scene.
         registry.Add(PaintDemoScene.Name, PaintDemoScene.Build);
-        return (registry, SplashSceneBuilder.Name);
+        return (registry, StartScene);
     }
 }

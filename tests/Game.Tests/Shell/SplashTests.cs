@@ -52,6 +52,38 @@ public class SplashTests
         h.AssertNoErrors();
     }
 
+    // The program builds the splash while its window opens, for the window it expects; a window that comes
+    // out larger (a high-density screen) gets pictures made for it before the first frame is drawn, and a
+    // smaller one keeps the sharper pictures it has.
+    [Theory]
+    [InlineData(540, 960, 1080, 1920, 800, 420)]
+    [InlineData(540, 960, 810, 1440, 600, 315)]
+    [InlineData(540, 960, 560, 996, 400, 210)]
+    [InlineData(1080, 1920, 540, 960, 800, 420)]
+    [InlineData(540, 960, 540, 960, 400, 210)]
+    public void Splash_built_before_its_window_draws_pictures_for_the_real_window(int builtWidth, int builtHeight, int screenWidth, int screenHeight,
+        int logoWidth, int logoHeight)
+    {
+        var h = new ShellHost();
+        h.World.Screen.Width = builtWidth;
+        h.World.Screen.Height = builtHeight;
+        h.Load("Splash");
+        h.World.Screen.Width = screenWidth;
+        h.World.Screen.Height = screenHeight;
+        h.Step();
+        var logo = h.Get<Image>("Canvas/Logo").Sprite!.Texture;
+        Assert.Equal((logoWidth, logoHeight), (logo.Width, logo.Height));
+        float scale = logoWidth / 800f;
+        var frame = h.Get<Image>("Canvas/BarFrame").Sprite!.Texture;
+        Assert.Equal(((int)MathF.Ceiling(800 * scale), (int)MathF.Ceiling(80 * scale)), (frame.Width, frame.Height));
+        var bar = h.Get<Image>("Canvas/ProgressBar");
+        Assert.Equal(((int)MathF.Ceiling(770 * scale), (int)MathF.Ceiling(56 * scale)), (bar.Sprite!.Texture.Width, bar.Sprite.Texture.Height));
+        // The bar is the same widget, still filling as the splash goes on.
+        Assert.Equal(0.05f, bar.FillAmount, 3);
+        Assert.Equal(FillMethod.Horizontal, bar.FillMethod);
+        h.AssertNoErrors();
+    }
+
     [Fact]
     public void Home_keeps_its_logo_at_the_reference_size_whatever_the_window()
     {

@@ -57,11 +57,15 @@ public static class SceneKit
     public static float WindowPictureScale(World world) =>
         Math.Clamp(MathF.Min(world.Screen.Width / Canvas.ReferenceWidth, world.Screen.Height / Canvas.ReferenceHeight), 0.05f, 1f);
 
+    /// <summary>The game's logo picture and its widget's size on the menu screens.</summary>
+    public const string LogoProp = "props/logo";
+    public static readonly Vector2 LogoSize = new(800, 420);
+
     /// <summary>The menu screens' painted "Background" behind everything on the canvas, and the game's logo with its "Title" centred at <paramref name="logoY"/>.</summary>
     public static void AddBackgroundAndLogo(StandardScene s, float logoY, float pictureScale = 1f)
     {
         Widgets.StretchedPicture(s.Canvas, "Background", ArtLibrary.Shared.GetSprite(PropArt.Background, 540, 960)).Owner.SetAsFirstSibling();
-        Widgets.Icon(s.Canvas, "Logo", new Vector2(800, 420), new Vector2(0, logoY), "props/logo", pictureScale);
+        Widgets.Icon(s.Canvas, "Logo", LogoSize, new Vector2(0, logoY), LogoProp, pictureScale);
         // The title sits a little below the logo's centre.
         Widgets.Text(s.Canvas, "Title", "Tattoo Salon", 92, new Vector2(740, 120), new Vector2(0, logoY - 25), Widgets.White);
     }

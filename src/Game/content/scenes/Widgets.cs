@@ -63,15 +63,18 @@ public static class Widgets
 
     public static Image AddPicture(SceneObject o, string? prop, Vector2 size, Color? color = null, float pictureScale = 1f)
     {
-        Sprite? sprite = prop == null ? null
-            : ArtLibrary.Shared.GetSprite(prop, Math.Max(1, (int)MathF.Ceiling(size.X * pictureScale - 0.001f)),
-                Math.Max(1, (int)MathF.Ceiling(size.Y * pictureScale - 0.001f)));
+        Sprite? sprite = prop == null ? null : PropSprite(prop, size, pictureScale);
         return o.AddComponent<Image>(i =>
         {
             i.Sprite = sprite;
             i.Color = color ?? Color.White;
         });
     }
+
+    /// <summary>The sprite of a prop for a widget of <paramref name="size"/>, rasterised at that size times <paramref name="pictureScale"/>.</summary>
+    public static Sprite PropSprite(string prop, Vector2 size, float pictureScale = 1f) =>
+        ArtLibrary.Shared.GetSprite(prop, Math.Max(1, (int)MathF.Ceiling(size.X * pictureScale - 0.001f)),
+            Math.Max(1, (int)MathF.Ceiling(size.Y * pictureScale - 0.001f)));
 
     public static Label Text(SceneObject parent, string name, string text, float fontSize, Vector2 size, Vector2 pos, Color? color = null, bool bold = true,
         float outlineWidth = 6f)
