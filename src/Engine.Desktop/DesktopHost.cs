@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private bool _seenFocus, _focused = true, _minimised;
     private double _lastTime;
     private double _steadyCpuStart, _frameStartedAt;
+    private long _steadyAllThreadsStart, _quitFrameBytes;
     // A still picture is presented again at least this often (a quarter of a second at 60 frames a second).
     private const int PresentStillEvery = 15;
     private int _framesSincePresent, _windowWidth, _windowHeight;
@@ -199,10 +200,13 @@ public sealed class DesktopHost : IDisposable
         foreach (var path in _screenshotRequests) SaveScreenshot(path);
         _screenshotRequests.Clear();
         FrameEnded?.Invoke(this);
-        if (steady)
+        long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        // The frame that quits is not steady, as a scene load is not: it saves and shuts things down.
+        if (steady && World.QuitRequested) _quitFrameBytes += frameBytes;
+        else if (steady)
         {
             Stats.SteadyFrames++;
-            Stats.SteadyAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            Stats.SteadyAllocatedBytes += frameBytes;
             if (_drewFrame) Stats.SteadyFramesDrawn++;
             if (_presented) Stats.SteadyFramesPresented++;
         }
@@ -264,6 +268,8 @@ public sealed class DesktopHost : IDisposable
             _audio?.Dispose();
             return;
         }
+        // First, before closing does work of its own.
+        if (Stats.SteadyFrames > 0) Stats.SteadyAllThreadsBytes = GC.GetTotalAllocatedBytes(precise: true) - _steadyAllThreadsStart - _quitFrameBytes;
         if (Options.ScreenshotPath != null && Stats.Frames > 0) SaveScreenshot(Options.ScreenshotPath);
         try { World.NotifyQuit(); }
         catch (Exception e) { World.Log.Error($"Quit notification failed: {e.Message}"); }
@@ -298,7 +304,12 @@ public sealed class DesktopHost : IDisposable
             Stats.ResetSteady();
         }
         if (_framesSinceLoad++ < DesktopStats.SteadyAfterFrames) return false;
-        if (Stats.SteadyFrames == 0) _steadyCpuStart = ProcessCpuMilliseconds();
+        if (Stats.SteadyFrames == 0)
+        {
+            _steadyCpuStart = ProcessCpuMilliseconds();
+            _steadyAllThreadsStart = GC.GetTotalAllocatedBytes(precise: true);
+            _quitFrameBytes = 0;
+        }
         return true;
     }
 

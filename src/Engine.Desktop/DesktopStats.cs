@@ -28,6 +28,8 @@ public sealed class DesktopStats
     public long SteadyFrames { get; internal set; }
     /// <summary>Managed bytes the main thread allocated over the steady frames.</summary>
     public long SteadyAllocatedBytes { get; internal set; }
+    /// <summary>Managed bytes every thread of the process allocated over the steady frames (the main thread's and the workers').</summary>
+    public long SteadyAllThreadsBytes { get; internal set; }
     /// <summary>CPU time of the whole process (every thread, the GL driver's included) over the steady frames.</summary>
     public double SteadyCpuMilliseconds { get; internal set; }
     /// <summary>Steady frames in which the world was drawn again (the others showed the last picture).</summary>
@@ -42,6 +44,7 @@ public sealed class DesktopStats
     {
         SteadyFrames = 0;
         SteadyAllocatedBytes = 0;
+        SteadyAllThreadsBytes = 0;
         SteadyCpuMilliseconds = 0;
         SteadyFramesDrawn = 0;
         SteadyFramesPresented = 0;
@@ -49,6 +52,8 @@ public sealed class DesktopStats
 
     /// <summary>Managed bytes allocated per frame once the run settled.</summary>
     public double AllocatedBytesPerFrame => SteadyFrames == 0 ? 0 : SteadyAllocatedBytes / (double)SteadyFrames;
+    /// <summary>Managed bytes all threads allocated per frame once the run settled.</summary>
+    public double AllThreadsBytesPerFrame => SteadyFrames == 0 ? 0 : SteadyAllThreadsBytes / (double)SteadyFrames;
     /// <summary>Processor milliseconds per frame once the run settled.</summary>
     public double CpuMillisecondsPerFrame => SteadyFrames == 0 ? 0 : SteadyCpuMilliseconds / SteadyFrames;
 
@@ -57,5 +62,5 @@ public sealed class DesktopStats
         $"{Frames} frames, draw {AverageDrawMilliseconds:0.000} ms average ({MaxDrawMilliseconds:0.000} ms max, {ItemsDrawn} drawables), " +
         $"{TextureUploads} texture uploads, {GpuTextures} GPU textures, {SoundsStarted} sounds started; " +
         $"steady frames {SteadyFrames}: {AllocatedBytesPerFrame:0.#} B allocated per frame, process CPU {CpuMillisecondsPerFrame:0.00} ms per frame, " +
-        $"{SteadyFramesDrawn} drawn, {SteadyFramesPresented} presented";
+        $"{SteadyFramesDrawn} drawn, {SteadyFramesPresented} presented, all threads {AllThreadsBytesPerFrame:0.#} B per frame";
 }

@@ -21,13 +21,11 @@ internal static class AppProcess
         return psi;
     }
 
-    public static (int exit, string output) Run(params string[] args) => Run(null, args);
+    public static (int exit, string output) Run(params string[] args) => Run(StartInfo(args));
 
-    /// <summary>Runs the program with <paramref name="adjust"/> applied to its start (its environment, say).</summary>
-    public static (int exit, string output) Run(Action<ProcessStartInfo>? adjust, params string[] args)
+    /// <summary>Runs the program as <paramref name="psi"/> says (from <see cref="StartInfo"/>, perhaps with more environment).</summary>
+    public static (int exit, string output) Run(ProcessStartInfo psi)
     {
-        var psi = StartInfo(args);
-        adjust?.Invoke(psi);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

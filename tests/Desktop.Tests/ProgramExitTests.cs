@@ -30,12 +30,11 @@ public class ProgramExitTests
         try
         {
             var data = Path.Combine(dir, "data");
-            var (exit, output) = AppProcess.Run(psi =>
-            {
-                // The display is named (a made-up one stands in where the machine has none) or not at all.
-                if (withDisplay) psi.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY") ?? ":99";
-                else psi.Environment.Remove("DISPLAY");
-            }, args.Concat(new[] { "--data-dir", data, "--mute", "--frames", "1" }).ToArray());
+            var psi = AppProcess.StartInfo(args.Concat(new[] { "--data-dir", data, "--mute", "--frames", "1" }));
+            // The display is named (a made-up one stands in where the machine has none) or not at all.
+            if (withDisplay) psi.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY") ?? ":99";
+            else psi.Environment.Remove("DISPLAY");
+            var (exit, output) = AppProcess.Run(psi);
             Assert.True(exitCode == exit, $"exit code {exit}\n{output}");
             Assert.Contains(line, output);
             // One answer and nothing set up: no log, no data folder.

@@ -14,6 +14,45 @@ public class StillFrameTests
 {
     private const int Frames = 240;
 
+    // The home screen come back to from the carousel, the way a player gets there, with the status file kept
+    // up to date: a lookup that found nothing there once made 11 KB of garbage a frame.
+    [SkippableFact]
+    public void The_home_screen_come_back_to_through_play_allocates_nothing_per_frame()
+    {
+        WindowTests.SkipWithoutDisplay(needsXdotool: true);
+        var dir = Directory.CreateTempSubdirectory("tattoo-played-").FullName;
+        try
+        {
+            var home = new LayoutProbe("HomeScene");
+            var collect = home.Of("PopUps/DailyReward/Body/ButtonCollect");
+            var play = home.Of("ButtonPlay");
+            var back = new LayoutProbe("SelectModel").Of("Canvas/ButtonHome");
+            using var game = new WindowDriver(Path.Combine(dir, "data"), "--scene", "HomeScene");
+            game.FindWindow();
+            game.WaitFor(x => x.ReadyIn("HomeScene") && x.PopUp == "DailyReward", "the daily reward");
+            game.Click(collect);
+            game.WaitFor(x => x.PopUp == "" && x.ReadyIn("HomeScene"), "the reward to close");
+            game.WaitReady("HomeScene");
+            game.Click(play);
+            game.WaitReady("SelectModel", settleSeconds: 1);
+            game.Click(back);
+            // The steady figures start two seconds after the scene loads; four more of them.
+            var s = game.WaitReady("HomeScene");
+            game.WaitFor(x => x.Time >= s.Time + 6, "six seconds on the home screen", TimeSpan.FromSeconds(30));
+            game.Key("Escape");
+            var output = game.WaitForExit();
+
+            var m = Regex.Match(output, @"steady frames (\d+): ([\d.]+) B allocated per frame.*all threads ([\d.]+) B per frame");
+            Assert.True(m.Success, "no steady-state figures in the log\n" + output);
+            Assert.True(int.Parse(m.Groups[1].Value) >= 120, $"only {m.Groups[1].Value} steady frames");
+            Assert.Equal("0", m.Groups[2].Value);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [SkippableTheory]
     [InlineData("Select Place", false)]
     [InlineData("EngineSample", true)]

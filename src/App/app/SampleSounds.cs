@@ -21,6 +21,6 @@ internal static class SampleSounds
             float body = (float)Math.Sin(phase) * MathF.Exp(-t * 70f);
             samples[i] = 0.35f * tick + 0.45f * body;
         }
-        return new AudioClip("Click", samples, 1, frequency);
+        return AudioClip.FromFloats("Click", samples, 1, frequency);
     }
 }

@@ -7,12 +7,17 @@ namespace Engine.Services;
 /// The machine's internet reachability, read from its network interfaces. A query returns the last reading;
 /// a reading older than <see cref="MaxAge"/> is refreshed in the background (a read costs a fraction of a
 /// millisecond, too much for every frame), so a cable pulled or a network joined shows within about a second.
+/// Where the system tells of its network changes, a reading is refreshed when it does, and otherwise only
+/// after <see cref="MaxAgeWithNotices"/>: a read makes tens of kilobytes of garbage, once a second for nothing.
 /// Changes are logged.
 /// </summary>
 public sealed class NetworkWatch
 {
     /// <summary>How old a reading may be before a query starts a new one.</summary>
     public static readonly TimeSpan MaxAge = TimeSpan.FromSeconds(1);
+
+    /// <summary>How old a reading may be while the system's change notices are heard: in case one is missed.</summary>
+    public static readonly TimeSpan MaxAgeWithNotices = TimeSpan.FromSeconds(30);
 
     private readonly Func<IReadOnlyList<NetworkLink>> _read;
     private readonly Func<TimeSpan> _clock;
@@ -24,14 +29,17 @@ public sealed class NetworkWatch
     private long _readAtTicks;
     private int _reading;
     private bool _readFailed;
+    private readonly TimeSpan _maxAge = MaxAge;
+    private volatile bool _changed;
 
     /// <summary>
     /// A watch over <paramref name="read"/> (default: the system's interfaces) with <paramref name="clock"/>
     /// (default: a monotonic clock). <paramref name="inBackground"/> runs a refresh (default: the thread pool);
-    /// tests pass one that runs it at once.
+    /// tests pass one that runs it at once. <paramref name="notices"/> hands a callback to whatever tells of
+    /// network changes (default: the system's notices when the system's interfaces are read, none otherwise).
     /// </summary>
     public NetworkWatch(Log? log = null, Func<IReadOnlyList<NetworkLink>>? read = null, Func<TimeSpan>? clock = null,
-        Action<Action>? inBackground = null)
+        Action<Action>? inBackground = null, Action<Action>? notices = null)
     {
         _log = log;
         _read = read ?? ReadSystem;
@@ -41,6 +49,38 @@ public sealed class NetworkWatch
         // Made once: a query that starts a refresh allocates nothing on the game's thread.
         _refresh = () => { try { Refresh(); } finally { Volatile.Write(ref _reading, 0); } };
         _item = new RefreshItem(_refresh);
+        if (notices == null && read != null) return;
+        try
+        {
+            if (notices != null) notices(() => _changed = true);
+            else HearSystemNotices(new WeakReference<NetworkWatch>(this));
+            _maxAge = MaxAgeWithNotices;
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or NetworkInformationException or IOException or UnauthorizedAccessException)
+        {
+            _log?.Info($"Device: no notices of network changes ({e.Message}); the network is read every second");
+        }
+    }
+
+    // The system's notices hold the watch weakly: a watch nobody uses any more lets go of them.
+    private static void HearSystemNotices(WeakReference<NetworkWatch> watch)
+    {
+        NetworkAddressChangedEventHandler? onAddress = null;
+        NetworkAvailabilityChangedEventHandler? onAvailability = null;
+        void Notice()
+        {
+            if (watch.TryGetTarget(out var w))
+            {
+                w._changed = true;
+                return;
+            }
+            NetworkChange.NetworkAddressChanged -= onAddress;
+            NetworkChange.NetworkAvailabilityChanged -= onAvailability;
+        }
+        onAddress = (_, _) => Notice();
+        onAvailability = (_, _) => Notice();
+        NetworkChange.NetworkAddressChanged += onAddress;
+        NetworkChange.NetworkAvailabilityChanged += onAvailability;
     }
 
     private sealed class RefreshItem(Action run) : IThreadPoolWorkItem
@@ -59,8 +99,10 @@ public sealed class NetworkWatch
                 Refresh();
                 return (InternetReachability)Volatile.Read(ref _current);
             }
-            if (_clock() - TimeSpan.FromTicks(Volatile.Read(ref _readAtTicks)) >= MaxAge && Interlocked.Exchange(ref _reading, 1) == 0)
+            if ((_changed || _clock() - TimeSpan.FromTicks(Volatile.Read(ref _readAtTicks)) >= _maxAge) && Interlocked.Exchange(ref _reading, 1) == 0)
             {
+                // A notice that arrives while this refresh reads starts another one.
+                _changed = false;
                 if (_inBackground != null) _inBackground(_refresh);
                 else ThreadPool.UnsafeQueueUserWorkItem(_item, preferLocal: false);
             }

@@ -95,7 +95,7 @@ public partial class Brushwerk
         }
         var step = new UStep { type = type, Log = PaintLog };
         step.SetStepPropertiesFromEngine(this);
-        step.CaptureState(this);
+        step.CaptureState(this, _recordedOps, _recordedPoints);
         drawUndoStep = step;
         return step;
     }
@@ -159,7 +159,14 @@ public partial class Brushwerk
         bool changed = drawUndoStep.HasOps
             ? pixels == null || _strokeStart == null || !pixels.AsSpan().SequenceEqual(_strokeStart)
             : drawUndoStep.drawCoordinates.Count > 0;
-        if (changed) undoController?.AddStep(drawUndoStep);
+        if (changed)
+        {
+            drawUndoStep.Seal();
+            undoController?.AddStep(drawUndoStep);
+        }
         drawUndoStep = null;
+        // Lets go of the lock buffers the stroke referred to; the room stays for the next stroke.
+        _recordedOps.Clear();
+        _recordedPoints.Clear();
     }
 }

@@ -61,6 +61,11 @@ public partial class Brushwerk : Component
     private byte[]? undoPixels;
     public bool undoEnabled = false;
     private UStep? drawUndoStep;
+    // What the stroke being drawn records, reused from stroke to stroke (see UStep.CaptureState), with room
+    // from the start for a stroke of a few seconds; a longer one makes the room it needs once.
+    private const int StrokeCapacity = 512;
+    private readonly List<PaintOp> _recordedOps = new(StrokeCapacity);
+    private readonly List<Vector2> _recordedPoints = new(StrokeCapacity);
     public byte[]? pixels;
     public byte[]? maskPixels;
     private byte[]? clearPixels;

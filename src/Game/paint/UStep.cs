@@ -34,7 +34,7 @@ public class UStep
 
     // What the stroke drew live, in order, and what it drew with: undo repeats exactly this. A step made
     // by hand has no calls and is replayed from its points.
-    private readonly List<PaintOp> _ops = new(0);
+    private List<PaintOp> _ops = new(0);
     private CanvasState? _state;
     private byte[]? _lastLock;
 
@@ -44,16 +44,26 @@ public class UStep
     /// <summary>Whether the step knows the calls its stroke made.</summary>
     internal bool HasOps => _ops.Count > 0;
 
-    // Room for a stroke of a few seconds, so that drawing one allocates nothing frame by frame.
-    private const int StrokeCapacity = 512;
-
-    /// <summary>Takes what the drawing functions read besides the settings, as the stroke starts.</summary>
-    internal void CaptureState(Brushwerk pe)
+    /// <summary>
+    /// Takes what the drawing functions read besides the settings, as the stroke starts. While it is drawn the
+    /// stroke records into the painter's own lists, emptied and reused from stroke to stroke, so that a stroke
+    /// of any length allocates nothing frame by frame once a stroke as long has been drawn.
+    /// </summary>
+    internal void CaptureState(Brushwerk pe, List<PaintOp> ops, List<Vector2> points)
     {
-        _ops.Capacity = StrokeCapacity;
-        drawCoordinates.Capacity = StrokeCapacity;
+        ops.Clear();
+        points.Clear();
+        _ops = ops;
+        drawCoordinates = points;
         _state = CanvasState.Of(pe);
         _lastLock = _state.Lock;
+    }
+
+    /// <summary>The stroke is over and kept: it takes its own copies of what it recorded, leaving the painter's lists for the next stroke.</summary>
+    internal void Seal()
+    {
+        _ops = new List<PaintOp>(_ops);
+        drawCoordinates = new List<Vector2>(drawCoordinates);
     }
 
     /// <summary>Keeps one drawing call; a lock area that changed since the last call is kept first.</summary>

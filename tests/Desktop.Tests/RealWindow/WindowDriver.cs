@@ -158,6 +158,14 @@ internal sealed class WindowDriver : IDisposable
         return WaitFor(s => s.ReadyIn(scene) && s.Time >= ready.Time + settleSeconds, $"'{scene}' to settle");
     }
 
+    /// <summary>Waits for the program to end by itself (the game quit) and returns everything it wrote.</summary>
+    public string WaitForExit()
+    {
+        Assert.True(_app.WaitForExit((int)StepTimeout.TotalMilliseconds), "the program did not end\n" + Tail(Output));
+        _app.WaitForExit(); // lets the output readers finish
+        return Output;
+    }
+
     private static string Tail(string text) => text.Length <= 4000 ? text : text[^4000..];
 
     private static string Xdotool(params string[] args)

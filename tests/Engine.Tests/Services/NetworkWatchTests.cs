@@ -47,18 +47,24 @@ public class NetworkWatchTests
         return (new DesktopDevice(log, "id", _ => { }, watch), machine, log);
     }
 
+    // The link goes down; the queries of the next while still answer from the one reading taken before.
+    private static void LinkDownUnseen(FakeMachine machine, Func<InternetReachability> query, TimeSpan step, int queries)
+    {
+        machine.Links = [Link(NetworkInterfaceType.Ethernet, up: false)];
+        for (int i = 0; i < queries; i++)
+        {
+            machine.Now += step;
+            Assert.Equal(InternetReachability.ViaLocalArea, query());
+        }
+        Assert.Equal(1, machine.Reads);
+    }
+
     [Fact]
     public void The_device_reads_the_network_at_most_once_a_second_and_logs_each_change()
     {
         var (device, machine, log) = Device();
         Assert.Equal(InternetReachability.ViaLocalArea, device.InternetReachability);
-        machine.Links = [Link(NetworkInterfaceType.Ethernet, up: false)];
-        for (int i = 0; i < 50; i++)
-        {
-            machine.Now += TimeSpan.FromMilliseconds(16);
-            Assert.Equal(InternetReachability.ViaLocalArea, device.InternetReachability);
-        }
-        Assert.Equal(1, machine.Reads);
+        LinkDownUnseen(machine, () => device.InternetReachability, TimeSpan.FromMilliseconds(16), 50);
 
         machine.Now += TimeSpan.FromMilliseconds(300);
         _ = device.InternetReachability; // starts the refresh, answers from the last reading
@@ -67,6 +73,26 @@ public class NetworkWatchTests
         Assert.Equal(2, machine.Reads);
         Assert.Equal(new[] { "Device: network is reachable through a local network", "Device: network is now not reachable" },
             log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Device: network", StringComparison.Ordinal)));
+    }
+
+    // Reading the interfaces makes tens of kilobytes of garbage; where the system tells of changes, it is
+    // read when one comes, and otherwise only now and then in case a notice was missed.
+    [Fact]
+    public void With_change_notices_the_network_is_read_when_one_arrives_and_otherwise_rarely()
+    {
+        var machine = new FakeMachine();
+        Action? notice = null;
+        var watch = new NetworkWatch(null, machine.Read, () => machine.Now, run => run(), notices: n => notice = n);
+        Assert.Equal(InternetReachability.ViaLocalArea, watch.Current);
+        LinkDownUnseen(machine, () => watch.Current, TimeSpan.FromSeconds(1), 20);
+
+        notice!();
+        _ = watch.Current; // starts the refresh, answers from the last reading
+        Assert.Equal((InternetReachability.NotReachable, 2), (watch.Current, machine.Reads));
+
+        machine.Now += NetworkWatch.MaxAgeWithNotices;
+        _ = watch.Current;
+        Assert.Equal(3, machine.Reads);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class PlayedStates : IDisposable
         "tracing, the machine held still", "colouring, nothing held", "colouring, the machine circling on the skin",
         "colouring, after an undo", "the finished picture", "the finished picture, its message open", "Select Place after a tattoo",
         "the salon's design menu after a tattoo", "an interstitial over the salon", "a rewarded video over the salon",
-        "removal, the cotton held on the tattoo", "removal, the cream held on the tattoo", "the design menu after a removal",
+        "removal, the cotton held on the tattoo", "removal, the laser circling on the tattoo", "removal, the cream held on the tattoo", "the design menu after a removal",
         "home after a client", "the gallery with a saved picture", "the gallery, a finger dragging", "Select Model after a client",
     };
 
@@ -60,12 +60,12 @@ public sealed class PlayedStates : IDisposable
 
     private Engine.Hosting.HeadlessHost Host => _p.Host;
 
-    private void Measure(string state, Func<int, Vector2>? finger = null, int settle = SettleFrames, int firstLap = Frames, int frames = Frames)
+    private void Measure(string state, Func<int, Vector2>? finger = null, int settle = SettleFrames)
     {
         if (finger != null)
         {
             // A first lap of the finger sizes whatever lists the drag needs.
-            for (int f = 0; f < firstLap; f++)
+            for (int f = 0; f < Frames; f++)
             {
                 Host.MoveTo(finger(f));
                 _p.Step();
@@ -73,7 +73,7 @@ public sealed class PlayedStates : IDisposable
         }
         else _p.Step(settle);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < frames; f++)
+        for (int f = 0; f < Frames; f++)
         {
             if (finger != null) Host.MoveTo(finger(f));
             Host.Step();
@@ -152,10 +152,21 @@ public sealed class PlayedStates : IDisposable
         p.TraceLines();
         p.WipeBlood();
         Measure("colouring, nothing held");
-        // A stroke keeps its drawing calls for undo (about two a frame) in room made for 512 when it starts; a
-        // longer stroke grows that record, the one thing a painting frame allocates. This one stays within it.
+        // A stroke keeps its drawing calls for undo, about two a frame, in lists the painter reuses: the first
+        // stroke this long makes their room, and a stroke like it afterwards paints without a new byte.
         var onSkin = p.GrabMachineOverTattoo();
-        Measure("colouring, the machine circling on the skin", Around(onSkin, 30), firstLap: 30, frames: 120);
+        for (int f = 0; f < 3 * Frames; f++)
+        {
+            Host.MoveTo(Around(onSkin, 30)(f));
+            p.Step();
+        }
+        Host.Release();
+        p.Step(10);
+        onSkin = p.GrabMachineOverTattoo();
+        var canvas = Salon.paintEngine!.pixels!;
+        var drawn = (byte[])canvas.Clone();
+        Measure("colouring, the machine circling on the skin", Around(onSkin, 30));
+        Assert.False(drawn.AsSpan().SequenceEqual(canvas), "the machine drew nothing on the skin");
         Host.Release();
         p.Step();
         p.Colour(2);
@@ -193,8 +204,16 @@ public sealed class PlayedStates : IDisposable
             };
             if (state != null && !_bytes.ContainsKey(state)) Measure(state, Still(_p.World.Input.MousePosition));
         };
+        p.LaserOnTattoo = at =>
+        {
+            int ink = TattooSalonGameplay.CountRemainingInk(Salon.paintEngine!.pixels!);
+            Measure("removal, the laser circling on the tattoo", Around(at, 30));
+            Assert.Equal(SalonPhase.Laser, Salon.Phase);
+            Assert.True(TattooSalonGameplay.CountRemainingInk(Salon.paintEngine!.pixels!) < ink, "the laser took no ink");
+        };
         p.RemoveTattoo();
         p.ToolOnTattoo = null;
+        p.LaserOnTattoo = null;
         Measure("the design menu after a removal");
         p.MakeTattoo(design: 6);
         p.FinishTattoo();

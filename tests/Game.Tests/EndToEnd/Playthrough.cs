@@ -452,6 +452,9 @@ internal sealed class Playthrough : IDisposable
     /// <summary>Told each time a tool from the instrument bar has been brought onto the tattoo, the press still held.</summary>
     public Action? ToolOnTattoo { get; set; }
 
+    /// <summary>Told, in the removal, with the laser taken and its needle on the tattoo (the finger's point); the press still held.</summary>
+    public Action<Vector2>? LaserOnTattoo { get; set; }
+
     /// <summary>Traces the stencil lines with the machine until they are covered.</summary>
     public void TraceLines()
     {
@@ -525,6 +528,12 @@ internal sealed class Playthrough : IDisposable
         WaitPhase(11, 3f);
 
         StepSeconds(0.5f);
+        if (LaserOnTattoo != null)
+        {
+            LaserOnTattoo(GrabMachineOverTattoo());
+            Host.Release();
+            Step();
+        }
         for (int pass = 0; pass < 3 && Salon.Phase == 11; pass++)
             SweepMachine(0.15f, stop: () => Salon.Phase != 11, area: Salon.paintEngine!.Owner.Rect);
         Assert.True(StepUntil(() => Salon.Phase == 12, 2f),

@@ -8,7 +8,15 @@ internal static class ClipAnalysis
     public static float[] Channel(AudioClip clip, int channel)
     {
         var x = new float[clip.SampleFrames];
-        for (int i = 0; i < x.Length; i++) x[i] = clip.Samples[i * clip.Channels + channel];
+        for (int i = 0; i < x.Length; i++) x[i] = clip.Sample(i * clip.Channels + channel);
+        return x;
+    }
+
+    /// <summary>Every interleaved sample as a float in −1..1.</summary>
+    public static float[] Floats(AudioClip clip)
+    {
+        var x = new float[clip.SampleCount];
+        clip.CopySamples(0, x);
         return x;
     }
 

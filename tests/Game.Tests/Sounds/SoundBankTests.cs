@@ -31,7 +31,7 @@ public sealed class SoundBankTests
         var b = new SoundBank(7).Get(slot);
 
         Assert.Equal(a.Channels, b.Channels);
-        Assert.True(a.Samples.AsSpan().SequenceEqual(b.Samples), $"{slot} differs between two banks");
+        Assert.True(a.Pcm.SequenceEqual(b.Pcm), $"{slot} differs between two banks");
     }
 
     [Theory]
@@ -40,10 +40,10 @@ public sealed class SoundBankTests
     [InlineData(SoundSlots.TattooMachine)]
     public void Another_seed_changes_the_noise(string slot)
     {
-        var a = new SoundBank(1).Get(slot).Samples;
-        var b = new SoundBank(2).Get(slot).Samples;
+        var a = new SoundBank(1).Get(slot);
+        var b = new SoundBank(2).Get(slot);
 
-        Assert.False(a.AsSpan().SequenceEqual(b));
+        Assert.False(a.Pcm.SequenceEqual(b.Pcm));
     }
 
     [Fact]

@@ -19,13 +19,14 @@ public sealed class SoundClipTests(SoundBankFixture fixture) : IClassFixture<Sou
     [MemberData(nameof(SlotData.All), MemberType = typeof(SlotData))]
     public void Every_slot_is_finite_audible_and_peaks_near_0_8(string slot)
     {
+        // Making the clip fails on a sample that is not a finite number (see ClipShapingTests).
         var clip = Clip(slot);
+        var samples = Floats(clip);
 
         Assert.Equal(slot, clip.Name);
         Assert.Equal(Rate, clip.Frequency);
-        Assert.All(clip.Samples, v => Assert.True(float.IsFinite(v)));
-        Assert.InRange(Peak(clip.Samples), 0.78f, 0.801f);
-        Assert.True(Rms(clip.Samples) > 0.03, $"{slot} is nearly silent");
+        Assert.InRange(Peak(samples), 0.78f, 0.801f);
+        Assert.True(Rms(samples) > 0.03, $"{slot} is nearly silent");
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class WavWriterTests
     [InlineData(1, 44100, 0)]
     public void Header_describes_16_bit_pcm(int channels, int rate, int frames)
     {
-        var b = Bytes(new AudioClip("x", new float[channels * frames], channels, rate));
+        var b = Bytes(new AudioClip("x", new short[channels * frames], channels, rate));
         int data = frames * channels * 2;
 
         Assert.Equal(44 + data, b.Length);
@@ -40,7 +40,7 @@ public sealed class WavWriterTests
         float[] samples = [0f, 0.5f, -0.5f, 1f, -1f, 2f, -2f, float.NaN, 1e-6f];
         short[] expected = [0, 16384, -16384, 32767, -32767, 32767, -32767, 0, 0];
 
-        var b = Bytes(new AudioClip("x", samples));
+        var b = Bytes(AudioClip.FromFloats("x", samples));
 
         Assert.Equal(expected, Enumerable.Range(0, expected.Length).Select(i => I16(b, 44 + 2 * i)));
     }
@@ -48,7 +48,7 @@ public sealed class WavWriterTests
     [Fact]
     public void A_file_holds_the_same_bytes_as_the_stream()
     {
-        var clip = new AudioClip("x", [0.1f, -0.2f, 0.3f, -0.4f], 2);
+        var clip = AudioClip.FromFloats("x", [0.1f, -0.2f, 0.3f, -0.4f], 2);
         string path = Path.Combine(Path.GetTempPath(), $"wav-{Guid.NewGuid():N}.wav");
         try
         {

@@ -1,6 +1,8 @@
+using Engine.Audio;
+
 namespace Game.Content.Sounds;
 
-/// <summary>Finishing steps shared by every clip: edge fades, peak normalising, loop seams.</summary>
+/// <summary>Finishing steps shared by every clip: edge fades, peak normalising, loop seams, the 16-bit samples.</summary>
 internal static class ClipShaping
 {
     public const float TargetPeak = 0.8f;
@@ -51,5 +53,20 @@ internal static class ClipShaping
         x = Math.Clamp(x, -3f, 3f);
         float x2 = x * x;
         return x * (27f + x2) / (27f + 9f * x2);
+    }
+
+    /// <summary>
+    /// The one step from the float mix to a clip's 16-bit samples. A value that is not a number is a fault of
+    /// the recipe: it fails here rather than play as silence.
+    /// </summary>
+    public static short Quantise(float v) =>
+        float.IsFinite(v) ? PcmEncoding.ToInt16(v) : throw new InvalidOperationException($"A sound recipe made the sample {v}.");
+
+    /// <summary><see cref="Quantise(float)"/> over a whole buffer.</summary>
+    public static short[] Quantise(ReadOnlySpan<float> s)
+    {
+        var pcm = new short[s.Length];
+        for (int i = 0; i < s.Length; i++) pcm[i] = Quantise(s[i]);
+        return pcm;
     }
 }

@@ -61,9 +61,9 @@ internal static class MusicTrack
     /// <summary>Length in sample frames.</summary>
     public static int Frames => Bars * StepsPerBar * StepSamples;
 
-    /// <summary>Renders the loop as interleaved stereo, peak about 0.8.</summary>
+    /// <summary>Renders the loop as interleaved 16-bit stereo, peak about 0.8.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Render(uint seed)
+    public static short[] Render(uint seed)
     {
         var bus = new Bus(Frames);
         var rng = new Noise(seed);
@@ -104,7 +104,7 @@ internal static class MusicTrack
             foreach (var (step, len, kind) in bass)
             {
                 int root = 36 + Chord(ChordAt(halves, step)).Root;
-                bus.Place(notes.Get(Voice.Bass, root + kind, len * StepSamples), barStart + step * StepSamples, 0.26f, 0f);
+                bus.Place(notes.Bass(root + kind, len * StepSamples), barStart + step * StepSamples, 0.26f, 0f);
             }
 
             // Tune.
@@ -115,11 +115,11 @@ internal static class MusicTrack
                 if (note >= 0)
                 {
                     int start = barStart + at * StepSamples, length = len * StepSamples;
-                    var sound = notes.Get(part == 1 ? Voice.Lead : Voice.Pluck, note, length);
+                    var sound = notes.Tune(part == 1 ? Voice.Lead : Voice.Pluck, note, length);
                     float gain = part == 1 ? 0.2f : 0.26f;
                     bus.Place(sound, start, gain, -0.1f);
                     Bus.AddWrapped(melodySend, sound, start, gain);
-                    if (part == 2) bus.Place(notes.Get(Voice.Glock, note + 12, length), start, 0.07f, 0.3f);
+                    if (part == 2) bus.Place(notes.Tune(Voice.Glock, note + 12, length), start, 0.07f, 0.3f);
                 }
                 at += len;
             }
@@ -148,18 +148,7 @@ internal static class MusicTrack
         }
 
         // Dotted-eighth echo of the tune, to the other side.
-        int delay = StepSamples * 3 / 2;
-        var echo = new float[Frames];
-        // The first lap misses what wraps in from the end; a short second lap fills it in (the
-        // error shrinks by the feedback on every repeat, so a dozen repeats are plenty).
-        const float feedback = 0.35f;
-        for (int lap = 0; lap < 2; lap++)
-            for (int i = 0, end = lap == 0 ? Frames : Math.Min(Frames, 12 * delay); i < end; i++)
-            {
-                int j = i - delay;
-                if (j < 0) j += Frames;
-                echo[i] = melodySend[j] + feedback * echo[j];
-            }
+        var echo = EchoInPlace(melodySend, StepSamples * 3 / 2, 0.35f);
         // Warm the filter on the end first so the filtered echo also runs on across the wrap.
         var lp = new Svf(3500f, 0.7f);
         for (int i = Frames - 4096; i < Frames; i++) lp.Process(echo[i]);
@@ -167,6 +156,34 @@ internal static class MusicTrack
         bus.Place(echo, 0, 0.28f, 0.45f);
 
         return bus.Finish();
+    }
+
+    /// <summary>
+    /// Turns the circular <paramref name="send"/> into its feedback echo, echo[i] = send[i − delay] +
+    /// feedback · echo[i − delay] around the loop, in its own array: only the send samples still needed
+    /// are kept aside (a delay's worth, and the start for the second lap), not a second track-long buffer.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static float[] EchoInPlace(float[] send, int delay, float feedback)
+    {
+        int frames = send.Length;
+        // The first lap misses what wraps in from the end; a short second lap fills it in (the
+        // error shrinks by the feedback on every repeat, so a dozen repeats are plenty).
+        int secondLap = Math.Min(frames, 12 * delay);
+        var start = send.AsSpan(0, Math.Max(0, secondLap - delay)).ToArray();
+        var end = send.AsSpan(frames - delay).ToArray();
+        var recent = new float[delay]; // send[i − delay .. i) of the first lap, as it was
+        for (int i = 0; i < frames; i++)
+        {
+            float dry = send[i];
+            // Before the first delay the echo that wraps in from the end is not made yet: it counts as 0.
+            float e = i < delay ? end[i] + feedback * 0f : recent[i % delay] + feedback * send[i - delay];
+            recent[i % delay] = dry;
+            send[i] = e;
+        }
+        for (int i = 0; i < secondLap; i++)
+            send[i] = i < delay ? end[i] + feedback * send[frames - delay + i] : start[i - delay] + feedback * send[i - delay];
+        return send;
     }
 
     private static string ChordAt(string[] halves, int step) => halves[step * halves.Length / StepsPerBar];
@@ -201,45 +218,71 @@ internal static class MusicTrack
 
     private enum Voice { Pluck, Lead, Glock, EPiano, Pad, Bass }
 
-    /// <summary>Most notes repeat (same voice, pitch and length), so each is rendered once and copied.</summary>
+    /// <summary>
+    /// The notes as the mix needs them. Chords, bass notes and the plucked tune repeat all through the track
+    /// (each about three times or more), so each is rendered once and kept; the middle part's lead and the
+    /// last part's glock seldom repeat (1.4 and 2 times), so they are rendered afresh into one scratch buffer
+    /// instead of being kept.
+    /// </summary>
     private sealed class NoteCache
     {
         private readonly Dictionary<(Voice, int, int), float[]> _notes = [];
         private readonly Dictionary<(Voice, string, int), float[]> _chords = [];
+        private float[] _scratch = [];
 
-        public float[] Get(Voice voice, int note, int length)
+        public float[] Bass(int note, int length) => Kept(Voice.Bass, note, length);
+
+        /// <summary>A note of the tune; one not kept is valid until the next call.</summary>
+        public ReadOnlySpan<float> Tune(Voice voice, int note, int length)
+        {
+            if (voice == Voice.Pluck) return Kept(voice, note, length);
+            int n = voice switch
+            {
+                Voice.Lead => LeadLength(length),
+                Voice.Glock => GlockLength(length),
+                _ => throw new ArgumentException($"{voice} plays no tune.", nameof(voice)),
+            };
+            if (_scratch.Length < n) _scratch = new float[Math.Max(n, _scratch.Length * 3 / 2)];
+            var s = _scratch.AsSpan(0, n);
+            if (voice == Voice.Lead) Lead(Osc.Midi(note), length, s);
+            else Glock(Osc.Midi(note), length, s);
+            return s;
+        }
+
+        private float[] Kept(Voice voice, int note, int length)
         {
             if (!_notes.TryGetValue((voice, note, length), out var s))
             {
                 double f = Osc.Midi(note);
-                s = voice switch
+                if (voice == Voice.Bass) s = MusicTrack.Bass(f, length);
+                else
                 {
-                    Voice.Pluck => Pluck(f, length),
-                    Voice.Glock => Glock(f, length),
-                    Voice.Lead => Lead(f, length),
-                    Voice.EPiano => EPiano(f, length),
-                    Voice.Pad => Pad(f, length),
-                    _ => Bass(f, length),
-                };
+                    s = new float[PluckLength(length)];
+                    Pluck(f, length, s);
+                }
                 _notes[(voice, note, length)] = s;
             }
             return s;
         }
 
-        /// <summary>The chord's voicing from <paramref name="lowest"/> up, its notes summed into one sound.</summary>
+        /// <summary>
+        /// The chord's voicing from <paramref name="lowest"/> up, its notes summed into one sound. Each note
+        /// is added straight into the sum, so only the sum is kept, not every note of every chord.
+        /// </summary>
         public float[] Chord(Voice voice, string chord, int lowest, int length)
         {
             if (!_chords.TryGetValue((voice, chord, length), out var sum))
             {
+                sum = new float[voice == Voice.Pad ? PadLength(length) : EPianoLength(length)];
                 foreach (int note in Voicing(chord, lowest))
                 {
-                    var s = Get(voice, note, length);
-                    sum ??= new float[s.Length];
-                    for (int i = 0; i < s.Length; i++) sum[i] += s[i];
+                    if (voice == Voice.Pad) Pad(Osc.Midi(note), length, sum);
+                    else if (voice == Voice.EPiano) EPiano(Osc.Midi(note), length, sum);
+                    else throw new ArgumentException($"{voice} plays no chords.", nameof(voice));
                 }
-                _chords[(voice, chord, length)] = sum!;
+                _chords[(voice, chord, length)] = sum;
             }
-            return sum!;
+            return sum;
         }
     }
 
@@ -249,9 +292,8 @@ internal static class MusicTrack
     // Harmonics below come from one rotating sine and cosine: sin 2x = 2 sin x cos x, cos 2x = 1 − 2 sin² x,
     // sin 3x = sin x (3 − 4 sin² x), sin 4x = 2 sin 2x cos 2x.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Pluck(double f, int length)
+    private static void Pluck(double f, int length, Span<float> s)
     {
-        var s = new float[length + Osc.Samples(0.3)];
         var p = new Phasor(f);
         float body = 1f, second = 0.35f, third = 0.15f, fourth = 0.14f, mallet = 0.25f, release = 1f;
         float kBody = Decay(0.4f), kSecond = Decay(0.15f), kThird = Decay(0.08f), kFourth = Decay(0.04f);
@@ -271,14 +313,12 @@ internal static class MusicTrack
             p.Step();
             mallet10.Step();
         }
-        return s;
     }
 
     // A glockenspiel-like ping that doubles the tune an octave up in the last part.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Glock(double f, int length)
+    private static void Glock(double f, int length, Span<float> s)
     {
-        var s = new float[Math.Min(length, Osc.Samples(0.25)) + Osc.Samples(0.6)];
         var p = new Phasor(f);
         var upper = new Phasor(f * 2.76);
         float body = 1f, bright = 0.4f, kBody = Decay(0.25f), kBright = Decay(0.05f);
@@ -290,13 +330,11 @@ internal static class MusicTrack
             p.Step();
             upper.Step();
         }
-        return s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Lead(double f, int length)
+    private static void Lead(double f, int length, Span<float> s)
     {
-        var s = new float[length + Osc.Samples(0.45)];
         double ph = 0;
         float bloom = 0.15f, release = 1f, kBloom = Decay(0.1f), kRelease = Decay(0.07f);
         int attack = Osc.Samples(0.03), vibStart = Osc.Samples(0.2), vibRamp = Osc.Samples(0.2);
@@ -309,13 +347,20 @@ internal static class MusicTrack
             bloom *= kBloom;
             if (i > length) release *= kRelease;
         }
-        return s;
     }
 
+    // Each note's length in samples: its own length and its release (a glock's ping stops short on long notes).
+    private static int PluckLength(int length) => length + Osc.Samples(0.3);
+    private static int GlockLength(int length) => Math.Min(length, Osc.Samples(0.25)) + Osc.Samples(0.6);
+    private static int LeadLength(int length) => length + Osc.Samples(0.45);
+    private static int EPianoLength(int length) => length + Osc.Samples(0.4);
+    private const double PadRelease = 0.6;
+    private static int PadLength(int length) => length + Osc.Samples(PadRelease);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] EPiano(double f, int length)
+    private static float[] EPiano(double f, int length, float[]? into = null)
     {
-        var s = new float[length + Osc.Samples(0.4)];
+        var s = into ?? new float[EPianoLength(length)];
         var modulator = new Phasor(f);
         var tine = new Phasor(f * 7);
         double dph = f / Sr;
@@ -325,7 +370,7 @@ internal static class MusicTrack
         for (int i = 0; i < s.Length; i++)
         {
             float v = Osc.Sin(dph * i + (index + 0.15f) * modulator.Sin / Osc.Tau) + tineGain * tine.Sin;
-            s[i] = v * amp * release * (i < attack ? (float)i / attack : 1f);
+            s[i] += v * amp * release * (i < attack ? (float)i / attack : 1f);
             amp *= kAmp; index *= kIndex; tineGain *= kTine;
             if (i > length) release *= kRelease;
             modulator.Step();
@@ -335,17 +380,17 @@ internal static class MusicTrack
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Pad(double f, int length)
+    private static float[] Pad(double f, int length, float[]? into = null)
     {
-        int release = Osc.Samples(0.6), attack = Osc.Samples(0.3);
-        var s = new float[length + release];
+        int release = Osc.Samples(PadRelease), attack = Osc.Samples(0.3);
+        var s = into ?? new float[PadLength(length)];
         var a = new Phasor(f * 1.0023);
         var b = new Phasor(f * 0.9977, 0.37);
         for (int i = 0; i < s.Length; i++)
         {
             float env = i < attack ? (float)i / attack : 1f;
             if (i > length) env *= 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - length) / release);
-            s[i] = env * (a.Sin + b.Sin + 0.3f * a.Sin * a.Cos);
+            s[i] += env * (a.Sin + b.Sin + 0.3f * a.Sin * a.Cos);
             a.Step();
             b.Step();
         }
@@ -451,7 +496,7 @@ internal static class MusicTrack
         private readonly float[] _left = new float[frames];
         private readonly float[] _right = new float[frames];
 
-        public void Place(float[] sample, int start, float gain, float pan)
+        public void Place(ReadOnlySpan<float> sample, int start, float gain, float pan)
         {
             var p = new Pan(pan);
             AddWrapped(_left, sample, start, gain * p.Left);
@@ -460,12 +505,12 @@ internal static class MusicTrack
 
         /// <summary>target[start + k] += gain · sample[k], continuing at the start past the end.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public static void AddWrapped(float[] target, float[] sample, int start, float gain)
+        public static void AddWrapped(float[] target, ReadOnlySpan<float> sample, int start, float gain)
         {
             start %= target.Length;
             int first = Math.Min(sample.Length, target.Length - start);
-            AddScaled(target.AsSpan(start, first), sample.AsSpan(0, first), gain);
-            if (first < sample.Length) AddScaled(target.AsSpan(0, sample.Length - first), sample.AsSpan(first), gain);
+            AddScaled(target.AsSpan(start, first), sample[..first], gain);
+            if (first < sample.Length) AddScaled(target.AsSpan(0, sample.Length - first), sample[first..], gain);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -483,20 +528,23 @@ internal static class MusicTrack
             for (; i < target.Length; i++) target[i] += source[i] * gain;
         }
 
-        /// <summary>Rounds off the loudest peaks, then interleaves at a peak of about 0.8.</summary>
-        public float[] Finish()
+        /// <summary>
+        /// Rounds off the loudest peaks, then interleaves at a peak of about 0.8 straight into 16-bit samples
+        /// (no interleaved float copy of the whole track is made).
+        /// </summary>
+        public short[] Finish()
         {
             const float drive = 1.2f;
             float peak = 0f;
             for (int i = 0; i < frames; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(_left[i]), MathF.Abs(_right[i])));
-            var out2 = new float[frames * 2];
+            var out2 = new short[frames * 2];
             if (peak <= 0f) return out2;
             // The clip curve rises steadily, so the loudest input lands exactly on its value at the drive.
             float pre = drive / peak, post = ClipShaping.TargetPeak / ClipShaping.SoftClip(drive);
             for (int i = 0; i < frames; i++)
             {
-                out2[2 * i] = post * ClipShaping.SoftClip(_left[i] * pre);
-                out2[2 * i + 1] = post * ClipShaping.SoftClip(_right[i] * pre);
+                out2[2 * i] = ClipShaping.Quantise(post * ClipShaping.SoftClip(_left[i] * pre));
+                out2[2 * i + 1] = ClipShaping.Quantise(post * ClipShaping.SoftClip(_right[i] * pre));
             }
             return out2;
         }

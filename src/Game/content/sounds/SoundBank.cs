@@ -27,7 +27,7 @@ public sealed class SoundBank
         Seed = seed;
         _clips = SoundSlots.All.ToDictionary(slot => slot,
             slot => new Lazy<AudioClip>(() => Make(slot), LazyThreadSafetyMode.ExecutionAndPublication));
-        _musicTask = new Lazy<Task<AudioClip>>(() => Task.Run(() => Music));
+        _musicTask = new Lazy<Task<AudioClip>>(() => Task.Run(MakeMusicAndLetGo));
     }
 
     /// <summary>
@@ -81,6 +81,17 @@ public sealed class SoundBank
         foreach (string slot in SoundSlots.Effects) _ = Get(slot);
     }
 
+    private AudioClip MakeMusicAndLetGo()
+    {
+        bool making = !IsReady(SoundSlots.GameplayMusic);
+        var music = Music;
+        // Mixing the track leaves some 35 MB of float buffers behind, and it happens while the first scene
+        // is built: a collection in the background now lets the scene reuse that memory instead of
+        // growing the process by as much.
+        if (making) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        return music;
+    }
+
     private AudioClip Make(string slot)
     {
         uint seed = Noise.SeedFor(Seed, slot);
@@ -90,6 +101,7 @@ public sealed class SoundBank
         float[] samples = EffectRecipes.Build(slot, seed);
         if (!SoundSlots.IsLooping(slot)) ClipShaping.FadeEdges(samples, s_fadeIn, s_fadeOut);
         ClipShaping.Normalize(samples);
-        return new AudioClip(slot, samples, 1, Osc.SampleRate);
+        // The float buffer goes once it is quantised: the clip keeps only the 16-bit samples.
+        return new AudioClip(slot, ClipShaping.Quantise(samples), 1, Osc.SampleRate);
     }
 }

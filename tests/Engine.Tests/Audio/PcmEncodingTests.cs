@@ -1,9 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Engine.Audio;
-using Engine.Desktop;
-
-namespace Desktop.Tests;
+namespace Engine.Tests.Audio;
 
 public class PcmEncodingTests
 {
@@ -23,7 +21,7 @@ public class PcmEncodingTests
     [Fact]
     public void AWavFileHoldsTheClipAsSixteenBitPcm()
     {
-        var clip = new AudioClip("stereo", new[] { 0f, 1f, -1f, 0.5f, 0.25f, -0.25f }, channels: 2, frequency: 22050);
+        var clip = AudioClip.FromFloats("stereo", new[] { 0f, 1f, -1f, 0.5f, 0.25f, -0.25f }, channels: 2, frequency: 22050);
         var wav = PcmEncoding.ToWav(clip);
         var s = wav.AsSpan();
         Assert.Equal("RIFF", Encoding.ASCII.GetString(wav, 0, 4));
