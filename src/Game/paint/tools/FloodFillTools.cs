@@ -314,13 +314,15 @@ public static class FloodFillTools
             // whole runs of match bytes.
             var stack = t_stack ??= new int[384];
             // Every 64 pops from BitRowAfterPops on: many runs per row reached hand the rest to bit rows.
-            int top = 0, marked = 0, pops = 0, check = pe.BitRowAfterPops;
+            int top = 0, marked = 0, untilCheck = pe.BitRowAfterPops, checkedAt = untilCheck;
             Push(ref stack, ref top, x, x + 1, y, 0, 0, 0);
             while (top > 0)
             {
-                if (++pops == check)
+                if (--untilCheck == 0)
                 {
-                    check += 64;
+                    untilCheck = 64;
+                    int pops = checkedAt;
+                    checkedAt += 64;
                     if (pops > rows.Reached * pe.BitRowRunsPerRow)
                     {
                         marked += BitRowFill.Continue(stack.AsSpan(0, top), 6, ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(match), Pad),
