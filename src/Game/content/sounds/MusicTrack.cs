@@ -61,15 +61,86 @@ internal static class MusicTrack
     /// <summary>Length in sample frames.</summary>
     public static int Frames => Bars * StepsPerBar * StepSamples;
 
-    /// <summary>Renders the loop as interleaved 16-bit stereo, peak about 0.8.</summary>
+    private const int EchoDelay = StepSamples * 3 / 2; // a dotted eighth
+    private const float EchoFeedback = 0.35f;
+    private const int EchoFilterWarmUp = 4096;
+    private const int PieceFrames = 16384;
+
+    /// <summary>
+    /// Renders the loop as interleaved 16-bit stereo, peak about 0.8. The mix is made a piece at a time:
+    /// once to find the loop's peak, once more to write the samples at that level, so only a few small
+    /// buffers are alive beside the clip.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static short[] Render(uint seed)
     {
-        var bus = new Bus(Frames);
-        var rng = new Noise(seed);
-        var melodySend = new float[Frames];
-        var notes = new NoteCache();
+        var mix = Score(seed);
+        var left = new float[PieceFrames];
+        var right = new float[PieceFrames];
+        var send = new float[PieceFrames];
 
+        // The echo's start hears the loop's end: the end of the send, and where the first lap ends.
+        var endSend = new float[EchoDelay];
+        mix.Mix(Frames - EchoDelay, [], [], endSend);
+        var echo = new LoopEcho(Frames, EchoDelay, EchoFeedback, endSend);
+        for (int from = 0; from < Frames; from += PieceFrames)
+        {
+            var piece = send.AsSpan(0, Math.Min(PieceFrames, Frames - from));
+            mix.Mix(from, [], [], piece);
+            echo.FirstLap(piece);
+        }
+
+        float peak = 0f;
+        MixPieces(mix, echo, left, right, send, (_, l, r) =>
+        {
+            for (int k = 0; k < l.Length; k++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(l[k]), MathF.Abs(r[k])));
+        });
+
+        var pcm = new short[Frames * Channels];
+        if (peak <= 0f) return pcm;
+        // Rounds off the loudest peaks. The clip curve rises steadily, so the loudest input lands exactly on
+        // its value at the drive.
+        const float drive = 1.2f;
+        float pre = drive / peak, post = ClipShaping.TargetPeak / ClipShaping.SoftClip(drive);
+        MixPieces(mix, echo, left, right, send, (from, l, r) =>
+        {
+            for (int k = 0; k < l.Length; k++)
+            {
+                pcm[2 * (from + k)] = ClipShaping.Quantise(post * ClipShaping.SoftClip(l[k] * pre));
+                pcm[2 * (from + k) + 1] = ClipShaping.Quantise(post * ClipShaping.SoftClip(r[k] * pre));
+            }
+        });
+        return pcm;
+    }
+
+    // One run over the loop: each piece's mix with the tune's echo (low-passed, to the other side) on top,
+    // handed to done(from, left, right).
+    private static void MixPieces(PieceMixer mix, LoopEcho echo, float[] left, float[] right, float[] send,
+        Action<int, Span<float>, Span<float>> done)
+    {
+        // Warm the filter on the end first so the filtered echo also runs on across the wrap.
+        var lp = new Svf(3500f, 0.7f);
+        foreach (float e in echo.EndOfFirstLap[^EchoFilterWarmUp..]) lp.Process(e);
+        var (echoLeft, echoRight) = PieceMixer.Gains(0.28f, 0.45f);
+        for (int from = 0; from < Frames; from += PieceFrames)
+        {
+            int n = Math.Min(PieceFrames, Frames - from);
+            Span<float> l = left.AsSpan(0, n), r = right.AsSpan(0, n), e = send.AsSpan(0, n);
+            mix.Mix(from, l, r, e);
+            echo.Echo(e);
+            for (int k = 0; k < n; k++) e[k] = lp.LowPass(e[k]);
+            PieceMixer.AddScaled(l, e, echoLeft);
+            PieceMixer.AddScaled(r, e, echoRight);
+            done(from, l, r);
+        }
+    }
+
+    // The whole arrangement as cues on the loop, bar by bar.
+    private static PieceMixer Score(uint seed)
+    {
+        var bus = new PieceMixer(Frames);
+        var rng = new Noise(seed);
+        var notes = new NoteCache();
         var kick = Kick(ref rng);
         var snare = Snare(ref rng);
         var hat = Hat(ref rng);
@@ -118,7 +189,7 @@ internal static class MusicTrack
                     var sound = notes.Tune(part == 1 ? Voice.Lead : Voice.Pluck, note, length);
                     float gain = part == 1 ? 0.2f : 0.26f;
                     bus.Place(sound, start, gain, -0.1f);
-                    Bus.AddWrapped(melodySend, sound, start, gain);
+                    bus.Send(sound, start, gain);
                     if (part == 2) bus.Place(notes.Tune(Voice.Glock, note + 12, length), start, 0.07f, 0.3f);
                 }
                 at += len;
@@ -147,43 +218,7 @@ internal static class MusicTrack
                     bus.Place(shaker, barStart + sixteenth * StepSamples / 2, sixteenth % 2 == 1 ? 0.09f : 0.05f, -0.4f);
         }
 
-        // Dotted-eighth echo of the tune, to the other side.
-        var echo = EchoInPlace(melodySend, StepSamples * 3 / 2, 0.35f);
-        // Warm the filter on the end first so the filtered echo also runs on across the wrap.
-        var lp = new Svf(3500f, 0.7f);
-        for (int i = Frames - 4096; i < Frames; i++) lp.Process(echo[i]);
-        for (int i = 0; i < Frames; i++) echo[i] = lp.LowPass(echo[i]);
-        bus.Place(echo, 0, 0.28f, 0.45f);
-
-        return bus.Finish();
-    }
-
-    /// <summary>
-    /// Turns the circular <paramref name="send"/> into its feedback echo, echo[i] = send[i − delay] +
-    /// feedback · echo[i − delay] around the loop, in its own array: only the send samples still needed
-    /// are kept aside (a delay's worth, and the start for the second lap), not a second track-long buffer.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static float[] EchoInPlace(float[] send, int delay, float feedback)
-    {
-        int frames = send.Length;
-        // The first lap misses what wraps in from the end; a short second lap fills it in (the
-        // error shrinks by the feedback on every repeat, so a dozen repeats are plenty).
-        int secondLap = Math.Min(frames, 12 * delay);
-        var start = send.AsSpan(0, Math.Max(0, secondLap - delay)).ToArray();
-        var end = send.AsSpan(frames - delay).ToArray();
-        var recent = new float[delay]; // send[i − delay .. i) of the first lap, as it was
-        for (int i = 0; i < frames; i++)
-        {
-            float dry = send[i];
-            // Before the first delay the echo that wraps in from the end is not made yet: it counts as 0.
-            float e = i < delay ? end[i] + feedback * 0f : recent[i % delay] + feedback * send[i - delay];
-            recent[i % delay] = dry;
-            send[i] = e;
-        }
-        for (int i = 0; i < secondLap; i++)
-            send[i] = i < delay ? end[i] + feedback * send[frames - delay + i] : start[i - delay] + feedback * send[i - delay];
-        return send;
+        return bus;
     }
 
     private static string ChordAt(string[] halves, int step) => halves[step * halves.Length / StepsPerBar];
@@ -221,32 +256,27 @@ internal static class MusicTrack
     /// <summary>
     /// The notes as the mix needs them. Chords, bass notes and the plucked tune repeat all through the track
     /// (each about three times or more), so each is rendered once and kept; the middle part's lead and the
-    /// last part's glock seldom repeat (1.4 and 2 times), so they are rendered afresh into one scratch buffer
-    /// instead of being kept.
+    /// last part's glock seldom repeat (1.4 and 2 times), so the mix renders them afresh while they sound
+    /// instead of keeping them.
     /// </summary>
     private sealed class NoteCache
     {
         private readonly Dictionary<(Voice, int, int), float[]> _notes = [];
         private readonly Dictionary<(Voice, string, int), float[]> _chords = [];
-        private float[] _scratch = [];
 
         public float[] Bass(int note, int length) => Kept(Voice.Bass, note, length);
 
-        /// <summary>A note of the tune; one not kept is valid until the next call.</summary>
-        public ReadOnlySpan<float> Tune(Voice voice, int note, int length)
+        /// <summary>A note of the tune; one not kept is rendered by the mix while it sounds.</summary>
+        public MusicSound Tune(Voice voice, int note, int length)
         {
             if (voice == Voice.Pluck) return Kept(voice, note, length);
-            int n = voice switch
+            double f = Osc.Midi(note);
+            return voice switch
             {
-                Voice.Lead => LeadLength(length),
-                Voice.Glock => GlockLength(length),
+                Voice.Lead => new MusicSound(null, LeadLength(length), s => Lead(f, length, s)),
+                Voice.Glock => new MusicSound(null, GlockLength(length), s => Glock(f, length, s)),
                 _ => throw new ArgumentException($"{voice} plays no tune.", nameof(voice)),
             };
-            if (_scratch.Length < n) _scratch = new float[Math.Max(n, _scratch.Length * 3 / 2)];
-            var s = _scratch.AsSpan(0, n);
-            if (voice == Voice.Lead) Lead(Osc.Midi(note), length, s);
-            else Glock(Osc.Midi(note), length, s);
-            return s;
         }
 
         private float[] Kept(Voice voice, int note, int length)
@@ -474,79 +504,5 @@ internal static class MusicTrack
         }
         ClipShaping.FadeEdges(s, 0, Osc.Samples(0.01));
         return s;
-    }
-
-    /// <summary>Constant-power pan gains, −1 left .. 1 right.</summary>
-    private readonly struct Pan
-    {
-        public Pan(float position)
-        {
-            float a = (position + 1f) * MathF.PI / 4f;
-            Left = MathF.Cos(a);
-            Right = MathF.Sin(a);
-        }
-
-        public float Left { get; }
-        public float Right { get; }
-    }
-
-    /// <summary>Two circular channels; anything written past the end continues at the start.</summary>
-    private sealed class Bus(int frames)
-    {
-        private readonly float[] _left = new float[frames];
-        private readonly float[] _right = new float[frames];
-
-        public void Place(ReadOnlySpan<float> sample, int start, float gain, float pan)
-        {
-            var p = new Pan(pan);
-            AddWrapped(_left, sample, start, gain * p.Left);
-            AddWrapped(_right, sample, start, gain * p.Right);
-        }
-
-        /// <summary>target[start + k] += gain · sample[k], continuing at the start past the end.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public static void AddWrapped(float[] target, ReadOnlySpan<float> sample, int start, float gain)
-        {
-            start %= target.Length;
-            int first = Math.Min(sample.Length, target.Length - start);
-            AddScaled(target.AsSpan(start, first), sample[..first], gain);
-            if (first < sample.Length) AddScaled(target.AsSpan(0, sample.Length - first), sample[first..], gain);
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float gain)
-        {
-            int i = 0;
-            if (Vector.IsHardwareAccelerated)
-            {
-                var g = new Vector<float>(gain);
-                var t = MemoryMarshal.Cast<float, Vector<float>>(target);
-                var s = MemoryMarshal.Cast<float, Vector<float>>(source);
-                for (int v = 0; v < t.Length; v++) t[v] += s[v] * g;
-                i = t.Length * Vector<float>.Count;
-            }
-            for (; i < target.Length; i++) target[i] += source[i] * gain;
-        }
-
-        /// <summary>
-        /// Rounds off the loudest peaks, then interleaves at a peak of about 0.8 straight into 16-bit samples
-        /// (no interleaved float copy of the whole track is made).
-        /// </summary>
-        public short[] Finish()
-        {
-            const float drive = 1.2f;
-            float peak = 0f;
-            for (int i = 0; i < frames; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(_left[i]), MathF.Abs(_right[i])));
-            var out2 = new short[frames * 2];
-            if (peak <= 0f) return out2;
-            // The clip curve rises steadily, so the loudest input lands exactly on its value at the drive.
-            float pre = drive / peak, post = ClipShaping.TargetPeak / ClipShaping.SoftClip(drive);
-            for (int i = 0; i < frames; i++)
-            {
-                out2[2 * i] = ClipShaping.Quantise(post * ClipShaping.SoftClip(_left[i] * pre));
-                out2[2 * i + 1] = ClipShaping.Quantise(post * ClipShaping.SoftClip(_right[i] * pre));
-            }
-            return out2;
-        }
     }
 }
