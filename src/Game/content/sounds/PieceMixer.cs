@@ -16,9 +16,9 @@ internal sealed class PieceMixer(int frames)
     private readonly record struct Cue(MusicSound Sound, int Start, Target Target, float Left, float Right);
 
     private readonly List<Cue> _cues = [];
-    private readonly Dictionary<int, float[]> _live = []; // rendered notes still sounding, by cue
+    private readonly Dictionary<Action<Span<float>>, (float[] Samples, int End)> _live = []; // rendered notes still sounding
     private readonly Stack<float[]> _spare = [];
-    private readonly List<int> _done = [];
+    private readonly List<Action<Span<float>>> _done = [];
 
     public int Frames => frames;
 
@@ -58,7 +58,7 @@ internal sealed class PieceMixer(int frames)
             int end = cue.Start + cue.Sound.Length;
             bool inside = cue.Start < from + length && end > from, wrapped = end > frames && end - frames > from;
             if (!inside && !wrapped) continue;
-            var source = Samples(c, cue.Sound);
+            var source = Samples(cue);
             if (bus)
             {
                 AddOverlap(left, from, source, cue.Start, cue.Left);
@@ -69,31 +69,31 @@ internal sealed class PieceMixer(int frames)
         LetGoOfNotesBefore(from + length);
     }
 
-    private ReadOnlySpan<float> Samples(int cue, MusicSound sound)
+    // A note placed twice (on the bus and in the send) is rendered once for both.
+    private ReadOnlySpan<float> Samples(Cue cue)
     {
+        var sound = cue.Sound;
         if (sound.Kept is { } kept) return kept;
-        if (!_live.TryGetValue(cue, out var s))
+        if (!_live.TryGetValue(sound.Render!, out var live))
         {
-            s = _spare.Count > 0 && _spare.Peek().Length >= sound.Length ? _spare.Pop() : new float[sound.Length];
+            var s = _spare.Count > 0 && _spare.Peek().Length >= sound.Length ? _spare.Pop() : new float[sound.Length];
             sound.Render!(s.AsSpan(0, sound.Length));
-            _live[cue] = s;
+            live = (s, cue.Start + sound.Length);
+            _live[sound.Render] = live;
         }
-        return s.AsSpan(0, sound.Length);
+        return live.Samples.AsSpan(0, sound.Length);
     }
 
     // A rendered note goes back to the spares once the mix is past its end (one that wraps round to the
     // start is kept to the end of the run).
     private void LetGoOfNotesBefore(int next)
     {
-        foreach (var (cue, s) in _live)
+        foreach (var (note, live) in _live)
+            if (live.End <= next || next >= frames) _done.Add(note);
+        foreach (var note in _done)
         {
-            var c = _cues[cue];
-            if (c.Start + c.Sound.Length <= next || next >= frames) _done.Add(cue);
-        }
-        foreach (int cue in _done)
-        {
-            var s = _live[cue];
-            _live.Remove(cue);
+            var s = _live[note].Samples;
+            _live.Remove(note);
             if (_spare.Count == 0 || s.Length >= _spare.Peek().Length) _spare.Push(s);
         }
         _done.Clear();
