@@ -12,8 +12,12 @@ namespace Bench;
 /// The salon's lock fill on the regions the salon fills: each of the 32 designs' masks seeded at its first
 /// white pixel, as colouring starts, and a 45k-pixel disc; against OpenCV's 4-connected flood fill with
 /// the same tolerance writing a mask only. The set-up checks that both mark the same pixels.
+/// Its own job: twelve measured iterations of a quarter second each instead of the short job's three of half a
+/// second, so one disturbed iteration moves a ratio less; run it without <c>--job</c>.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 4, iterationCount: 12)]
+[IterationTime(250)]
 public class LockFillBenchmarks
 {
     private const int Size = 256;

@@ -18,6 +18,15 @@ if (args.Length > 0 && args[0] == "--frame-bytes")
     return;
 }
 
+// "--lock-fill-pairs [batches] [calls] [regions...]": the lock fill against OpenCV in alternating batches, one process.
+if (args.Length > 0 && args[0] == "--lock-fill-pairs")
+{
+    int batches = args.Length > 1 && int.TryParse(args[1], out var b) ? b : 25;
+    int calls = args.Length > 2 && int.TryParse(args[2], out var c) ? c : 200;
+    LockFillPairs.Run(batches, calls, args.Skip(3).ToArray());
+    return;
+}
+
 // "--sound-bytes": what the sounds take in memory, the clips and the window library's buffers.
 if (args.Length > 0 && args[0] == "--sound-bytes")
 {

@@ -244,20 +244,25 @@ public class FillTests
     [Theory]
     [InlineData(31, 40)]
     [InlineData(32, 33)]
+    [InlineData(63, 30)]
+    [InlineData(64, 30)]
+    [InlineData(65, 30)]
     [InlineData(97, 20)]
+    [InlineData(128, 20)]
     [InlineData(256, 24)]
     [InlineData(257, 9)]
     public void Span_fill_matches_the_queue_walk_on_wide_masks_of_long_runs_and_thin_walls(int w, int h)
     {
-        // Runs that cross the searches' 32-pixel steps and the row ends, walls of one pixel, combs and mazes;
-        // the last kind has walls of near colours and any threshold, for the wide match steps.
+        // Runs that cross the searches' 32- and 64-pixel steps and the row ends, walls of one pixel,
+        // combs, mazes and serpentines (one run winding down the rows and back along them); the fourth kind has
+        // walls of near colours and any threshold, for the wide match steps.
         var rnd = new Random(w * 100 + h);
         Color32[] walls = { Black, Transparent, new(250, 250, 250, 255), new(120, 120, 120, 255), new(255, 255, 255, 128) };
-        for (int round = 0; round < 40; round++)
+        for (int round = 0; round < 50; round++)
         {
             var pe = Canvas(w, h);
             pe.maskPixels = new byte[w * h * 4];
-            int kind = round % 4, period = rnd.Next(2, 70);
+            int kind = round % 5, period = rnd.Next(2, 70);
             for (int yy = 0; yy < h; yy++)
                 for (int xx = 0; xx < w; xx++)
                 {
@@ -266,7 +271,9 @@ public class FillTests
                         0 => rnd.Next(40) == 0,
                         1 => xx % period == period - 1 && (yy + xx / period) % h != 0, // comb: columns open at one row each
                         2 => (yy % 2 == 1 && (xx + yy * 7) % period != 0) || rnd.Next(300) == 0, // maze of rows with gaps
-                        _ => rnd.Next(3) == 0,
+                        3 => rnd.Next(3) == 0,
+                        // serpentine: walls on odd rows, open at alternate ends, and a gap now and then
+                        _ => yy % 2 == 1 && xx != ((yy / 2) % 2 == 0 ? w - 1 : 0) && rnd.Next(97) != 0,
                     };
                     Set(pe.maskPixels, xx + yy * w, !wall ? White : kind == 3 ? walls[rnd.Next(walls.Length)] : Black);
                 }
