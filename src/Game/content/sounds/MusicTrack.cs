@@ -254,45 +254,38 @@ internal static class MusicTrack
     private enum Voice { Pluck, Lead, Glock, EPiano, Pad, Bass }
 
     /// <summary>
-    /// The notes as the mix needs them. Chords, bass notes and the plucked tune repeat all through the track
-    /// (each about three times or more), so each is rendered once and kept; the middle part's lead and the
-    /// last part's glock seldom repeat (1.4 and 2 times), so the mix renders them afresh while they sound
-    /// instead of keeping them.
+    /// The notes as the mix needs them. A chord takes three notes' work and comes back all through the
+    /// track, so each chord is rendered once and kept. Single notes are cheap: the mix renders them while
+    /// they sound and lets them go after, so the track's notes are never all held at once. A note asked for
+    /// again is the same sound, so where two of its cues sound at once (a tune note heard and sent to the
+    /// echo) it is rendered once for both.
     /// </summary>
     private sealed class NoteCache
     {
-        private readonly Dictionary<(Voice, int, int), float[]> _notes = [];
+        private readonly Dictionary<(Voice, int, int), MusicSound> _notes = [];
         private readonly Dictionary<(Voice, string, int), float[]> _chords = [];
 
-        public float[] Bass(int note, int length) => Kept(Voice.Bass, note, length);
+        public MusicSound Bass(int note, int length) => Note(Voice.Bass, note, length);
 
-        /// <summary>A note of the tune; one not kept is rendered by the mix while it sounds.</summary>
-        public MusicSound Tune(Voice voice, int note, int length)
-        {
-            if (voice == Voice.Pluck) return Kept(voice, note, length);
-            double f = Osc.Midi(note);
-            return voice switch
-            {
-                Voice.Lead => new MusicSound(null, LeadLength(length), s => Lead(f, length, s)),
-                Voice.Glock => new MusicSound(null, GlockLength(length), s => Glock(f, length, s)),
-                _ => throw new ArgumentException($"{voice} plays no tune.", nameof(voice)),
-            };
-        }
+        public MusicSound Tune(Voice voice, int note, int length) => voice is Voice.Pluck or Voice.Lead or Voice.Glock
+            ? Note(voice, note, length)
+            : throw new ArgumentException($"{voice} plays no tune.", nameof(voice));
 
-        private float[] Kept(Voice voice, int note, int length)
+        private MusicSound Note(Voice voice, int note, int length)
         {
-            if (!_notes.TryGetValue((voice, note, length), out var s))
+            if (!_notes.TryGetValue((voice, note, length), out var sound))
             {
                 double f = Osc.Midi(note);
-                if (voice == Voice.Bass) s = MusicTrack.Bass(f, length);
-                else
+                sound = voice switch
                 {
-                    s = new float[PluckLength(length)];
-                    Pluck(f, length, s);
-                }
-                _notes[(voice, note, length)] = s;
+                    Voice.Bass => new MusicSound(null, BassLength(length), s => MusicTrack.Bass(f, length, s)),
+                    Voice.Pluck => new MusicSound(null, PluckLength(length), s => Pluck(f, length, s)),
+                    Voice.Lead => new MusicSound(null, LeadLength(length), s => Lead(f, length, s)),
+                    _ => new MusicSound(null, GlockLength(length), s => Glock(f, length, s)),
+                };
+                _notes[(voice, note, length)] = sound;
             }
-            return s;
+            return sound;
         }
 
         /// <summary>
@@ -386,11 +379,11 @@ internal static class MusicTrack
     private static int EPianoLength(int length) => length + Osc.Samples(0.4);
     private const double PadRelease = 0.6;
     private static int PadLength(int length) => length + Osc.Samples(PadRelease);
+    private static int BassLength(int length) => length + Osc.Samples(0.2);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] EPiano(double f, int length, float[]? into = null)
+    private static void EPiano(double f, int length, Span<float> s)
     {
-        var s = into ?? new float[EPianoLength(length)];
         var modulator = new Phasor(f);
         var tine = new Phasor(f * 7);
         double dph = f / Sr;
@@ -406,14 +399,12 @@ internal static class MusicTrack
             modulator.Step();
             tine.Step();
         }
-        return s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Pad(double f, int length, float[]? into = null)
+    private static void Pad(double f, int length, Span<float> s)
     {
         int release = Osc.Samples(PadRelease), attack = Osc.Samples(0.3);
-        var s = into ?? new float[PadLength(length)];
         var a = new Phasor(f * 1.0023);
         var b = new Phasor(f * 0.9977, 0.37);
         for (int i = 0; i < s.Length; i++)
@@ -424,13 +415,11 @@ internal static class MusicTrack
             a.Step();
             b.Step();
         }
-        return s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Bass(double f, int length)
+    private static void Bass(double f, int length, Span<float> s)
     {
-        var s = new float[length + Osc.Samples(0.2)];
         var p = new Phasor(f);
         float pluck = 0.35f, release = 1f, kPluck = Decay(0.12f), kRelease = Decay(0.03f);
         int attack = Osc.Samples(0.004);
@@ -443,7 +432,6 @@ internal static class MusicTrack
             if (i > length) release *= kRelease;
             p.Step();
         }
-        return s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

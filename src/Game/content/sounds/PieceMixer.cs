@@ -18,6 +18,9 @@ internal sealed class PieceMixer(int frames)
     private readonly List<Cue> _cues = [];
     private readonly Dictionary<Action<Span<float>>, (float[] Samples, int End)> _live = []; // rendered notes still sounding
     private readonly Stack<float[]> _spare = [];
+
+    // Buffers for rendered notes are made this long (1.5 s) or longer, so any spare fits nearly every note.
+    private const int SpareLength = 65536;
     private readonly List<Action<Span<float>>> _done = [];
 
     public int Frames => frames;
@@ -69,14 +72,15 @@ internal sealed class PieceMixer(int frames)
         LetGoOfNotesBefore(from + length);
     }
 
-    // A note placed twice (on the bus and in the send) is rendered once for both.
+    // A sound that two cues play at once (a note heard and sent to the echo) is rendered once for both.
     private ReadOnlySpan<float> Samples(Cue cue)
     {
         var sound = cue.Sound;
         if (sound.Kept is { } kept) return kept;
         if (!_live.TryGetValue(sound.Render!, out var live))
         {
-            var s = _spare.Count > 0 && _spare.Peek().Length >= sound.Length ? _spare.Pop() : new float[sound.Length];
+            var s = _spare.Count > 0 && _spare.Peek().Length >= sound.Length ? _spare.Pop()
+                : new float[Math.Max(sound.Length, SpareLength)];
             sound.Render!(s.AsSpan(0, sound.Length));
             live = (s, cue.Start + sound.Length);
             _live[sound.Render] = live;
@@ -94,7 +98,7 @@ internal sealed class PieceMixer(int frames)
         {
             var s = _live[note].Samples;
             _live.Remove(note);
-            if (_spare.Count == 0 || s.Length >= _spare.Peek().Length) _spare.Push(s);
+            if (s.Length >= SpareLength) _spare.Push(s);
         }
         _done.Clear();
     }
