@@ -35,6 +35,17 @@ internal sealed class LoopEcho
         _second = new float[delay];
     }
 
+    private LoopEcho(LoopEcho other)
+    {
+        (_frames, _delay, _secondLap, _feedback) = (other._frames, other._delay, other._secondLap, other._feedback);
+        (_endSend, _endEcho) = (other._endSend, other._endEcho);
+        (_dry, _first, _second) = ((float[])other._dry.Clone(), (float[])other._first.Clone(), (float[])other._second.Clone());
+        (_at, _ring, _firstLapDone) = (other._at, other._ring, other._firstLapDone);
+    }
+
+    /// <summary>An echo that goes on from where this one stands, on its own (the loop's end is shared).</summary>
+    public LoopEcho Copy() => new(this);
+
     /// <summary>The first lap's echo over the loop's last delay (valid once the first lap is done).</summary>
     public ReadOnlySpan<float> EndOfFirstLap => _endEcho;
 

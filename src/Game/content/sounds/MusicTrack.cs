@@ -74,9 +74,10 @@ internal static class MusicTrack
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static short[] Render(uint seed)
     {
-        var mix = Score(seed);
-        var left = new float[PieceFrames];
-        var right = new float[PieceFrames];
+        var notes = new NoteCache();
+        var mix = Score(seed, notes);
+        // The chords are only heard, not sent to the echo: they are made beside the echo's first lap.
+        var chords = Task.Run(notes.RenderChords);
         var send = new float[PieceFrames];
 
         // The echo's start hears the loop's end: the end of the send, and where the first lap ends.
@@ -90,11 +91,18 @@ internal static class MusicTrack
             echo.FirstLap(piece);
         }
 
+        // The peak run keeps where it stood halfway, so the writing run can do its two halves at once.
+        int half = Frames / PieceFrames / 2 * PieceFrames;
+        chords.GetAwaiter().GetResult();
         float peak = 0f;
-        MixPieces(mix, echo, left, right, send, (_, l, r) =>
+        var run = new Run(mix, echo);
+        Action<int, Span<float>, Span<float>> loudest = (_, l, r) =>
         {
             for (int k = 0; k < l.Length; k++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(l[k]), MathF.Abs(r[k])));
-        });
+        };
+        run.Mix(0, half, loudest);
+        var secondHalf = run.Fork();
+        run.Mix(half, Frames, loudest);
 
         var pcm = new short[Frames * Channels];
         if (peak <= 0f) return pcm;
@@ -102,45 +110,74 @@ internal static class MusicTrack
         // its value at the drive.
         const float drive = 1.2f;
         float pre = drive / peak, post = ClipShaping.TargetPeak / ClipShaping.SoftClip(drive);
-        MixPieces(mix, echo, left, right, send, (from, l, r) =>
+        Action<int, Span<float>, Span<float>> write = (from, l, r) =>
         {
             for (int k = 0; k < l.Length; k++)
             {
                 pcm[2 * (from + k)] = ClipShaping.Quantise(post * ClipShaping.SoftClip(l[k] * pre));
                 pcm[2 * (from + k) + 1] = ClipShaping.Quantise(post * ClipShaping.SoftClip(r[k] * pre));
             }
-        });
+        };
+        var second = Task.Run(() => secondHalf.Mix(half, Frames, write));
+        new Run(mix, echo).Mix(0, half, write);
+        second.GetAwaiter().GetResult();
         return pcm;
     }
 
-    // One run over the loop: each piece's mix with the tune's echo (low-passed, to the other side) on top,
-    // handed to done(from, left, right).
-    private static void MixPieces(PieceMixer mix, LoopEcho echo, float[] left, float[] right, float[] send,
-        Action<int, Span<float>, Span<float>> done)
+    /// <summary>
+    /// A run over the loop, a piece at a time: each piece's mix with the tune's echo (low-passed, to the
+    /// other side) on top. It holds where the echo and its filter stand, and buffers of its own.
+    /// </summary>
+    private sealed class Run
     {
-        // Warm the filter on the end first so the filtered echo also runs on across the wrap.
-        var lp = new Svf(3500f, 0.7f);
-        foreach (float e in echo.EndOfFirstLap[^EchoFilterWarmUp..]) lp.Process(e);
-        var (echoLeft, echoRight) = PieceMixer.Gains(0.28f, 0.45f);
-        for (int from = 0; from < Frames; from += PieceFrames)
+        private readonly PieceMixer _mix;
+        private readonly LoopEcho _echo;
+        private readonly float[] _left = new float[PieceFrames], _right = new float[PieceFrames], _send = new float[PieceFrames];
+        private Svf _lp;
+
+        /// <summary>A run from the loop's start; the echo has had its first lap.</summary>
+        public Run(PieceMixer mix, LoopEcho echo)
         {
-            int n = Math.Min(PieceFrames, Frames - from);
-            Span<float> l = left.AsSpan(0, n), r = right.AsSpan(0, n), e = send.AsSpan(0, n);
-            mix.Mix(from, l, r, e);
-            echo.Echo(e);
-            for (int k = 0; k < n; k++) e[k] = lp.LowPass(e[k]);
-            PieceMixer.AddScaled(l, e, echoLeft);
-            PieceMixer.AddScaled(r, e, echoRight);
-            done(from, l, r);
+            _mix = mix;
+            _echo = echo;
+            // Warm the filter on the end first so the filtered echo also runs on across the wrap.
+            _lp = new Svf(3500f, 0.7f);
+            foreach (float e in echo.EndOfFirstLap[^EchoFilterWarmUp..]) _lp.Process(e);
+        }
+
+        private Run(PieceMixer mix, LoopEcho echo, Svf lp)
+        {
+            _mix = mix;
+            _echo = echo;
+            _lp = lp;
+        }
+
+        /// <summary>A run that goes on from where this one stands, on its own.</summary>
+        public Run Fork() => new(_mix.Fork(), _echo.Copy(), _lp);
+
+        /// <summary>Mixes [from, to), which must follow on from where the run stands, handing each piece to done(from, left, right).</summary>
+        public void Mix(int from, int to, Action<int, Span<float>, Span<float>> done)
+        {
+            var (echoLeft, echoRight) = PieceMixer.Gains(0.28f, 0.45f);
+            for (; from < to; from += PieceFrames)
+            {
+                int n = Math.Min(PieceFrames, to - from);
+                Span<float> l = _left.AsSpan(0, n), r = _right.AsSpan(0, n), e = _send.AsSpan(0, n);
+                _mix.Mix(from, l, r, e);
+                _echo.Echo(e);
+                for (int k = 0; k < n; k++) e[k] = _lp.LowPass(e[k]);
+                PieceMixer.AddScaled(l, e, echoLeft);
+                PieceMixer.AddScaled(r, e, echoRight);
+                done(from, l, r);
+            }
         }
     }
 
     // The whole arrangement as cues on the loop, bar by bar.
-    private static PieceMixer Score(uint seed)
+    private static PieceMixer Score(uint seed, NoteCache notes)
     {
         var bus = new PieceMixer(Frames);
         var rng = new Noise(seed);
-        var notes = new NoteCache();
         var kick = Kick(ref rng);
         var snare = Snare(ref rng);
         var hat = Hat(ref rng);
@@ -264,6 +301,7 @@ internal static class MusicTrack
     {
         private readonly Dictionary<(Voice, int, int), MusicSound> _notes = [];
         private readonly Dictionary<(Voice, string, int), float[]> _chords = [];
+        private readonly List<(Voice, string, int, int)> _chordOrder = [];
 
         public MusicSound Bass(int note, int length) => Note(Voice.Bass, note, length);
 
@@ -289,23 +327,34 @@ internal static class MusicTrack
         }
 
         /// <summary>
-        /// The chord's voicing from <paramref name="lowest"/> up, its notes summed into one sound. Each note
-        /// is added straight into the sum, so only the sum is kept, not every note of every chord.
+        /// The chord's voicing from <paramref name="lowest"/> up, its notes summed into one sound, rendered by
+        /// <see cref="RenderChords"/>. Each note is added straight into the sum, so only the sum is kept.
         /// </summary>
         public float[] Chord(Voice voice, string chord, int lowest, int length)
         {
+            if (voice is not (Voice.Pad or Voice.EPiano)) throw new ArgumentException($"{voice} plays no chords.", nameof(voice));
             if (!_chords.TryGetValue((voice, chord, length), out var sum))
             {
                 sum = new float[voice == Voice.Pad ? PadLength(length) : EPianoLength(length)];
+                _chords[(voice, chord, length)] = sum;
+                _chordOrder.Add((voice, chord, lowest, length));
+            }
+            return sum;
+        }
+
+        /// <summary>Renders every chord asked for so far into its sum.</summary>
+        public void RenderChords()
+        {
+            foreach (var (voice, chord, lowest, length) in _chordOrder)
+            {
+                var sum = _chords[(voice, chord, length)];
                 foreach (int note in Voicing(chord, lowest))
                 {
                     if (voice == Voice.Pad) Pad(Osc.Midi(note), length, sum);
-                    else if (voice == Voice.EPiano) EPiano(Osc.Midi(note), length, sum);
-                    else throw new ArgumentException($"{voice} plays no chords.", nameof(voice));
+                    else EPiano(Osc.Midi(note), length, sum);
                 }
-                _chords[(voice, chord, length)] = sum;
             }
-            return sum;
+            _chordOrder.Clear();
         }
     }
 

@@ -25,6 +25,14 @@ internal sealed class PieceMixer(int frames)
 
     public int Frames => frames;
 
+    /// <summary>A mixer of the same cues with notes of its own, for a run on another thread.</summary>
+    public PieceMixer Fork()
+    {
+        var fork = new PieceMixer(frames);
+        fork._cues.AddRange(_cues);
+        return fork;
+    }
+
     /// <summary>Places a sound on both channels, panned −1 left .. 1 right with constant power.</summary>
     public void Place(MusicSound sound, int start, float gain, float pan)
     {
