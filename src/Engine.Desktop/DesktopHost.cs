@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Desktop.Input;
 using Raylib_cs;
 using GpuTexture = Raylib_cs.Texture2D;
@@ -36,6 +37,9 @@ public sealed class DesktopHost : IDisposable
     private int _targetWidth, _targetHeight, _supersample = 1;
     private bool _drewFrame, _hasPicture, _targetValid;
     private DrawList _recording = new(), _drawn = new();
+    private readonly List<uint> _uploadedIds = new();
+    private double _drawnShare = 1;
+    private Func<DrawList.Command, string, Vector2>? _measureText;
     private bool _seenFocus, _focused = true, _minimised;
     private double _lastTime;
     private double _steadyCpuStart, _frameStartedAt;
@@ -208,6 +212,11 @@ public sealed class DesktopHost : IDisposable
             Stats.SteadyFrames++;
             Stats.SteadyAllocatedBytes += frameBytes;
             if (_drewFrame) Stats.SteadyFramesDrawn++;
+            if (_drewFrame && _drawnShare < 1)
+            {
+                Stats.SteadyFramesDrawnInPart++;
+                Stats.SteadyPartShare += _drawnShare;
+            }
             if (_presented) Stats.SteadyFramesPresented++;
         }
         return Options.MaxFrames <= 0 || Stats.Frames < Options.MaxFrames;
@@ -395,13 +404,17 @@ public sealed class DesktopHost : IDisposable
         _renderer!.Record(world, _targetWidth, _targetHeight, _recording);
         // The target still holds the last picture: when this frame's is the same and no texture it may
         // show changed, the GPU has nothing to do.
-        bool same = _targetValid && _textures!.UploadsThisFrame == 0 && _recording.SameAs(_drawn);
+        var damage = _targetValid ? _recording.DamageSince(_drawn, UploadedIds(), _measureText ??= MeasureText) : DrawDamage.All;
+        bool same = damage.IsNone;
         if (!same)
         {
+            // Where only some of it changed, the rest of the target still holds the right pixels.
+            bool part = Options.PartialRedraw && !damage.Whole;
             Raylib.BeginTextureMode(_target);
-            _renderer.Submit(_recording);
+            _renderer.Submit(_recording, part ? damage.Area : null);
             Raylib.EndTextureMode();
             _targetValid = true;
+            _drawnShare = part ? damage.Width * (double)damage.Height / ((double)_targetWidth * _targetHeight) : 1;
         }
         _drawClock.Stop();
         double ms = _drawClock.Elapsed.TotalMilliseconds;
@@ -412,6 +425,18 @@ public sealed class DesktopHost : IDisposable
         _drewFrame = !same;
         _hasPicture = true;
     }
+
+    // The GPU names of the textures uploaded this frame, in a list kept from frame to frame.
+    private ReadOnlySpan<uint> UploadedIds()
+    {
+        _uploadedIds.Clear();
+        var uploaded = _textures!.UploadedThisFrame;
+        for (int i = 0; i < uploaded.Count; i++) _uploadedIds.Add(uploaded[i].Id);
+        return CollectionsMarshal.AsSpan(_uploadedIds);
+    }
+
+    private Vector2 MeasureText(DrawList.Command text, string s) =>
+        Raylib.MeasureTextEx(text.Texture == 1 ? _fonts!.Bold : _fonts!.Regular, s, text.D, text.Spacing);
 
     private void Present()
     {

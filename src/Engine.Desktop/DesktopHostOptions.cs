@@ -25,4 +25,9 @@ public sealed class DesktopHostOptions
     public bool PointerEvents { get; set; } = true;
     /// <summary>Render the view at this multiple of its pixel size and scale it down (smoother edges, much more GPU work); 0 or 1 draws at the view's pixel size.</summary>
     public int Supersample { get; set; }
+    /// <summary>
+    /// When a frame changed only in places, draw only the rectangle round them and keep the rest of the last
+    /// picture (the same pixels as drawing it all, for a fraction of the fill); false draws the whole view.
+    /// </summary>
+    public bool PartialRedraw { get; set; } = true;
 }

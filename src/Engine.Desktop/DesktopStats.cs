@@ -34,6 +34,10 @@ public sealed class DesktopStats
     public double SteadyCpuMilliseconds { get; internal set; }
     /// <summary>Steady frames in which the world was drawn again (the others showed the last picture).</summary>
     public long SteadyFramesDrawn { get; internal set; }
+    /// <summary>Steady frames drawn again only inside the rectangle round what changed.</summary>
+    public long SteadyFramesDrawnInPart { get; internal set; }
+    /// <summary>The share of the view those partly drawn frames drew, summed over them.</summary>
+    public double SteadyPartShare { get; internal set; }
     /// <summary>Steady frames presented to the window (the others left the window showing the last one).</summary>
     public long SteadyFramesPresented { get; internal set; }
 
@@ -48,6 +52,8 @@ public sealed class DesktopStats
         SteadyCpuMilliseconds = 0;
         SteadyFramesDrawn = 0;
         SteadyFramesPresented = 0;
+        SteadyFramesDrawnInPart = 0;
+        SteadyPartShare = 0;
     }
 
     /// <summary>Managed bytes allocated per frame once the run settled.</summary>
@@ -62,5 +68,6 @@ public sealed class DesktopStats
         $"{Frames} frames, draw {AverageDrawMilliseconds:0.000} ms average ({MaxDrawMilliseconds:0.000} ms max, {ItemsDrawn} drawables), " +
         $"{TextureUploads} texture uploads, {GpuTextures} GPU textures, {SoundsStarted} sounds started; " +
         $"steady frames {SteadyFrames}: {AllocatedBytesPerFrame:0.#} B allocated per frame, process CPU {CpuMillisecondsPerFrame:0.00} ms per frame, " +
-        $"{SteadyFramesDrawn} drawn, {SteadyFramesPresented} presented, all threads {AllThreadsBytesPerFrame:0.#} B per frame";
+        $"{SteadyFramesDrawn} drawn, {SteadyFramesPresented} presented, all threads {AllThreadsBytesPerFrame:0.#} B per frame, " +
+        $"{SteadyFramesDrawnInPart} drawn in part ({(SteadyFramesDrawnInPart == 0 ? 0 : 100 * SteadyPartShare / SteadyFramesDrawnInPart):0} % of the view on average)";
 }

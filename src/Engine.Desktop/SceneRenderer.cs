@@ -148,14 +148,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
 
-    /// <summary>Draws a recorded picture into the bound target.</summary>
-    public void Submit(DrawList list)
+    /// <summary>Draws a recorded picture into the bound target: all of it, or only inside <paramref name="clip"/> (target pixels, top-left origin).</summary>
+    public void Submit(DrawList list, Rectangle? clip = null)
     {
         Rlgl.DisableBackfaceCulling();
         // Colour blends over, alpha accumulates towards opaque, so the target stays opaque for the window and screenshots.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        list.Submit(_fonts, _maskShader, _maskLocation);
+        list.Submit(_fonts, _maskShader, _maskLocation, clip);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();

@@ -23,6 +23,7 @@ public sealed class TextureCache<THandle>
     private readonly ITextureDevice<THandle> _device;
     private readonly Dictionary<int, Entry> _entries = new();
     private readonly List<int> _stale = new();
+    private readonly List<THandle> _uploadedThisFrame = new();
     private long _frame;
 
     /// <summary>Creates a cache that uploads through <paramref name="device"/>.</summary>
@@ -41,12 +42,15 @@ public sealed class TextureCache<THandle>
     public long UploadCount { get; private set; }
     /// <summary>Pixel uploads in the current frame.</summary>
     public int UploadsThisFrame { get; private set; }
+    /// <summary>The GPU copies created or refreshed in the current frame: what they show may have changed.</summary>
+    public IReadOnlyList<THandle> UploadedThisFrame => _uploadedThisFrame;
 
     /// <summary>Starts a frame: uploads are counted anew, and every few seconds idle copies are freed.</summary>
     public void BeginFrame(long frame)
     {
         _frame = frame;
         UploadsThisFrame = 0;
+        _uploadedThisFrame.Clear();
         if (frame % 300 == 0) Sweep();
     }
 
@@ -83,7 +87,7 @@ public sealed class TextureCache<THandle>
                 UploadedFrame = _frame,
             };
             _entries[texture.Id] = e;
-            Uploaded(texture);
+            Uploaded(texture, e.Handle);
         }
         else
         {
@@ -94,7 +98,7 @@ public sealed class TextureCache<THandle>
                 _device.Update(e.Handle, pixels[..(w * h * 4)], texture.FilterMode);
                 e.Version = texture.Version;
                 e.UploadedFrame = _frame;
-                Uploaded(texture);
+                Uploaded(texture, e.Handle);
             }
             if (e.Filter != texture.FilterMode || e.Wrap != texture.WrapMode)
             {
@@ -108,10 +112,11 @@ public sealed class TextureCache<THandle>
         return true;
     }
 
-    private void Uploaded(Texture texture)
+    private void Uploaded(Texture texture, THandle handle)
     {
         UploadCount++;
         UploadsThisFrame++;
+        _uploadedThisFrame.Add(handle);
         if (ReleaseUploadedPixels && texture is Texture2D t) t.ReleasePixels();
     }
 

@@ -11,7 +11,7 @@ public class AppOptionsTests
         {
             "--data-dir", "/tmp/d", "--scene", "EngineSample", "--frames", "120", "--screenshot", "s.png",
             "--mute", "--seed", "-5", "--contact-sheet", "sheet.png", "--status-file", "status.json", "--sampled-pointer",
-            "--offline",
+            "--offline", "--full-redraw",
         });
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("EngineSample", o.Scene);
@@ -23,6 +23,7 @@ public class AppOptionsTests
         Assert.Equal("sheet.png", o.ContactSheetPath);
         Assert.Equal("status.json", o.StatusFilePath);
         Assert.True(o.SampledPointer);
+        Assert.True(o.FullRedraw);
         Assert.False(o.ShowHelp);
     }
 
@@ -43,6 +44,7 @@ public class AppOptionsTests
         Assert.Null(o.Seed);
         Assert.False(o.Mute);
         Assert.False(o.Offline);
+        Assert.False(o.FullRedraw);
     }
 
     [Theory]
@@ -62,6 +64,7 @@ public class AppOptionsTests
     [InlineData("--status-file needs a value", "--status-file")]
     [InlineData("--sampled-pointer takes no value", "--sampled-pointer=1")]
     [InlineData("--offline takes no value", "--offline=1")]
+    [InlineData("--full-redraw takes no value", "--full-redraw=1")]
     public void RejectsBadArgumentsWithAMessage(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => AppOptions.Parse(args));

@@ -88,6 +88,7 @@ public static class AppMain
             // A counted run is a reproducible one: every frame is exactly 1/60 s of game time.
             FixedFrameTime = options.Frames > 0 ? 1f / 60f : 0f,
             PointerEvents = !options.SampledPointer,
+            PartialRedraw = !options.FullRedraw,
         };
         // The window library keeps this thread in native code for most of the start-up while it opens the
         // window, so the world is set up and the first scene built on a worker meanwhile; this thread takes

@@ -19,6 +19,8 @@ public sealed class AppOptions
     public string? StatusFilePath { get; private set; }
     /// <summary>Sample the mouse once a frame instead of reading its events (for comparison).</summary>
     public bool SampledPointer { get; private set; }
+    /// <summary>Draw the whole view again whenever anything in it changed, not just where it changed (for comparison).</summary>
+    public bool FullRedraw { get; private set; }
 
     public const string HelpText = """
         Tattoo Salon — run your own tattoo parlour.
@@ -39,6 +41,8 @@ public sealed class AppOptions
                                 seen, the frame and whether input is blocked (for scripts and tests).
           --sampled-pointer     Read the mouse once a frame instead of event by event (for comparison;
                                 taps shorter than a frame are then lost).
+          --full-redraw         Draw the whole view again whenever anything changed, not only where
+                                it changed (for comparison; the picture is the same).
 
         Controls: the mouse is your finger, Escape is the phone's back key, F11 toggles fullscreen,
         F12 saves a screenshot into the data folder. M switches the sound on and off; Ctrl+Z takes
@@ -85,6 +89,7 @@ public sealed class AppOptions
                 case "--seed": o.Seed = Count(int.MinValue); break;
                 case "--contact-sheet": o.ContactSheetPath = Value(); break;
                 case "--status-file": o.StatusFilePath = Value(); break;
+                case "--full-redraw": o.FullRedraw = Flag(); break;
                 case "--sampled-pointer": o.SampledPointer = inline == null ? true : throw new FormatException("--sampled-pointer takes no value"); break;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }

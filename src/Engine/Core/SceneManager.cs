@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Loads scenes by name. Loads are applied at the end of the frame: everything not kept across
-/// scenes is destroyed (and, after the first load, the garbage collected), the builder runs, creation callbacks run, then <see cref="SceneLoaded"/>,
+/// scenes is destroyed (and, after the first load, the garbage collected and the C heap's free pages returned), the builder runs, creation callbacks run, then <see cref="SceneLoaded"/>,
 /// and the new objects get their first-frame call in the next frame.
 /// </summary>
 public sealed class SceneManager
@@ -56,8 +56,13 @@ public sealed class SceneManager
         // The old scene's pictures, canvases and masks are garbage now, much of it large arrays that only
         // a full collection frees: without one they pile up over several scenes (a third more peak memory
         // over a session) before the collector gets to them. A scene switch is a pause anyway; the first
-        // load has nothing to let go.
-        if (LoadCount > 0) GC.Collect();
+        // load has nothing to let go. The C heap is trimmed after it: the native buffers of the pictures
+        // encoded and rasterised on workers were freed into arenas that keep their pages otherwise.
+        if (LoadCount > 0)
+        {
+            GC.Collect();
+            NativeHeap.Trim();
+        }
         var scene = new Scene(name, ++_handles);
         ActiveScene = scene;
         BuildingScene = scene;

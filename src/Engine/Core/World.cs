@@ -33,6 +33,7 @@ public sealed class World
         Action[] resets;
         lock (s_staticResets) resets = s_staticResets.ToArray();
         foreach (var r in resets) r();
+        NativeHeap.Configure();
         Log = new Log();
         Log.Clock = () => Time.UnscaledTime;
         Lifecycle = new ComponentLifecycle(this);
