@@ -38,9 +38,10 @@ internal static unsafe class SoundBytes
             if (i > 0) times.Add(clock.Elapsed.TotalMilliseconds);
         }
         var bank = new SoundBank();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // The music's making uses a second thread for part of its work: count every thread's allocations.
+        long before = GC.GetTotalAllocatedBytes(precise: true);
         var music = bank.Music;
-        long musicAlloc = GC.GetAllocatedBytesForCurrentThread() - before;
+        long musicAlloc = GC.GetTotalAllocatedBytes(precise: true) - before;
         before = GC.GetAllocatedBytesForCurrentThread();
         bank.BuildEffects();
         long effectsAlloc = GC.GetAllocatedBytesForCurrentThread() - before;

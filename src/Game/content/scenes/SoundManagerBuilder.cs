@@ -83,6 +83,7 @@ public static class SoundManagerBuilder
             if (Task.IsCompletedSuccessfully)
             {
                 Source.Clip = Task.Result;
+                Log.Info("Music ready");
                 if (SoundManager.musicOn == 1) SoundManager.Instance?.Play_Music();
             }
             else Log.Error($"Music could not be made: {Task.Exception?.GetBaseException().Message}");

@@ -61,15 +61,123 @@ internal static class MusicTrack
     /// <summary>Length in sample frames.</summary>
     public static int Frames => Bars * StepsPerBar * StepSamples;
 
-    /// <summary>Renders the loop as interleaved 16-bit stereo, peak about 0.8.</summary>
+    private const int EchoDelay = StepSamples * 3 / 2; // a dotted eighth
+    private const float EchoFeedback = 0.35f;
+    private const int EchoFilterWarmUp = 4096;
+    private const int PieceFrames = 16384;
+
+    /// <summary>
+    /// Renders the loop as interleaved 16-bit stereo, peak about 0.8. The mix is made a piece at a time:
+    /// once to find the loop's peak, once more to write the samples at that level, so only a few small
+    /// buffers are alive beside the clip.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static short[] Render(uint seed)
     {
-        var bus = new Bus(Frames);
-        var rng = new Noise(seed);
-        var melodySend = new float[Frames];
         var notes = new NoteCache();
+        var mix = Score(seed, notes);
+        // The chords are only heard, not sent to the echo: they are made beside the echo's first lap.
+        var chords = Task.Run(notes.RenderChords);
+        var send = new float[PieceFrames];
 
+        // The echo's start hears the loop's end: the end of the send, and where the first lap ends.
+        var endSend = new float[EchoDelay];
+        mix.Mix(Frames - EchoDelay, [], [], endSend);
+        var echo = new LoopEcho(Frames, EchoDelay, EchoFeedback, endSend);
+        for (int from = 0; from < Frames; from += PieceFrames)
+        {
+            var piece = send.AsSpan(0, Math.Min(PieceFrames, Frames - from));
+            mix.Mix(from, [], [], piece);
+            echo.FirstLap(piece);
+        }
+
+        // The peak run keeps where it stood halfway, so the writing run can do its two halves at once.
+        int half = Frames / PieceFrames / 2 * PieceFrames;
+        chords.GetAwaiter().GetResult();
+        float peak = 0f;
+        var run = new Run(mix, echo);
+        Action<int, Span<float>, Span<float>> loudest = (_, l, r) =>
+        {
+            for (int k = 0; k < l.Length; k++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(l[k]), MathF.Abs(r[k])));
+        };
+        run.Mix(0, half, loudest);
+        var secondHalf = run.Fork();
+        run.Mix(half, Frames, loudest);
+
+        var pcm = new short[Frames * Channels];
+        if (peak <= 0f) return pcm;
+        // Rounds off the loudest peaks. The clip curve rises steadily, so the loudest input lands exactly on
+        // its value at the drive.
+        const float drive = 1.2f;
+        float pre = drive / peak, post = ClipShaping.TargetPeak / ClipShaping.SoftClip(drive);
+        Action<int, Span<float>, Span<float>> write = (from, l, r) =>
+        {
+            for (int k = 0; k < l.Length; k++)
+            {
+                pcm[2 * (from + k)] = ClipShaping.Quantise(post * ClipShaping.SoftClip(l[k] * pre));
+                pcm[2 * (from + k) + 1] = ClipShaping.Quantise(post * ClipShaping.SoftClip(r[k] * pre));
+            }
+        };
+        var second = Task.Run(() => secondHalf.Mix(half, Frames, write));
+        new Run(mix, echo).Mix(0, half, write);
+        second.GetAwaiter().GetResult();
+        return pcm;
+    }
+
+    /// <summary>
+    /// A run over the loop, a piece at a time: each piece's mix with the tune's echo (low-passed, to the
+    /// other side) on top. It holds where the echo and its filter stand, and buffers of its own.
+    /// </summary>
+    private sealed class Run
+    {
+        private readonly PieceMixer _mix;
+        private readonly LoopEcho _echo;
+        private readonly float[] _left = new float[PieceFrames], _right = new float[PieceFrames], _send = new float[PieceFrames];
+        private Svf _lp;
+
+        /// <summary>A run from the loop's start; the echo has had its first lap.</summary>
+        public Run(PieceMixer mix, LoopEcho echo)
+        {
+            _mix = mix;
+            _echo = echo;
+            // Warm the filter on the end first so the filtered echo also runs on across the wrap.
+            _lp = new Svf(3500f, 0.7f);
+            foreach (float e in echo.EndOfFirstLap[^EchoFilterWarmUp..]) _lp.Process(e);
+        }
+
+        private Run(PieceMixer mix, LoopEcho echo, Svf lp)
+        {
+            _mix = mix;
+            _echo = echo;
+            _lp = lp;
+        }
+
+        /// <summary>A run that goes on from where this one stands, on its own.</summary>
+        public Run Fork() => new(_mix.Fork(), _echo.Copy(), _lp);
+
+        /// <summary>Mixes [from, to), which must follow on from where the run stands, handing each piece to done(from, left, right).</summary>
+        public void Mix(int from, int to, Action<int, Span<float>, Span<float>> done)
+        {
+            var (echoLeft, echoRight) = PieceMixer.Gains(0.28f, 0.45f);
+            for (; from < to; from += PieceFrames)
+            {
+                int n = Math.Min(PieceFrames, to - from);
+                Span<float> l = _left.AsSpan(0, n), r = _right.AsSpan(0, n), e = _send.AsSpan(0, n);
+                _mix.Mix(from, l, r, e);
+                _echo.Echo(e);
+                for (int k = 0; k < n; k++) e[k] = _lp.LowPass(e[k]);
+                PieceMixer.AddScaled(l, e, echoLeft);
+                PieceMixer.AddScaled(r, e, echoRight);
+                done(from, l, r);
+            }
+        }
+    }
+
+    // The whole arrangement as cues on the loop, bar by bar.
+    private static PieceMixer Score(uint seed, NoteCache notes)
+    {
+        var bus = new PieceMixer(Frames);
+        var rng = new Noise(seed);
         var kick = Kick(ref rng);
         var snare = Snare(ref rng);
         var hat = Hat(ref rng);
@@ -118,7 +226,7 @@ internal static class MusicTrack
                     var sound = notes.Tune(part == 1 ? Voice.Lead : Voice.Pluck, note, length);
                     float gain = part == 1 ? 0.2f : 0.26f;
                     bus.Place(sound, start, gain, -0.1f);
-                    Bus.AddWrapped(melodySend, sound, start, gain);
+                    bus.Send(sound, start, gain);
                     if (part == 2) bus.Place(notes.Tune(Voice.Glock, note + 12, length), start, 0.07f, 0.3f);
                 }
                 at += len;
@@ -147,43 +255,7 @@ internal static class MusicTrack
                     bus.Place(shaker, barStart + sixteenth * StepSamples / 2, sixteenth % 2 == 1 ? 0.09f : 0.05f, -0.4f);
         }
 
-        // Dotted-eighth echo of the tune, to the other side.
-        var echo = EchoInPlace(melodySend, StepSamples * 3 / 2, 0.35f);
-        // Warm the filter on the end first so the filtered echo also runs on across the wrap.
-        var lp = new Svf(3500f, 0.7f);
-        for (int i = Frames - 4096; i < Frames; i++) lp.Process(echo[i]);
-        for (int i = 0; i < Frames; i++) echo[i] = lp.LowPass(echo[i]);
-        bus.Place(echo, 0, 0.28f, 0.45f);
-
-        return bus.Finish();
-    }
-
-    /// <summary>
-    /// Turns the circular <paramref name="send"/> into its feedback echo, echo[i] = send[i − delay] +
-    /// feedback · echo[i − delay] around the loop, in its own array: only the send samples still needed
-    /// are kept aside (a delay's worth, and the start for the second lap), not a second track-long buffer.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static float[] EchoInPlace(float[] send, int delay, float feedback)
-    {
-        int frames = send.Length;
-        // The first lap misses what wraps in from the end; a short second lap fills it in (the
-        // error shrinks by the feedback on every repeat, so a dozen repeats are plenty).
-        int secondLap = Math.Min(frames, 12 * delay);
-        var start = send.AsSpan(0, Math.Max(0, secondLap - delay)).ToArray();
-        var end = send.AsSpan(frames - delay).ToArray();
-        var recent = new float[delay]; // send[i − delay .. i) of the first lap, as it was
-        for (int i = 0; i < frames; i++)
-        {
-            float dry = send[i];
-            // Before the first delay the echo that wraps in from the end is not made yet: it counts as 0.
-            float e = i < delay ? end[i] + feedback * 0f : recent[i % delay] + feedback * send[i - delay];
-            recent[i % delay] = dry;
-            send[i] = e;
-        }
-        for (int i = 0; i < secondLap; i++)
-            send[i] = i < delay ? end[i] + feedback * send[frames - delay + i] : start[i - delay] + feedback * send[i - delay];
-        return send;
+        return bus;
     }
 
     private static string ChordAt(string[] halves, int step) => halves[step * halves.Length / StepsPerBar];
@@ -219,70 +291,70 @@ internal static class MusicTrack
     private enum Voice { Pluck, Lead, Glock, EPiano, Pad, Bass }
 
     /// <summary>
-    /// The notes as the mix needs them. Chords, bass notes and the plucked tune repeat all through the track
-    /// (each about three times or more), so each is rendered once and kept; the middle part's lead and the
-    /// last part's glock seldom repeat (1.4 and 2 times), so they are rendered afresh into one scratch buffer
-    /// instead of being kept.
+    /// The notes as the mix needs them. A chord takes three notes' work and comes back all through the
+    /// track, so each chord is rendered once and kept. Single notes are cheap: the mix renders them while
+    /// they sound and lets them go after, so the track's notes are never all held at once. A note asked for
+    /// again is the same sound, so where two of its cues sound at once (a tune note heard and sent to the
+    /// echo) it is rendered once for both.
     /// </summary>
     private sealed class NoteCache
     {
-        private readonly Dictionary<(Voice, int, int), float[]> _notes = [];
+        private readonly Dictionary<(Voice, int, int), MusicSound> _notes = [];
         private readonly Dictionary<(Voice, string, int), float[]> _chords = [];
-        private float[] _scratch = [];
+        private readonly List<(Voice, string, int, int)> _chordOrder = [];
 
-        public float[] Bass(int note, int length) => Kept(Voice.Bass, note, length);
+        public MusicSound Bass(int note, int length) => Note(Voice.Bass, note, length);
 
-        /// <summary>A note of the tune; one not kept is valid until the next call.</summary>
-        public ReadOnlySpan<float> Tune(Voice voice, int note, int length)
+        public MusicSound Tune(Voice voice, int note, int length) => voice is Voice.Pluck or Voice.Lead or Voice.Glock
+            ? Note(voice, note, length)
+            : throw new ArgumentException($"{voice} plays no tune.", nameof(voice));
+
+        private MusicSound Note(Voice voice, int note, int length)
         {
-            if (voice == Voice.Pluck) return Kept(voice, note, length);
-            int n = voice switch
-            {
-                Voice.Lead => LeadLength(length),
-                Voice.Glock => GlockLength(length),
-                _ => throw new ArgumentException($"{voice} plays no tune.", nameof(voice)),
-            };
-            if (_scratch.Length < n) _scratch = new float[Math.Max(n, _scratch.Length * 3 / 2)];
-            var s = _scratch.AsSpan(0, n);
-            if (voice == Voice.Lead) Lead(Osc.Midi(note), length, s);
-            else Glock(Osc.Midi(note), length, s);
-            return s;
-        }
-
-        private float[] Kept(Voice voice, int note, int length)
-        {
-            if (!_notes.TryGetValue((voice, note, length), out var s))
+            if (!_notes.TryGetValue((voice, note, length), out var sound))
             {
                 double f = Osc.Midi(note);
-                if (voice == Voice.Bass) s = MusicTrack.Bass(f, length);
-                else
+                sound = voice switch
                 {
-                    s = new float[PluckLength(length)];
-                    Pluck(f, length, s);
-                }
-                _notes[(voice, note, length)] = s;
+                    Voice.Bass => new MusicSound(null, BassLength(length), s => MusicTrack.Bass(f, length, s)),
+                    Voice.Pluck => new MusicSound(null, PluckLength(length), s => Pluck(f, length, s)),
+                    Voice.Lead => new MusicSound(null, LeadLength(length), s => Lead(f, length, s)),
+                    _ => new MusicSound(null, GlockLength(length), s => Glock(f, length, s)),
+                };
+                _notes[(voice, note, length)] = sound;
             }
-            return s;
+            return sound;
         }
 
         /// <summary>
-        /// The chord's voicing from <paramref name="lowest"/> up, its notes summed into one sound. Each note
-        /// is added straight into the sum, so only the sum is kept, not every note of every chord.
+        /// The chord's voicing from <paramref name="lowest"/> up, its notes summed into one sound, rendered by
+        /// <see cref="RenderChords"/>. Each note is added straight into the sum, so only the sum is kept.
         /// </summary>
         public float[] Chord(Voice voice, string chord, int lowest, int length)
         {
+            if (voice is not (Voice.Pad or Voice.EPiano)) throw new ArgumentException($"{voice} plays no chords.", nameof(voice));
             if (!_chords.TryGetValue((voice, chord, length), out var sum))
             {
                 sum = new float[voice == Voice.Pad ? PadLength(length) : EPianoLength(length)];
+                _chords[(voice, chord, length)] = sum;
+                _chordOrder.Add((voice, chord, lowest, length));
+            }
+            return sum;
+        }
+
+        /// <summary>Renders every chord asked for so far into its sum.</summary>
+        public void RenderChords()
+        {
+            foreach (var (voice, chord, lowest, length) in _chordOrder)
+            {
+                var sum = _chords[(voice, chord, length)];
                 foreach (int note in Voicing(chord, lowest))
                 {
                     if (voice == Voice.Pad) Pad(Osc.Midi(note), length, sum);
-                    else if (voice == Voice.EPiano) EPiano(Osc.Midi(note), length, sum);
-                    else throw new ArgumentException($"{voice} plays no chords.", nameof(voice));
+                    else EPiano(Osc.Midi(note), length, sum);
                 }
-                _chords[(voice, chord, length)] = sum;
             }
-            return sum;
+            _chordOrder.Clear();
         }
     }
 
@@ -356,11 +428,11 @@ internal static class MusicTrack
     private static int EPianoLength(int length) => length + Osc.Samples(0.4);
     private const double PadRelease = 0.6;
     private static int PadLength(int length) => length + Osc.Samples(PadRelease);
+    private static int BassLength(int length) => length + Osc.Samples(0.2);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] EPiano(double f, int length, float[]? into = null)
+    private static void EPiano(double f, int length, Span<float> s)
     {
-        var s = into ?? new float[EPianoLength(length)];
         var modulator = new Phasor(f);
         var tine = new Phasor(f * 7);
         double dph = f / Sr;
@@ -376,14 +448,12 @@ internal static class MusicTrack
             modulator.Step();
             tine.Step();
         }
-        return s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Pad(double f, int length, float[]? into = null)
+    private static void Pad(double f, int length, Span<float> s)
     {
         int release = Osc.Samples(PadRelease), attack = Osc.Samples(0.3);
-        var s = into ?? new float[PadLength(length)];
         var a = new Phasor(f * 1.0023);
         var b = new Phasor(f * 0.9977, 0.37);
         for (int i = 0; i < s.Length; i++)
@@ -394,13 +464,11 @@ internal static class MusicTrack
             a.Step();
             b.Step();
         }
-        return s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Bass(double f, int length)
+    private static void Bass(double f, int length, Span<float> s)
     {
-        var s = new float[length + Osc.Samples(0.2)];
         var p = new Phasor(f);
         float pluck = 0.35f, release = 1f, kPluck = Decay(0.12f), kRelease = Decay(0.03f);
         int attack = Osc.Samples(0.004);
@@ -413,7 +481,6 @@ internal static class MusicTrack
             if (i > length) release *= kRelease;
             p.Step();
         }
-        return s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -474,79 +541,5 @@ internal static class MusicTrack
         }
         ClipShaping.FadeEdges(s, 0, Osc.Samples(0.01));
         return s;
-    }
-
-    /// <summary>Constant-power pan gains, −1 left .. 1 right.</summary>
-    private readonly struct Pan
-    {
-        public Pan(float position)
-        {
-            float a = (position + 1f) * MathF.PI / 4f;
-            Left = MathF.Cos(a);
-            Right = MathF.Sin(a);
-        }
-
-        public float Left { get; }
-        public float Right { get; }
-    }
-
-    /// <summary>Two circular channels; anything written past the end continues at the start.</summary>
-    private sealed class Bus(int frames)
-    {
-        private readonly float[] _left = new float[frames];
-        private readonly float[] _right = new float[frames];
-
-        public void Place(ReadOnlySpan<float> sample, int start, float gain, float pan)
-        {
-            var p = new Pan(pan);
-            AddWrapped(_left, sample, start, gain * p.Left);
-            AddWrapped(_right, sample, start, gain * p.Right);
-        }
-
-        /// <summary>target[start + k] += gain · sample[k], continuing at the start past the end.</summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public static void AddWrapped(float[] target, ReadOnlySpan<float> sample, int start, float gain)
-        {
-            start %= target.Length;
-            int first = Math.Min(sample.Length, target.Length - start);
-            AddScaled(target.AsSpan(start, first), sample[..first], gain);
-            if (first < sample.Length) AddScaled(target.AsSpan(0, sample.Length - first), sample[first..], gain);
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float gain)
-        {
-            int i = 0;
-            if (Vector.IsHardwareAccelerated)
-            {
-                var g = new Vector<float>(gain);
-                var t = MemoryMarshal.Cast<float, Vector<float>>(target);
-                var s = MemoryMarshal.Cast<float, Vector<float>>(source);
-                for (int v = 0; v < t.Length; v++) t[v] += s[v] * g;
-                i = t.Length * Vector<float>.Count;
-            }
-            for (; i < target.Length; i++) target[i] += source[i] * gain;
-        }
-
-        /// <summary>
-        /// Rounds off the loudest peaks, then interleaves at a peak of about 0.8 straight into 16-bit samples
-        /// (no interleaved float copy of the whole track is made).
-        /// </summary>
-        public short[] Finish()
-        {
-            const float drive = 1.2f;
-            float peak = 0f;
-            for (int i = 0; i < frames; i++) peak = MathF.Max(peak, MathF.Max(MathF.Abs(_left[i]), MathF.Abs(_right[i])));
-            var out2 = new short[frames * 2];
-            if (peak <= 0f) return out2;
-            // The clip curve rises steadily, so the loudest input lands exactly on its value at the drive.
-            float pre = drive / peak, post = ClipShaping.TargetPeak / ClipShaping.SoftClip(drive);
-            for (int i = 0; i < frames; i++)
-            {
-                out2[2 * i] = ClipShaping.Quantise(post * ClipShaping.SoftClip(_left[i] * pre));
-                out2[2 * i + 1] = ClipShaping.Quantise(post * ClipShaping.SoftClip(_right[i] * pre));
-            }
-            return out2;
-        }
     }
 }
