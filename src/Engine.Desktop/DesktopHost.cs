@@ -436,7 +436,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     private Vector2 MeasureText(DrawList.Command text, string s) =>
-        Raylib.MeasureTextEx(text.Texture == 1 ? _fonts!.Bold : _fonts!.Regular, s, text.D, text.Spacing);
+        Raylib.MeasureTextEx(DrawList.FontOf(text, _fonts!), s, text.D, text.Spacing);
 
     private void Present()
     {

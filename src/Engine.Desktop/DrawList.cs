@@ -192,7 +192,7 @@ internal sealed class DrawList
                     SubmitQuads(c, vertices.Slice(c.First, c.Count));
                     break;
                 case Kind.Text:
-                    Raylib.DrawTextPro(c.Texture == 1 ? fonts.Bold : fonts.Regular, _texts[c.First], new Vector2(c.A, c.B), Vector2.Zero,
+                    Raylib.DrawTextPro(FontOf(c, fonts), _texts[c.First], new Vector2(c.A, c.B), Vector2.Zero,
                         c.C, c.D, c.Spacing, c.Color);
                     break;
                 case Kind.Scissor:
@@ -240,6 +240,9 @@ internal sealed class DrawList
             Rlgl.SetTexture(0);
         }
     }
+
+    /// <summary>The typeface a text command draws with (its texture slot: 1 bold, else regular).</summary>
+    public static Font FontOf(in Command text, FontSet fonts) => text.Texture == 1 ? fonts.Bold : fonts.Regular;
 
     private static Rectangle Intersect(Rectangle a, Rectangle? b)
     {

@@ -353,26 +353,10 @@ internal static class BitRowFill
             if (FloodFillTools.Near(Unsafe.Add(ref src, c), seed, threshold) == 0xFFFFFFFFu) Unsafe.Add(ref dst, c >> 6) |= 1UL << c;
     }
 
-    // One bit per pixel whose every channel is within t of s: the saturated differences both ways, OR, less t.
+    // One bit per pixel whose every channel is within t of s.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong Pass(Vector512<uint> v, Vector512<byte> s, Vector512<byte> t)
-    {
-        var b = v.AsByte();
-        var over = Avx512BW.SubtractSaturate(Avx512BW.SubtractSaturate(b, s) | Avx512BW.SubtractSaturate(s, b), t);
-        return Vector512.Equals(over.AsUInt32(), Vector512<uint>.Zero).ExtractMostSignificantBits();
-    }
+    private static ulong Pass(Vector512<uint> v, Vector512<byte> s, Vector512<byte> t) => FloodFillTools.Near(v, s, t).ExtractMostSignificantBits();
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Pass(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t)
-    {
-        var b = v.AsByte();
-        Vector256<byte> over;
-        if (Avx2.IsSupported) over = Avx2.SubtractSaturate(Avx2.SubtractSaturate(b, s) | Avx2.SubtractSaturate(s, b), t);
-        else
-        {
-            var diff = Vector256.Max(b, s) - Vector256.Min(b, s);
-            over = Vector256.Max(diff, t) - t;
-        }
-        return Vector256.Equals(over.AsUInt32(), Vector256<uint>.Zero).ExtractMostSignificantBits();
-    }
+    private static uint Pass(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t) => FloodFillTools.Near(v, s, t).ExtractMostSignificantBits();
 }

@@ -231,6 +231,31 @@ public static class FloodFillTools
         return r;
     }
 
+    // -1 for each pixel whose every channel is within t of s, else 0: the saturated differences both ways,
+    // OR, less t. Only where AVX-512BW is supported.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector512<int> Near(Vector512<uint> v, Vector512<byte> s, Vector512<byte> t)
+    {
+        var b = v.AsByte();
+        var over = Avx512BW.SubtractSaturate(Avx512BW.SubtractSaturate(b, s) | Avx512BW.SubtractSaturate(s, b), t);
+        return Vector512.Equals(over.AsInt32(), Vector512<int>.Zero);
+    }
+
+    /// <inheritdoc cref="Near(Vector512{uint}, Vector512{byte}, Vector512{byte})"/>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Vector256<int> Near(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t)
+    {
+        var b = v.AsByte();
+        Vector256<byte> over;
+        if (Avx2.IsSupported) over = Avx2.SubtractSaturate(Avx2.SubtractSaturate(b, s) | Avx2.SubtractSaturate(s, b), t);
+        else
+        {
+            var diff = Vector256.Max(b, s) - Vector256.Min(b, s);
+            over = Vector256.Max(diff, t) - t;
+        }
+        return Vector256.Equals(over.AsInt32(), Vector256<int>.Zero);
+    }
+
     private static uint Same(uint v, uint s)
     {
         uint r = 0;
@@ -507,10 +532,10 @@ public static class FloodFillTools
                 var order512 = Vector512.Create(0, 4, 8, 12, 1, 5, 9, 13, 2, 6, 10, 14, 3, 7, 11, 15);
                 for (; i <= n - 64; i += 64)
                 {
-                    var a = Over(Vector512.LoadUnsafe(ref src, (nuint)i), s512, t512);
-                    var b = Over(Vector512.LoadUnsafe(ref src, (nuint)(i + 16)), s512, t512);
-                    var c = Over(Vector512.LoadUnsafe(ref src, (nuint)(i + 32)), s512, t512);
-                    var d = Over(Vector512.LoadUnsafe(ref src, (nuint)(i + 48)), s512, t512);
+                    var a = FloodFillTools.Near(Vector512.LoadUnsafe(ref src, (nuint)i), s512, t512);
+                    var b = FloodFillTools.Near(Vector512.LoadUnsafe(ref src, (nuint)(i + 16)), s512, t512);
+                    var c = FloodFillTools.Near(Vector512.LoadUnsafe(ref src, (nuint)(i + 32)), s512, t512);
+                    var d = FloodFillTools.Near(Vector512.LoadUnsafe(ref src, (nuint)(i + 48)), s512, t512);
                     var packed = Avx512BW.PackSignedSaturate(Avx512BW.PackSignedSaturate(a, b), Avx512BW.PackSignedSaturate(c, d));
                     (Avx512F.PermuteVar16x32(packed.AsInt32(), order512).AsByte() & one512).StoreUnsafe(ref dst, (nuint)i);
                 }
@@ -520,49 +545,24 @@ public static class FloodFillTools
                 var order = Vector256.Create(0, 4, 1, 5, 2, 6, 3, 7);
                 for (; i <= n - 32; i += 32)
                 {
-                    var a = Over(Vector256.LoadUnsafe(ref src, (nuint)i), s, t);
-                    var b = Over(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), s, t);
-                    var c = Over(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), s, t);
-                    var d = Over(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), s, t);
+                    var a = FloodFillTools.Near(Vector256.LoadUnsafe(ref src, (nuint)i), s, t);
+                    var b = FloodFillTools.Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), s, t);
+                    var c = FloodFillTools.Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), s, t);
+                    var d = FloodFillTools.Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), s, t);
                     var packed = Avx2.PackSignedSaturate(Avx2.PackSignedSaturate(a, b), Avx2.PackSignedSaturate(c, d));
                     (Avx2.PermuteVar8x32(packed.AsInt32(), order).AsByte() & one).StoreUnsafe(ref dst, (nuint)i);
                 }
             }
             for (; i <= n - 32; i += 32)
             {
-                var a = Near(Vector256.LoadUnsafe(ref src, (nuint)i), s, t);
-                var b = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), s, t);
-                var c = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), s, t);
-                var d = Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), s, t);
-                (Vector256.Narrow(Vector256.Narrow(a, b), Vector256.Narrow(c, d)) & one).StoreUnsafe(ref dst, (nuint)i);
+                var a = FloodFillTools.Near(Vector256.LoadUnsafe(ref src, (nuint)i), s, t);
+                var b = FloodFillTools.Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), s, t);
+                var c = FloodFillTools.Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), s, t);
+                var d = FloodFillTools.Near(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), s, t);
+                (Vector256.Narrow(Vector256.Narrow(a.AsUInt32(), b.AsUInt32()), Vector256.Narrow(c.AsUInt32(), d.AsUInt32())) & one).StoreUnsafe(ref dst, (nuint)i);
             }
             for (; i < n; i++)
                 Unsafe.Add(ref dst, i) = FloodFillTools.Near(Unsafe.Add(ref src, i), seed, threshold) == 0xFFFFFFFFu ? (byte)1 : (byte)0;
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static Vector512<int> Over(Vector512<uint> v, Vector512<byte> s, Vector512<byte> t)
-        {
-            var b = v.AsByte();
-            var over = Avx512BW.SubtractSaturate(Avx512BW.SubtractSaturate(b, s) | Avx512BW.SubtractSaturate(s, b), t);
-            return Vector512.Equals(over.AsInt32(), Vector512<int>.Zero);
-        }
-
-        // -1 for a pixel whose every channel is within t of s, else 0.
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static Vector256<int> Over(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t)
-        {
-            var b = v.AsByte();
-            var over = Avx2.SubtractSaturate(Avx2.SubtractSaturate(b, s) | Avx2.SubtractSaturate(s, b), t);
-            return Vector256.Equals(over.AsInt32(), Vector256<int>.Zero);
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static Vector256<uint> Near(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t)
-        {
-            var b = v.AsByte();
-            var diff = Vector256.Max(b, s) - Vector256.Min(b, s);
-            return Vector256.Equals(Vector256.LessThanOrEqual(diff, t).AsUInt32(), Vector256<uint>.AllBitsSet);
         }
     }
 }
