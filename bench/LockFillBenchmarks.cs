@@ -1,4 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Perfolizer.Horology;
 using Engine.Graphics;
 using Game.Content.Art;
 using Game.Paint;
@@ -13,13 +17,22 @@ namespace Bench;
 /// white pixel, as colouring starts, and a 45k-pixel disc; against OpenCV's 4-connected flood fill with
 /// the same tolerance writing a mask only. The set-up checks that both mark the same pixels.
 /// Its own job: twelve measured iterations of a quarter second each instead of the short job's three of half a
-/// second, so one disturbed iteration moves a ratio less; run it without <c>--job</c>.
+/// second, so one disturbed iteration moves a ratio less; run it without <c>--job</c>. Both fills run in the
+/// benchmark's own process: run in a process of its own each, either side's time moved by up to 1.7 × with the
+/// processor the process happened to get on this shared machine, steady inside the process, and the ratio with it.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 4, iterationCount: 12)]
-[IterationTime(250)]
+[Config(typeof(SameProcessJob))]
 public class LockFillBenchmarks
 {
+    private sealed class SameProcessJob : ManualConfig
+    {
+        public SameProcessJob() => AddJob(Job.Default
+            .WithToolchain(InProcessEmitToolchain.Instance)
+            .WithLaunchCount(1).WithWarmupCount(4).WithIterationCount(12)
+            .WithIterationTime(TimeInterval.FromMilliseconds(250)));
+    }
+
     private const int Size = 256;
     private Brushwerk _canvas = null!;
     private Mat _image = null!;

@@ -153,7 +153,7 @@ public partial class Brushwerk : Component
                 for (int y = _lockRowFrom; y < _lockRowTo; y++)
                 {
                     int from = _lockRowMin[y], to = _lockRowMax[y];
-                    if (to > from) b.AsSpan((y * texWidth + from) * 4, (to - from) * 4).Clear();
+                    if (to > from) PixelRun.Fill(ref System.Runtime.CompilerServices.Unsafe.As<byte, uint>(ref b[(y * texWidth + from) * 4]), to - from, 0);
                 }
             }
         }
@@ -166,24 +166,52 @@ public partial class Brushwerk : Component
     }
 
     /// <summary>
-    /// The fill that got <see cref="NewLockBuffer"/> starts saying what it marks (<see cref="AddLockSpan"/>),
-    /// so the next clear touches only that.
+    /// The lock buffer for a fill that writes every row the last fill marked (<see cref="LockRowsMarked"/>,
+    /// <see cref="LockRowExtent"/>) along with its own, and then says what it marked: the old marks stay until that
+    /// fill writes over them. Where nobody else can hold the buffer it is reused; one whose marks are not known row
+    /// by row is cleared first, and one that someone may hold is replaced by a new one.
     /// </summary>
-    internal void BeginLockSpans()
+    internal byte[] LockBufferToRewrite()
     {
-        if (_lockRowMin.Length < texHeight)
+        int n = texWidth * texHeight * 4;
+        var b = _lockMask;
+        bool reusable = b != null && !_lockHeld && b.Length == n;
+        if (!reusable || _lockRowFrom < 0 || _lockRowWidth != texWidth)
         {
-            _lockRowMin = new int[texHeight];
-            _lockRowMax = new int[texHeight];
+            if (reusable) Array.Clear(b!);
+            else b = new byte[n];
+            if (_lockRowMin.Length < texHeight)
+            {
+                _lockRowMin = new int[texHeight];
+                _lockRowMax = new int[texHeight];
+            }
+            Array.Fill(_lockRowMin, texWidth, 0, texHeight);
+            Array.Clear(_lockRowMax, 0, texHeight);
+            _lockRowFrom = texHeight;
+            _lockRowTo = 0;
+            _lockRowWidth = texWidth;
         }
-        Array.Fill(_lockRowMin, texWidth, 0, texHeight);
-        Array.Clear(_lockRowMax, 0, texHeight);
-        _lockRowFrom = texHeight;
-        _lockRowTo = 0;
-        _lockRowWidth = texWidth;
+        _lockMask = b;
+        _lockHeld = false;
+        return b!;
     }
 
-    /// <summary>Columns [from, to) of row y are marked.</summary>
+    /// <summary>The rows [From, To) that may hold the last fill's marks (see <see cref="LockBufferToRewrite"/>).</summary>
+    internal (int From, int To) LockRowsMarked => (_lockRowFrom, _lockRowTo);
+
+    /// <summary>The columns [Min, Max) of row y that may hold marks; Max ≤ Min when none.</summary>
+    internal (int Min, int Max) LockRowExtent(int y) => (_lockRowMin[y], _lockRowMax[y]);
+
+    internal void SetLockRowExtent(int y, int min, int max)
+    {
+        _lockRowMin[y] = min;
+        _lockRowMax[y] = max;
+    }
+
+    /// <summary>The rewriting fill is done: rows outside [From, To) hold no marks (From = the height: none do).</summary>
+    internal void SetLockRowsMarked((int From, int To) rows) => (_lockRowFrom, _lockRowTo) = rows;
+
+    /// <summary>Columns [from, to) of row y are marked, by a fill that started with <see cref="LockBufferToRewrite"/>.</summary>
     internal void AddLockSpan(int y, int from, int to)
     {
         if (y < _lockRowFrom) _lockRowFrom = y;

@@ -12,7 +12,7 @@ namespace Game.Paint.Tools;
 /// every run of open bits they touch with word arithmetic, 64 pixels at a time and without a branch per run;
 /// what a row takes becomes pending in the rows above and below, and each row waits in the queue at most once.
 /// It takes over the span fill's state as it stands: a row the span fill matched becomes open bits from its
-/// match bytes (0 where matched out or visited), any other row is matched from the mask on first use, and
+/// match bytes (1 where matched and not taken), any other row is matched from the mask on first use, and
 /// every run still on the span fill's stack becomes a pending bit. What it takes is written into the lock
 /// buffer at the end, next to the span fill's marks.
 /// </summary>
@@ -313,18 +313,18 @@ internal static class BitRowFill
         }
     }
 
-    // Bit c of the row: match byte c is not 0.
+    // Bit c of the row: match byte c is 1 (matched and not taken by the span fill).
     private static void FromBytes(ref byte src, ref ulong dst, int w, int words)
     {
         MemoryMarshal.CreateSpan(ref dst, words).Clear();
         int c = 0;
         for (; c + 32 <= w; c += 32)
         {
-            ulong b = ~Vector256.Equals(Vector256.LoadUnsafe(ref src, (nuint)c), Vector256<byte>.Zero).ExtractMostSignificantBits() & 0xFFFFFFFFUL;
+            ulong b = Vector256.Equals(Vector256.LoadUnsafe(ref src, (nuint)c), Vector256<byte>.One).ExtractMostSignificantBits();
             Unsafe.Add(ref dst, c >> 6) |= b << (c & 63);
         }
         for (; c < w; c++)
-            if (Unsafe.Add(ref src, c) != 0) Unsafe.Add(ref dst, c >> 6) |= 1UL << c;
+            if (Unsafe.Add(ref src, c) == 1) Unsafe.Add(ref dst, c >> 6) |= 1UL << c;
     }
 
     // Bit c of the row: every channel of mask pixel c is within threshold of the seed.
@@ -336,27 +336,31 @@ internal static class BitRowFill
         {
             var s = Vector512.Create(seed).AsByte();
             var t = Vector512.Create(threshold);
+            var lo = Vector512.SubtractSaturate(s, t);
+            var hi = Vector512.AddSaturate(s, t);
             for (; c + 64 <= w; c += 64)
             {
-                ulong b0 = Pass(Vector512.LoadUnsafe(ref src, (nuint)c), s, t);
-                ulong b1 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 16)), s, t);
-                ulong b2 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 32)), s, t);
-                ulong b3 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 48)), s, t);
+                ulong b0 = Pass(Vector512.LoadUnsafe(ref src, (nuint)c), lo, hi);
+                ulong b1 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 16)), lo, hi);
+                ulong b2 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 32)), lo, hi);
+                ulong b3 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 48)), lo, hi);
                 Unsafe.Add(ref dst, c >> 6) = b0 | b1 << 16 | b2 << 32 | b3 << 48;
             }
         }
         var s8 = Vector256.Create(seed).AsByte();
         var t8 = Vector256.Create(threshold);
+        var lo8 = Vector256.SubtractSaturate(s8, t8);
+        var hi8 = Vector256.AddSaturate(s8, t8);
         for (; c + 8 <= w; c += 8)
-            Unsafe.Add(ref dst, c >> 6) |= (ulong)Pass(Vector256.LoadUnsafe(ref src, (nuint)c), s8, t8) << (c & 63);
+            Unsafe.Add(ref dst, c >> 6) |= (ulong)Pass(Vector256.LoadUnsafe(ref src, (nuint)c), lo8, hi8) << (c & 63);
         for (; c < w; c++)
             if (FloodFillTools.Near(Unsafe.Add(ref src, c), seed, threshold) == 0xFFFFFFFFu) Unsafe.Add(ref dst, c >> 6) |= 1UL << c;
     }
 
     // One bit per pixel whose every channel is within t of s.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong Pass(Vector512<uint> v, Vector512<byte> s, Vector512<byte> t) => FloodFillTools.Near(v, s, t).ExtractMostSignificantBits();
+    private static ulong Pass(Vector512<uint> v, Vector512<byte> lo, Vector512<byte> hi) => FloodFillTools.Within(v, lo, hi).ExtractMostSignificantBits();
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Pass(Vector256<uint> v, Vector256<byte> s, Vector256<byte> t) => FloodFillTools.Near(v, s, t).ExtractMostSignificantBits();
+    private static uint Pass(Vector256<uint> v, Vector256<byte> lo, Vector256<byte> hi) => FloodFillTools.Within(v, lo, hi).ExtractMostSignificantBits();
 }

@@ -1,0 +1,346 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
+namespace Game.Paint.Tools;
+
+/// <summary>
+/// The salon's fill as a span fill. A row's match against the seed is computed, 32 or 64 pixels at a time, the
+/// first time the walk reaches that row, so the passes cover only the rows the region spans: a byte per pixel, 1
+/// where the pixel matches and is not taken yet, 2 where the walk took it, 0 elsewhere. Runs are found with
+/// 32-byte searches on those bytes. The lock buffer is written once at the end, row by row across the columns this
+/// fill and the last one marked, so the last fill's marks go in the same pass that makes the new ones. Where the
+/// runs found outnumber the rows reached by far (thin strands), the rest goes to <see cref="BitRowFill"/>, which
+/// takes a whole row per step instead of a run. It marks exactly the seed's 4-connected component of matching
+/// pixels, except that a component of one pixel stays unmarked, as the queue walk does.
+/// </summary>
+internal static class ThresholdFill
+{
+    // Match bytes before the first row and after the last, so a 32-byte search never leaves the array.
+    private const int Pad = 32;
+    private const byte Open = 1, Taken = 2;
+
+    [ThreadStatic] private static Run[]? t_stack;
+    [ThreadStatic] private static byte[]? t_match;
+    [ThreadStatic] private static int[]? t_rowStamp, t_takenMin, t_takenMax;
+    [ThreadStatic] private static int t_stamp;
+
+    // A run to visit: its known part [A, E) in row Y, the parent run's [ParentLeft, ParentRight) and the step
+    // from the parent's row (0 for the seed). The column comes first and the row third, as the bit rows read them.
+    private struct Run
+    {
+        public int A, E, Y, ParentLeft, ParentRight, Dir;
+    }
+
+    public static bool TryRun(int x, int y, byte[] mask, Brushwerk pe)
+    {
+        if (!Vector256.IsHardwareAccelerated) return false;
+        int w = pe.texWidth, h = pe.texHeight, count = w * h;
+        var lockBuf = pe.LockBufferToRewrite();
+        var match = t_match;
+        if (match == null || match.Length < count + 2 * Pad) t_match = match = new byte[count + 2 * Pad];
+        var stamps = t_rowStamp;
+        if (stamps == null || stamps.Length < h)
+        {
+            t_rowStamp = stamps = new int[h];
+            t_takenMin = new int[h];
+            t_takenMax = new int[h];
+        }
+        int[] takenMin = t_takenMin!, takenMax = t_takenMax!;
+        int stamp = ++t_stamp;
+        if (stamp == int.MaxValue)
+        {
+            Array.Clear(stamps);
+            t_stamp = stamp = 1;
+        }
+        uint seed = Unsafe.ReadUnaligned<uint>(ref mask[(x + y * w) * 4]);
+        byte threshold = pe.paintThreshold;
+        // Everything the loop touches sits in locals that nothing takes the address of, so the stores to the
+        // buffers cannot make the compiler read them again.
+        ref byte match0 = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(match), Pad);
+        ref int stamps0 = ref MemoryMarshal.GetArrayDataReference(stamps);
+        ref int min0 = ref MemoryMarshal.GetArrayDataReference(takenMin);
+        ref int max0 = ref MemoryMarshal.GetArrayDataReference(takenMax);
+        int rowFrom = h, rowTo = 0, reached = 0;
+
+        // The run is whole or gone when popped: a visit takes whole runs. One pop pushes at most three searches'
+        // runs, each at most half its width plus one: room for that is made before the pop.
+        int room = 3 * (w / 2 + 2);
+        var stack = t_stack;
+        if (stack == null || stack.Length < 4 * room) t_stack = stack = new Run[4 * room];
+        ref Run stack0 = ref MemoryMarshal.GetArrayDataReference(stack);
+        // Every 64 pops from BitRowAfterPops on: many runs per row reached hand the rest to bit rows.
+        int top = 0, marked = 0, untilCheck = pe.BitRowAfterPops, checkedAt = untilCheck;
+        double runsPerRow = pe.BitRowRunsPerRow;
+        stack0 = new Run { A = x, E = x + 1, Y = y };
+        top = 1;
+        // Every run popped lies in a row matched already: the seed's here, the others by the search that found them.
+        reached += MatchRow(mask, match, stamps, stamp, y, w, seed, threshold, takenMin, takenMax);
+        bool handOver = false;
+        while (top > 0)
+        {
+            if (--untilCheck == 0)
+            {
+                untilCheck = 64;
+                int pops = checkedAt;
+                checkedAt += 64;
+                if (pops > reached * runsPerRow)
+                {
+                    handOver = true;
+                    break;
+                }
+            }
+            if (top + room > stack.Length)
+            {
+                var grown = new Run[stack.Length * 2];
+                stack.AsSpan(0, top).CopyTo(grown);
+                t_stack = stack = grown;
+                stack0 = ref MemoryMarshal.GetArrayDataReference(stack);
+            }
+            var run = Unsafe.Add(ref stack0, --top);
+            int cy = run.Y, a = run.A, e = run.E;
+            ref byte line = ref Unsafe.Add(ref match0, cy * w);
+            if (Unsafe.Add(ref line, a) != Open) continue;
+            // The search that found [a, e) stopped at its range's edges; only there can the run go on.
+            int left = a > 0 && Unsafe.Add(ref line, a - 1) == Open ? RunStart(ref line, a - 1) : a;
+            int right = e < w && Unsafe.Add(ref line, e) == Open ? NextNotOpen(ref line, e + 1, w) : e;
+            int n = right - left;
+            Take(ref Unsafe.Add(ref line, left), n);
+            if (cy < rowFrom) rowFrom = cy;
+            if (cy >= rowTo) rowTo = cy + 1;
+            ref int rowMin = ref Unsafe.Add(ref min0, cy);
+            ref int rowMax = ref Unsafe.Add(ref max0, cy);
+            if (left < rowMin) rowMin = left;
+            if (right > rowMax) rowMax = right;
+            marked += n;
+            // Away from the parent the run's whole width is new ground; towards it, only what sticks out
+            // past the parent's run, which is taken already. The seed's run has both sides away.
+            int dir = run.Dir, far = cy + (dir == 0 ? 1 : dir), near = cy - (dir == 0 ? 1 : dir);
+            if ((uint)far < (uint)h)
+            {
+                if (Unsafe.Add(ref stamps0, far) != stamp) reached += MatchRow(mask, match, stamps, stamp, far, w, seed, threshold, takenMin, takenMax);
+                top += PushRuns(ref Unsafe.Add(ref match0, far * w), far, left, right, left, right, far - cy, ref Unsafe.Add(ref stack0, top));
+            }
+            if ((uint)near >= (uint)h) continue;
+            int nearFrom = dir == 0 ? left : Math.Min(run.ParentLeft, right), nearTo = dir == 0 ? right : Math.Max(run.ParentRight, left);
+            if (dir != 0 && left >= nearFrom && right <= nearTo) continue;
+            if (Unsafe.Add(ref stamps0, near) != stamp) reached += MatchRow(mask, match, stamps, stamp, near, w, seed, threshold, takenMin, takenMax);
+            ref byte nearLine = ref Unsafe.Add(ref match0, near * w);
+            if (dir == 0)
+            {
+                top += PushRuns(ref nearLine, near, left, right, left, right, near - cy, ref Unsafe.Add(ref stack0, top));
+                continue;
+            }
+            if (left < nearFrom) top += PushRuns(ref nearLine, near, left, nearFrom, left, right, -dir, ref Unsafe.Add(ref stack0, top));
+            if (right > nearTo) top += PushRuns(ref nearLine, near, nearTo, right, left, right, -dir, ref Unsafe.Add(ref stack0, top));
+        }
+        t_stack = stack;
+        // A component of one pixel stays unmarked (unless the bit rows take more).
+        if (marked == 1 && !handOver) Unsafe.Add(ref match0, x + y * w) = Open;
+        WriteLock(pe, lockBuf, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo);
+        if (handOver)
+        {
+            marked += BitRowFill.Continue(MemoryMarshal.Cast<Run, int>(stack.AsSpan(0, top)), 6, ref match0,
+                stamps, stamp, mask, seed, lockBuf, pe);
+            if (marked == 1) lockBuf[(x + y * w) * 4] = 0;
+        }
+        return true;
+    }
+
+    // Writes the lock buffer's rows that this fill took pixels in or the last fill marked: across both fills'
+    // columns, 1 where the walk took the pixel, else 0; and tells the canvas which columns hold marks now.
+    private static void WriteLock(Brushwerk pe, byte[] lockBuf, ref byte match0, int[] stamps, int stamp,
+        int[] takenMin, int[] takenMax, int rowFrom, int rowTo)
+    {
+        int w = pe.texWidth;
+        ref uint lockPx = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockBuf));
+        var (oldFrom, oldTo) = pe.LockRowsMarked;
+        int from = Math.Min(oldFrom, rowFrom), to = Math.Max(oldTo, rowTo);
+        for (int y = from; y < to; y++)
+        {
+            var (lo, hi) = y >= oldFrom && y < oldTo ? pe.LockRowExtent(y) : (w, 0);
+            int min = w, max = 0;
+            if (stamps[y] == stamp)
+            {
+                min = takenMin[y];
+                max = takenMax[y];
+            }
+            ref uint row = ref Unsafe.Add(ref lockPx, y * w);
+            if (max > min) Expand(ref Unsafe.Add(ref match0, y * w), ref row, Math.Min(lo, min), Math.Max(hi, max));
+            else if (hi > lo) PixelRun.Fill(ref Unsafe.Add(ref row, lo), hi - lo, 0);
+            pe.SetLockRowExtent(y, min, max);
+        }
+        pe.SetLockRowsMarked(rowTo > rowFrom ? (rowFrom, rowTo) : (pe.texHeight, 0));
+    }
+
+    // Columns [lo, hi) of the lock row get 1 where the walk took the pixel (match byte 2), else 0: a shift of the
+    // widened bytes, since 1 (open, not taken) and 0 both become 0.
+    private static void Expand(ref byte bytes, ref uint row, int lo, int hi)
+    {
+        int c = lo;
+        if (Avx512F.IsSupported)
+            for (; c + 16 <= hi; c += 16)
+                Avx512F.ShiftRightLogical(Avx512F.ConvertToVector512UInt32(Vector128.LoadUnsafe(ref bytes, (nuint)c)), 1).StoreUnsafe(ref row, (nuint)c);
+        if (Avx2.IsSupported)
+            for (; c + 8 <= hi; c += 8)
+                Avx2.ShiftRightLogical(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, c))).AsByte()).AsUInt32(), 1).StoreUnsafe(ref row, (nuint)c);
+        for (; c < hi; c++) Unsafe.Add(ref row, c) = (uint)(Unsafe.Add(ref bytes, c) >> 1);
+    }
+
+    // Matches row y of the mask into its match bytes, nothing taken yet, and stamps it; 1, the row now reached.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int MatchRow(byte[] mask, byte[] match, int[] stamps, int stamp, int y, int w, uint seed, byte threshold,
+        int[] takenMin, int[] takenMax)
+    {
+        stamps[y] = stamp;
+        takenMin[y] = w;
+        takenMax[y] = 0;
+        Match(mask, y * w, seed, threshold, match.AsSpan(Pad + y * w, w));
+        return 1;
+    }
+
+    // 0 for the first 32 bytes, 0xFF for the next: 32 bytes from 32 - n keep all but the first n bytes.
+    private static ReadOnlySpan<byte> FirstBytes => new byte[]
+    {
+        0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0,
+        255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255,
+        255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255,
+    };
+
+    // Marks the n match bytes of a run taken: most runs are short, and one blended 32-byte store (inside the
+    // padded rows) beats a call to fill memory; longer ones take whole stores, the last ending at the run's end.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Take(ref byte run, int n)
+    {
+        var taken = Vector256.Create(Taken);
+        if (n <= 32)
+        {
+            var keep = Vector256.LoadUnsafe(ref MemoryMarshal.GetReference(FirstBytes), (nuint)(32 - n));
+            Vector256.ConditionalSelect(keep, Vector256.LoadUnsafe(ref run), taken).StoreUnsafe(ref run);
+        }
+        else
+        {
+            int last = n - 32;
+            for (int i = 0; i < last; i += 32) taken.StoreUnsafe(ref run, (nuint)i);
+            taken.StoreUnsafe(ref run, (nuint)last);
+        }
+    }
+
+    // Writes every run of open pixels in columns [from, to) of the row from dst on (room is made before) and
+    // returns how many.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int PushRuns(ref byte line, int y, int from, int to, int parentLeft, int parentRight, int dir, ref Run dst)
+    {
+        int at = from, n = 0;
+        while (at < to)
+        {
+            at = NextOpen(ref line, at, to);
+            if (at >= to) break;
+            int end = NextNotOpen(ref line, at + 1, to);
+            Unsafe.Add(ref dst, n++) = new Run { A = at, E = end, Y = y, ParentLeft = parentLeft, ParentRight = parentRight, Dir = dir };
+            at = end + 1;
+        }
+        return n;
+    }
+
+    // The searches read 32 bytes at a time and may look past the row (into its neighbours or the padding);
+    // what they find there is cut off at the range's edge.
+
+    // The first column in [at, to) whose pixel is not open, else to.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int NextNotOpen(ref byte line, int at, int to)
+    {
+        var open = Vector256.Create(Open);
+        for (; at < to; at += 32)
+        {
+            uint z = ~Vector256.Equals(Vector256.LoadUnsafe(ref line, (nuint)at), open).ExtractMostSignificantBits();
+            if (z != 0) return Math.Min(at + BitOperations.TrailingZeroCount(z), to);
+        }
+        return to;
+    }
+
+    // The first column in [at, to) whose pixel is open, else to.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int NextOpen(ref byte line, int at, int to)
+    {
+        var open = Vector256.Create(Open);
+        for (; at < to; at += 32)
+        {
+            uint z = Vector256.Equals(Vector256.LoadUnsafe(ref line, (nuint)at), open).ExtractMostSignificantBits();
+            if (z != 0) return Math.Min(at + BitOperations.TrailingZeroCount(z), to);
+        }
+        return to;
+    }
+
+    // The first column of the run of open pixels that holds column at.
+    private static int RunStart(ref byte line, int at)
+    {
+        var open = Vector256.Create(Open);
+        for (; at >= 0; at -= 32)
+        {
+            // Bytes at - 31 .. at; bit 31 is column at.
+            uint z = ~Vector256.Equals(Vector256.LoadUnsafe(ref Unsafe.Subtract(ref line, 31), (nuint)at), open).ExtractMostSignificantBits();
+            if (z != 0) return Math.Max(at - BitOperations.LeadingZeroCount(z) + 1, 0);
+        }
+        return 0;
+    }
+
+    // match[i] = 1 when every channel of mask pixel start + i is within threshold of the seed, else 0.
+    private static void Match(byte[] mask, int start, uint seed, byte threshold, Span<byte> match)
+    {
+        var s = Vector256.Create(seed).AsByte();
+        var t = Vector256.Create(threshold);
+        var lo = Vector256.SubtractSaturate(s, t);
+        var hi = Vector256.AddSaturate(s, t);
+        var one = Vector256.Create((byte)1);
+        ref uint src = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask)), start);
+        ref byte dst = ref MemoryMarshal.GetReference(match);
+        int n = match.Length, i = 0;
+        // A pixel passes when it equals itself clamped to the seed's range (FloodFillTools.Within). Where the
+        // instructions exist, packing the 0 / -1 words keeps order only within each 128-bit lane, so a last
+        // shuffle puts the pixels back in order.
+        if (Avx512BW.IsSupported)
+        {
+            var s512 = Vector512.Create(seed).AsByte();
+            var t512 = Vector512.Create(threshold);
+            var lo512 = Vector512.SubtractSaturate(s512, t512);
+            var hi512 = Vector512.AddSaturate(s512, t512);
+            var one512 = Vector512.Create((byte)1);
+            var order512 = Vector512.Create(0, 4, 8, 12, 1, 5, 9, 13, 2, 6, 10, 14, 3, 7, 11, 15);
+            for (; i <= n - 64; i += 64)
+            {
+                var a = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)i), lo512, hi512);
+                var b = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)(i + 16)), lo512, hi512);
+                var c = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)(i + 32)), lo512, hi512);
+                var d = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)(i + 48)), lo512, hi512);
+                var packed = Avx512BW.PackSignedSaturate(Avx512BW.PackSignedSaturate(a, b), Avx512BW.PackSignedSaturate(c, d));
+                (Avx512F.PermuteVar16x32(packed.AsInt32(), order512).AsByte() & one512).StoreUnsafe(ref dst, (nuint)i);
+            }
+        }
+        if (Avx2.IsSupported)
+        {
+            var order = Vector256.Create(0, 4, 1, 5, 2, 6, 3, 7);
+            for (; i <= n - 32; i += 32)
+            {
+                var a = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)i), lo, hi);
+                var b = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), lo, hi);
+                var c = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), lo, hi);
+                var d = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), lo, hi);
+                var packed = Avx2.PackSignedSaturate(Avx2.PackSignedSaturate(a, b), Avx2.PackSignedSaturate(c, d));
+                (Avx2.PermuteVar8x32(packed.AsInt32(), order).AsByte() & one).StoreUnsafe(ref dst, (nuint)i);
+            }
+        }
+        for (; i <= n - 32; i += 32)
+        {
+            var a = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)i), lo, hi);
+            var b = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), lo, hi);
+            var c = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), lo, hi);
+            var d = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), lo, hi);
+            (Vector256.Narrow(Vector256.Narrow(a.AsUInt32(), b.AsUInt32()), Vector256.Narrow(c.AsUInt32(), d.AsUInt32())) & one).StoreUnsafe(ref dst, (nuint)i);
+        }
+        for (; i < n; i++)
+            Unsafe.Add(ref dst, i) = FloodFillTools.Near(Unsafe.Add(ref src, i), seed, threshold) == 0xFFFFFFFFu ? (byte)1 : (byte)0;
+    }
+}
