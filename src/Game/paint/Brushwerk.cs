@@ -39,8 +39,8 @@ public partial class Brushwerk : Component
     /// </summary>
     public byte[]? lockMaskPixels
     {
-        get { _lockHeld = true; return _lockMask; }
-        set { _lockMask = value; _lockHeld = true; }
+        get { _lockHeld = _lockHandedOut = true; return _lockMask; }
+        set { _lockMask = value; _lockHeld = _lockHandedOut = true; }
     }
     public bool canDrawOnBlack = true;
     public string targetTexture = "_MainTex";
@@ -95,6 +95,8 @@ public partial class Brushwerk : Component
     private Log? _detachedLog;
     private byte[]? _lockMask;
     private bool _lockHeld;
+    // Handed out through lockMaskPixels: who has it may write to it, so nothing may be assumed of its contents.
+    private bool _lockHandedOut;
     // Per row, the columns [min, max) the last fill marked in the lock buffer, for rows _lockRowFrom.._lockRowTo − 1;
     // _lockRowFrom −1: unknown, the whole buffer may hold marks.
     private int[] _lockRowMin = Array.Empty<int>(), _lockRowMax = Array.Empty<int>();
@@ -127,6 +129,7 @@ public partial class Brushwerk : Component
     {
         _lockMask = buffer;
         _lockHeld = held;
+        _lockHandedOut = false;
         _lockRowFrom = -1;
     }
 
@@ -171,12 +174,20 @@ public partial class Brushwerk : Component
     /// fill writes over them. Where nobody else can hold the buffer it is reused; one whose marks are not known row
     /// by row is cleared first, and one that someone may hold is replaced by a new one.
     /// </summary>
-    internal byte[] LockBufferToRewrite()
+    /// <param name="kept">
+    /// Set when the buffer is one the canvas's own history keeps (an undo step's lock area) and whose marks are
+    /// known: the fill must not write into it, only keep it where it would mark exactly what it holds, or else
+    /// take <see cref="ReplaceLockBuffer"/>. Strokes that fill the same region so share one buffer.
+    /// </param>
+    internal byte[] LockBufferToRewrite(out bool kept)
     {
         int n = texWidth * texHeight * 4;
         var b = _lockMask;
+        bool known = b != null && b.Length == n && _lockRowFrom >= 0 && _lockRowWidth == texWidth;
+        kept = known && _lockHeld && !_lockHandedOut;
+        if (kept) return b!;
         bool reusable = b != null && !_lockHeld && b.Length == n;
-        if (!reusable || _lockRowFrom < 0 || _lockRowWidth != texWidth)
+        if (!reusable || !known)
         {
             if (reusable) Array.Clear(b!);
             else b = new byte[n];
@@ -192,8 +203,15 @@ public partial class Brushwerk : Component
             _lockRowWidth = texWidth;
         }
         _lockMask = b;
-        _lockHeld = false;
+        _lockHeld = _lockHandedOut = false;
         return b!;
+    }
+
+    /// <summary>A new zeroed lock buffer with no marks, for a fill whose kept buffer differs from what it marks.</summary>
+    internal byte[] ReplaceLockBuffer()
+    {
+        SetLockBuffer(null, held: false);
+        return LockBufferToRewrite(out _);
     }
 
     /// <summary>The rows [From, To) that may hold the last fill's marks (see <see cref="LockBufferToRewrite"/>).</summary>

@@ -406,6 +406,38 @@ public class FillTests
     }
 
     [Fact]
+    public void A_fill_of_the_region_an_undo_step_keeps_shares_that_buffer_and_a_fill_of_another_region_does_not()
+    {
+        // Two white blobs: a stroke's undo step keeps the first blob's lock area; the next press in the same blob
+        // marks the same pixels and keeps that buffer (no new 256 KB array a stroke), a press in the other one
+        // gets a buffer of its own and the kept one stays as it was.
+        const int w = 64, h = 40;
+        var pe = Canvas(w, h);
+        pe.maskPixels = new byte[w * h * 4];
+        for (int i = 0; i < w * h; i++) Set(pe.maskPixels, i, i % w is > 4 and < 28 || i % w > 34 ? White : Black);
+        pe.paintThreshold = 128;
+        pe.canDrawOnBlack = false;
+        FloodFillTools.LockAreaFillWithThresholdMaskOnly(10, 5, pe);
+        var first = pe.LockBuffer!;
+        var copy = first.ToArray();
+        CanvasState.Of(pe);
+
+        FloodFillTools.LockAreaFillWithThresholdMaskOnly(20, 30, pe);
+        Assert.Same(first, pe.LockBuffer);
+
+        FloodFillTools.LockAreaFillWithThresholdMaskOnly(50, 30, pe);
+        var other = pe.LockBuffer!;
+        Assert.NotSame(first, other);
+        Assert.Equal(copy, first);
+        var fresh = Canvas(w, h);
+        fresh.maskPixels = pe.maskPixels;
+        fresh.paintThreshold = 128;
+        fresh.canDrawOnBlack = false;
+        FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(50, 30, fresh);
+        Assert.Equal(fresh.LockBuffer, other);
+    }
+
+    [Fact]
     public void The_lock_fill_reuses_its_buffer_only_while_nobody_else_can_hold_it_and_reuse_equals_a_fresh_buffer()
     {
         var rnd = new Random(11);
@@ -416,6 +448,7 @@ public class FillTests
         pe.paintThreshold = 128;
         pe.canDrawOnBlack = true;
         byte[]? last = null, handedOut = null, handedOutCopy = null;
+        bool keptByHistory = false;
         for (int round = 0; round < 120; round++)
         {
             int x = rnd.Next(w), y = rnd.Next(h);
@@ -432,7 +465,8 @@ public class FillTests
 
             if (handedOut != null)
             {
-                Assert.NotSame(handedOut, buffer);
+                // An undo step's buffer stays the lock buffer only where the new fill marks just what it holds.
+                if (!keptByHistory || !handedOutCopy!.AsSpan().SequenceEqual(buffer)) Assert.NotSame(handedOut, buffer);
                 Assert.Equal(handedOutCopy, handedOut); // whoever kept the old buffer still has its area
                 handedOut = null;
             }
@@ -445,10 +479,12 @@ public class FillTests
             {
                 case 0:
                     handedOut = pe.lockMaskPixels; // reading the field hands the buffer out
+                    keptByHistory = false;
                     break;
                 case 1:
                     CanvasState.Of(pe); // as an undo step keeps the lock area its stroke painted in
                     handedOut = buffer;
+                    keptByHistory = true;
                     break;
             }
             handedOutCopy = handedOut?.ToArray();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Graphics;
 using Engine.UI;
 using Game.Salon;
 
@@ -49,6 +50,38 @@ public class MachineDragTests
         before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) s.Machine.OnDrag(e);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
+    public void Picking_another_ink_after_a_stroke_keeps_the_lock_area_the_stroke_s_undo_step_holds()
+    {
+        // Each ink picked fills the design's lock area again, and each stroke's undo step keeps the area it
+        // painted in. The same region marks the same pixels, so the fill goes on with that buffer, where it used to
+        // make a new 256 KB one every ink.
+        var s = FirstPass();
+        s.SkipToColouring();
+        Color[] inks = { new(1, 0, 0, 1), new(0, 0, 1, 1), new(0, 1, 0, 1) };
+        var first = s.Canvas.LockBuffer;
+        Assert.NotNull(first);
+        var area = first!.ToArray();
+        foreach (var ink in inks)
+        {
+            var grip = s.Screen(s.Machine.Owner.Position + new Vector3(0, 1.2f, 0));
+            var onDesign = grip + (s.Screen(s.Gameplay.stencil!.Owner.Position) - s.Screen(s.Machine.TestPointNeedle!.Position));
+            s.Host.Press(grip);
+            s.Step();
+            foreach (var p in SalonHost.Line(grip, onDesign, 10)) { s.Host.MoveTo(p); s.Step(); }
+            foreach (var p in SalonHost.Line(onDesign, onDesign + new Vector2(20, 10), 10)) { s.Host.MoveTo(p); s.Step(); }
+            s.Host.Release();
+            s.Step(3);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.Gameplay.SetInk(ink);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Same(first, s.Canvas.LockBuffer);
+            Assert.True(allocated < 64 * 1024, $"picking an ink allocated {allocated} B");
+        }
+        Assert.Equal(area, first);
     }
 
     [Theory]

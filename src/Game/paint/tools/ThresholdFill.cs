@@ -38,7 +38,7 @@ internal static class ThresholdFill
     {
         if (!Vector256.IsHardwareAccelerated) return false;
         int w = pe.texWidth, h = pe.texHeight, count = w * h;
-        var lockBuf = pe.LockBufferToRewrite();
+        var lockBuf = pe.LockBufferToRewrite(out bool kept);
         var match = t_match;
         if (match == null || match.Length < count + 2 * Pad) t_match = match = new byte[count + 2 * Pad];
         var stamps = t_rowStamp;
@@ -139,7 +139,13 @@ internal static class ThresholdFill
         t_stack = stack;
         // A component of one pixel stays unmarked (unless the bit rows take more).
         if (marked == 1 && !handOver) Unsafe.Add(ref match0, x + y * w) = Open;
-        WriteLock(pe, lockBuf, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo);
+        // A buffer an undo step keeps stays the lock buffer where this fill marks exactly what it holds (the next
+        // stroke in the same region); else the fill writes a new one.
+        if (!kept || handOver || !WriteLock(pe, lockBuf, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo, compareOnly: true))
+        {
+            if (kept) lockBuf = pe.ReplaceLockBuffer();
+            WriteLock(pe, lockBuf, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo, compareOnly: false);
+        }
         if (handOver)
         {
             marked += BitRowFill.Continue(MemoryMarshal.Cast<Run, int>(stack.AsSpan(0, top)), 6, ref match0,
@@ -149,10 +155,11 @@ internal static class ThresholdFill
         return true;
     }
 
-    // Writes the lock buffer's rows that this fill took pixels in or the last fill marked: across both fills'
-    // columns, 1 where the walk took the pixel, else 0; and tells the canvas which columns hold marks now.
-    private static void WriteLock(Brushwerk pe, byte[] lockBuf, ref byte match0, int[] stamps, int stamp,
-        int[] takenMin, int[] takenMax, int rowFrom, int rowTo)
+    // Goes over the lock buffer's rows that this fill took pixels in or the last fill marked, across both fills'
+    // columns: writes 1 where the walk took the pixel, else 0, and tells the canvas which columns hold marks now;
+    // or, with compareOnly, writes nothing and says whether the buffer holds exactly that already.
+    private static bool WriteLock(Brushwerk pe, byte[] lockBuf, ref byte match0, int[] stamps, int stamp,
+        int[] takenMin, int[] takenMax, int rowFrom, int rowTo, bool compareOnly)
     {
         int w = pe.texWidth;
         ref uint lockPx = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockBuf));
@@ -168,25 +175,47 @@ internal static class ThresholdFill
                 max = takenMax[y];
             }
             ref uint row = ref Unsafe.Add(ref lockPx, y * w);
-            if (max > min) Expand(ref Unsafe.Add(ref match0, y * w), ref row, Math.Min(lo, min), Math.Max(hi, max));
-            else if (hi > lo) PixelRun.Fill(ref Unsafe.Add(ref row, lo), hi - lo, 0);
-            pe.SetLockRowExtent(y, min, max);
+            if (max > min)
+            {
+                if (!Expand(ref Unsafe.Add(ref match0, y * w), ref row, Math.Min(lo, min), Math.Max(hi, max), compareOnly)) return false;
+            }
+            else if (hi > lo)
+            {
+                if (!compareOnly) PixelRun.Fill(ref Unsafe.Add(ref row, lo), hi - lo, 0);
+                else if (MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref row, lo), hi - lo).ContainsAnyExcept(0u)) return false;
+            }
+            if (!compareOnly) pe.SetLockRowExtent(y, min, max);
         }
-        pe.SetLockRowsMarked(rowTo > rowFrom ? (rowFrom, rowTo) : (pe.texHeight, 0));
+        if (!compareOnly) pe.SetLockRowsMarked(rowTo > rowFrom ? (rowFrom, rowTo) : (pe.texHeight, 0));
+        return true;
     }
 
     // Columns [lo, hi) of the lock row get 1 where the walk took the pixel (match byte 2), else 0: a shift of the
-    // widened bytes, since 1 (open, not taken) and 0 both become 0.
-    private static void Expand(ref byte bytes, ref uint row, int lo, int hi)
+    // widened bytes, since 1 (open, not taken) and 0 both become 0. With compareOnly, only whether they hold that.
+    private static bool Expand(ref byte bytes, ref uint row, int lo, int hi, bool compareOnly)
     {
         int c = lo;
         if (Avx512F.IsSupported)
             for (; c + 16 <= hi; c += 16)
-                Avx512F.ShiftRightLogical(Avx512F.ConvertToVector512UInt32(Vector128.LoadUnsafe(ref bytes, (nuint)c)), 1).StoreUnsafe(ref row, (nuint)c);
+            {
+                var v = Avx512F.ShiftRightLogical(Avx512F.ConvertToVector512UInt32(Vector128.LoadUnsafe(ref bytes, (nuint)c)), 1);
+                if (!compareOnly) v.StoreUnsafe(ref row, (nuint)c);
+                else if (v != Vector512.LoadUnsafe(ref row, (nuint)c)) return false;
+            }
         if (Avx2.IsSupported)
             for (; c + 8 <= hi; c += 8)
-                Avx2.ShiftRightLogical(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, c))).AsByte()).AsUInt32(), 1).StoreUnsafe(ref row, (nuint)c);
-        for (; c < hi; c++) Unsafe.Add(ref row, c) = (uint)(Unsafe.Add(ref bytes, c) >> 1);
+            {
+                var v = Avx2.ShiftRightLogical(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, c))).AsByte()).AsUInt32(), 1);
+                if (!compareOnly) v.StoreUnsafe(ref row, (nuint)c);
+                else if (v != Vector256.LoadUnsafe(ref row, (nuint)c)) return false;
+            }
+        for (; c < hi; c++)
+        {
+            uint v = (uint)(Unsafe.Add(ref bytes, c) >> 1);
+            if (!compareOnly) Unsafe.Add(ref row, c) = v;
+            else if (Unsafe.Add(ref row, c) != v) return false;
+        }
+        return true;
     }
 
     // Matches row y of the mask into its match bytes, nothing taken yet, and stamps it; 1, the row now reached.
