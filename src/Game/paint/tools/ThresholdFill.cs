@@ -21,6 +21,10 @@ internal static class ThresholdFill
     // Match bytes before the first row and after the last, so a 32-byte search never leaves the array.
     private const int Pad = 32;
     private const byte Open = 1, Taken = 2;
+    // Rows matched in one call where the walk goes on in a direction. Two: measured against one, three, four and
+    // eight (the call and its set-up paid once for two rows; more gained nothing steady and slowed the thin
+    // strands, whose walk turns often).
+    private const int RowsAhead = 2;
 
     [ThreadStatic] private static Run[]? t_stack;
     [ThreadStatic] private static byte[]? t_match;
@@ -77,7 +81,7 @@ internal static class ThresholdFill
         stack0 = new Run { A = x, E = x + 1, Y = y };
         top = 1;
         // Every run popped lies in a row matched already: the seed's here, the others by the search that found them.
-        reached += MatchRow(mask, match, stamps, stamp, y, w, seed, threshold, takenMin, takenMax);
+        reached += Reach(mask, match, stamps, stamp, y, 0, h, w, seed, threshold, takenMin, takenMax);
         bool handOver = false;
         while (top > 0)
         {
@@ -120,13 +124,15 @@ internal static class ThresholdFill
             int dir = run.Dir, far = cy + (dir == 0 ? 1 : dir), near = cy - (dir == 0 ? 1 : dir);
             if ((uint)far < (uint)h)
             {
-                if (Unsafe.Add(ref stamps0, far) != stamp) reached += MatchRow(mask, match, stamps, stamp, far, w, seed, threshold, takenMin, takenMax);
+                if (Unsafe.Add(ref stamps0, far) != stamp) reached += Reach(mask, match, stamps, stamp, far, far - cy, h, w, seed, threshold, takenMin, takenMax);
+                else if (Unsafe.Add(ref min0, far) > w) reached += Arrive(ref Unsafe.Add(ref min0, far), w);
                 top += PushRuns(ref Unsafe.Add(ref match0, far * w), far, left, right, left, right, far - cy, ref Unsafe.Add(ref stack0, top));
             }
             if ((uint)near >= (uint)h) continue;
             int nearFrom = dir == 0 ? left : Math.Min(run.ParentLeft, right), nearTo = dir == 0 ? right : Math.Max(run.ParentRight, left);
             if (dir != 0 && left >= nearFrom && right <= nearTo) continue;
-            if (Unsafe.Add(ref stamps0, near) != stamp) reached += MatchRow(mask, match, stamps, stamp, near, w, seed, threshold, takenMin, takenMax);
+            if (Unsafe.Add(ref stamps0, near) != stamp) reached += Reach(mask, match, stamps, stamp, near, 0, h, w, seed, threshold, takenMin, takenMax);
+            else if (Unsafe.Add(ref min0, near) > w) reached += Arrive(ref Unsafe.Add(ref min0, near), w);
             ref byte nearLine = ref Unsafe.Add(ref match0, near * w);
             if (dir == 0)
             {
@@ -218,15 +224,37 @@ internal static class ThresholdFill
         return true;
     }
 
-    // Matches row y of the mask into its match bytes, nothing taken yet, and stamps it; 1, the row now reached.
+    // Reaches row y: matches it, nothing taken yet, and stamps it; 1, the row now reached. Where the walk goes on
+    // in a direction (step ±1), the rows after it that way (RowsAhead in all) are matched in the same call unless
+    // off the canvas or matched already; such a row counts as reached only when the walk gets there (its least
+    // taken column is past the width until then, see Arrive).
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int MatchRow(byte[] mask, byte[] match, int[] stamps, int stamp, int y, int w, uint seed, byte threshold,
+    private static int Reach(byte[] mask, byte[] match, int[] stamps, int stamp, int y, int step, int h, int w, uint seed, byte threshold,
         int[] takenMin, int[] takenMax)
     {
         stamps[y] = stamp;
         takenMin[y] = w;
         takenMax[y] = 0;
-        Match(mask, y * w, seed, threshold, match.AsSpan(Pad + y * w, w));
+        int last = y;
+        for (int k = 1; k < RowsAhead && step != 0; k++)
+        {
+            int r = y + k * step;
+            if ((uint)r >= (uint)h || stamps[r] == stamp) break;
+            stamps[r] = stamp;
+            takenMin[r] = w + 1;
+            takenMax[r] = 0;
+            last = r;
+        }
+        int first = Math.Min(y, last), rows = Math.Abs(last - y) + 1;
+        Match(mask, first * w, seed, threshold, match.AsSpan(Pad + first * w, rows * w));
+        return 1;
+    }
+
+    // The walk gets to a row matched ahead of it: it counts as reached now; 1.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Arrive(ref int takenMin, int w)
+    {
+        takenMin = w;
         return 1;
     }
 
