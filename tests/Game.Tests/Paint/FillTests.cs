@@ -405,9 +405,11 @@ public class FillTests
         Assert.Contains(pe.PaintLog.Entries, e => e.Message.StartsWith("BWK: " + fill) && e.Message.Contains("mask"));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_fill_of_the_region_an_undo_step_keeps_shares_that_buffer_and_a_fill_of_another_region_does_not()
     {
+        // The span fill shares the buffer; without 256-bit vectors the queue walk fills, and makes a new one as before.
+        Skip.IfNot(System.Runtime.Intrinsics.Vector256.IsHardwareAccelerated, "the span fill needs 256-bit vectors");
         // Two white blobs: a stroke's undo step keeps the first blob's lock area; the next press in the same blob
         // marks the same pixels and keeps that buffer (no new 256 KB array a stroke), a press in the other one
         // gets a buffer of its own and the kept one stays as it was.

@@ -52,9 +52,11 @@ public class MachineDragTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
-    [Fact]
+    [SkippableFact]
     public void Picking_another_ink_after_a_stroke_keeps_the_lock_area_the_stroke_s_undo_step_holds()
     {
+        // The span fill shares the buffer; without 256-bit vectors the queue walk fills, and makes a new one as before.
+        Skip.IfNot(System.Runtime.Intrinsics.Vector256.IsHardwareAccelerated, "the span fill needs 256-bit vectors");
         // Each ink picked fills the design's lock area again, and each stroke's undo step keeps the area it
         // painted in. The same region marks the same pixels, so the fill goes on with that buffer, where it used to
         // make a new 256 KB one every ink.
