@@ -119,10 +119,7 @@ public class LoopStreamerTests
         var device = new NullStream();
         streamer.Pump(device);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) streamer.Pump(device);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Of(() => { for (int i = 0; i < 1000; i++) streamer.Pump(device); }));
     }
 
     /// <summary>A device that has always just played both buffers.</summary>

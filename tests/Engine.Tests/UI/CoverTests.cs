@@ -153,9 +153,7 @@ public class CoverTests
             }
         }
         Frames(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(50);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, ThreadAllocations.Of(() => Frames(50)));
     }
 
     [Fact]

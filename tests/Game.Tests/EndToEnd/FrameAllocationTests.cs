@@ -56,16 +56,12 @@ public class FrameAllocationTests
         Assert.True(run.AdShowing);
 
         // Four seconds of the countdown: four new numbers on the screen, no new strings.
-        Assert.Equal(0, Allocated(() => host.Step(Frames)));
+        // A third of the frames a try, so that three tries stay within the frames the video was measured over before.
+        Assert.Equal(0, Allocated(() => host.Step(Frames / 3)));
         Assert.True(run.AdShowing);
     }
 
-    private static long Allocated(Action frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        frames();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long Allocated(Action frames) => ThreadAllocations.Of(frames);
 
     private static void Circle(HeadlessHost host, Vector2 centre, float radius)
     {

@@ -34,9 +34,7 @@ public class MachineDragTests
         Assert.True(s.Machine.bDrag);
         s.Machine.OnDrag(e);
         Assert.True(CoverageGrid.CountLeft(s.Machine.TextureProgress) < s.Machine.StartStencilDrawPoints);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) s.Machine.OnDrag(e);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, ThreadAllocations.Of(() => { for (int i = 0; i < 50; i++) s.Machine.OnDrag(e); }));
         s.Machine.OnEndDrag(e);
 
         s.SkipToColouring();
@@ -47,9 +45,7 @@ public class MachineDragTests
         s.Machine.OnDrag(e);
         s.Machine.OnDrag(e);
         Assert.NotEqual(px, s.Canvas.pixels);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) s.Machine.OnDrag(e);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, ThreadAllocations.Of(() => { for (int i = 0; i < 50; i++) s.Machine.OnDrag(e); }));
     }
 
     [SkippableFact]

@@ -120,8 +120,6 @@ public class TattooMachineTests
         var (_, m, _, _) = Rig(40000, 6);
         Pass(m, 100);
         m.TestFirstPassTextureProgress();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) CoverageGrid.CountLeft(m.TextureProgress);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, ThreadAllocations.Of(() => { for (int i = 0; i < 20; i++) CoverageGrid.CountLeft(m.TextureProgress); }));
     }
 }
