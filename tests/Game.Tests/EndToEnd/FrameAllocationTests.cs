@@ -55,8 +55,8 @@ public class FrameAllocationTests
         host.Step(30);
         Assert.True(run.AdShowing);
 
-        // Four seconds of the countdown: four new numbers on the screen, no new strings.
-        // A third of the frames a try, so that three tries stay within the frames the video was measured over before.
+        // The countdown a third of four seconds a try (three tries stay within the four seconds of the video measured
+        // before): new numbers on the screen, no new strings.
         Assert.Equal(0, Allocated(() => host.Step(Frames / 3)));
         Assert.True(run.AdShowing);
     }
