@@ -15,8 +15,8 @@ public partial class Brushwerk
     /// </summary>
     public byte[]? lockMaskPixels
     {
-        get { _lockHeld = _lockHandedOut = true; return _lockMask; }
-        set { _lockMask = value; _lockHeld = _lockHandedOut = true; }
+        get { _lockHeld = _lockHandedOut = true; _lockMarkBitsValid = false; return _lockMask; }
+        set { _lockMask = value; _lockHeld = _lockHandedOut = true; _lockMarkBitsValid = false; }
     }
 
     private byte[]? _lockMask;
@@ -27,6 +27,11 @@ public partial class Brushwerk
     // _lockRowFrom −1: unknown, the whole buffer may hold marks.
     private int[] _lockRowMin = Array.Empty<int>(), _lockRowMax = Array.Empty<int>();
     private int _lockRowFrom = -1, _lockRowTo, _lockRowWidth;
+    // The last fill's marks as bits, LockMarkWords a row: a fill that marks a row as it is leaves that row of the
+    // lock buffer alone (picking another ink fills the same region again). Kept by the span fill only; whatever
+    // else writes the buffer drops it.
+    private ulong[] _lockMarkBits = Array.Empty<ulong>();
+    private bool _lockMarkBitsValid;
 
     /// <summary>The lock buffer, read by the canvas's own tools without handing it out.</summary>
     internal byte[]? LockBuffer => _lockMask;
@@ -38,6 +43,7 @@ public partial class Brushwerk
         _lockHeld = held;
         _lockHandedOut = false;
         _lockRowFrom = -1;
+        _lockMarkBitsValid = false;
     }
 
     /// <summary>Someone keeps <paramref name="buffer"/>: if it is the lock buffer, no fill may reuse it.</summary>
@@ -108,6 +114,7 @@ public partial class Brushwerk
             _lockRowFrom = texHeight;
             _lockRowTo = 0;
             _lockRowWidth = texWidth;
+            ResetLockMarkBits();
         }
         _lockMask = b;
         _lockHeld = _lockHandedOut = false;
@@ -139,9 +146,33 @@ public partial class Brushwerk
     /// <summary>Columns [from, to) of row y are marked, by a fill that started with <see cref="LockBufferToRewrite"/>.</summary>
     internal void AddLockSpan(int y, int from, int to)
     {
+        _lockMarkBitsValid = false;
         if (y < _lockRowFrom) _lockRowFrom = y;
         if (y >= _lockRowTo) _lockRowTo = y + 1;
         if (from < _lockRowMin[y]) _lockRowMin[y] = from;
         if (to > _lockRowMax[y]) _lockRowMax[y] = to;
     }
+
+    /// <summary>Bits a row in <see cref="LockMarkBits"/>, in 64-bit words.</summary>
+    internal int LockMarkWords => (texWidth + 63) >> 6;
+
+    /// <summary>
+    /// The lock buffer's marks, bit x of word y · <see cref="LockMarkWords"/> + x / 64 for pixel (x, y), or null when
+    /// not known that way: then a fill writes every row it goes over and makes the record anew
+    /// (<see cref="ResetLockMarkBits"/>).
+    /// </summary>
+    internal ulong[]? LockMarkBits => _lockMarkBitsValid ? _lockMarkBits : null;
+
+    /// <summary>A record of no marks, made the valid one: right for an empty buffer, or for a fill that writes every row.</summary>
+    internal ulong[] ResetLockMarkBits()
+    {
+        int n = LockMarkWords * texHeight;
+        if (_lockMarkBits.Length < n) _lockMarkBits = new ulong[n];
+        else Array.Clear(_lockMarkBits, 0, n);
+        _lockMarkBitsValid = true;
+        return _lockMarkBits;
+    }
+
+    /// <summary>Someone other than the span fill's record wrote marks: the record no longer says what the buffer holds.</summary>
+    internal void DropLockMarkBits() => _lockMarkBitsValid = false;
 }

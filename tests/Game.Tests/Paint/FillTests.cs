@@ -322,6 +322,45 @@ public class FillTests
         }
     }
 
+    [Theory]
+    [InlineData(40, 30)]
+    [InlineData(97, 20)]
+    [InlineData(256, 24)]
+    [InlineData(257, 9)]
+    public void Fill_after_fill_on_one_buffer_leaves_what_the_queue_walk_marks_each_time(int w, int h)
+    {
+        // A fill leaves the rows whose marks it would not change as they are (the same region again, as when the
+        // player picks another ink), so each fill must still leave exactly its own region: the same seed again,
+        // other regions and back, now and then one handed over to bit rows (whose marks the next fill must clear
+        // though it did not record them), the mask changed a little between some of them, the buffer never handed
+        // out in between.
+        var rnd = new Random(w * 7 + h);
+        for (int round = 0; round < 10; round++)
+        {
+            var pe = Canvas(w, h);
+            var (x, y) = WideMask(pe, round % 5, rnd);
+            var plain = Canvas(w, h);
+            plain.maskPixels = pe.maskPixels;
+            plain.paintThreshold = pe.paintThreshold;
+            plain.canDrawOnBlack = pe.canDrawOnBlack;
+            for (int step = 0; step < 14; step++)
+            {
+                var (sx, sy) = step % 3 != 2 ? (x, y) : (rnd.Next(w), rnd.Next(h));
+                if (step % 5 == 4) (x, y) = (sx, sy);
+                if (step % 2 == 1)
+                    for (int k = 0; k < w * h / 40; k++) Set(pe.maskPixels!, rnd.Next(w * h), rnd.Next(2) == 0 ? White : Black);
+                Set(pe.maskPixels!, sx + sy * w, White);
+                bool handOver = step % 4 == 3;
+                pe.BitRowAfterPops = handOver ? 1 + rnd.Next(30) : 64;
+                pe.BitRowRunsPerRow = handOver ? 0 : 2.5;
+                FloodFillTools.LockAreaFillWithThresholdMaskOnly(sx, sy, pe);
+                plain.lockMaskPixels = null;
+                FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(sx, sy, plain);
+                Assert.True(plain.lockMaskPixels.AsSpan().SequenceEqual(pe.LockBuffer), $"round {round}, fill {step} at ({sx}, {sy})");
+            }
+        }
+    }
+
     // Walls of one pixel, combs, mazes, near colours (with any threshold) or serpentines, by kind; the seed is
     // made white and returned.
     private static (int X, int Y) WideMask(Brushwerk pe, int kind, Random rnd)

@@ -18,8 +18,9 @@ namespace Game.Paint.Tools;
 /// </summary>
 internal static class ThresholdFill
 {
-    // Match bytes before the first row and after the last, so a 32-byte search never leaves the array.
-    private const int Pad = 32;
+    // Match bytes before the first row and after the last, so a 32-byte search or a 64-byte read of the record's
+    // words never leaves the array.
+    private const int Pad = 64;
     private const byte Open = 1, Taken = 2;
     // Rows matched in one call where the walk goes on in a direction. Two: measured against one, three, four and
     // eight (the call and its set-up paid once for two rows; more gained nothing steady and slowed the thin
@@ -147,81 +148,123 @@ internal static class ThresholdFill
         if (marked == 1 && !handOver) Unsafe.Add(ref match0, x + y * w) = Open;
         // A buffer an undo step keeps stays the lock buffer where this fill marks exactly what it holds (the next
         // stroke in the same region); else the fill writes a new one.
-        if (!kept || handOver || !WriteLock(pe, lockBuf, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo, compareOnly: true))
+        if (kept && (handOver || !SameMarks(pe, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo)))
         {
-            if (kept) lockBuf = pe.ReplaceLockBuffer();
-            WriteLock(pe, lockBuf, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo, compareOnly: false);
+            lockBuf = pe.ReplaceLockBuffer();
+            kept = false;
         }
+        if (!kept) WriteLock(pe, lockBuf, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo);
         if (handOver)
         {
             marked += BitRowFill.Continue(MemoryMarshal.Cast<Run, int>(stack.AsSpan(0, top)), 6, ref match0,
                 stamps, stamp, mask, seed, lockBuf, pe);
             if (marked == 1) lockBuf[(x + y * w) * 4] = 0;
+            pe.DropLockMarkBits();
+        }
+        return true;
+    }
+
+    // This fill's marks in row y: its least and its last taken column, none when it took nothing there.
+    private static (int Min, int Max) TakenExtent(int y, int w, int[] stamps, int stamp, int[] takenMin, int[] takenMax) =>
+        stamps[y] == stamp && takenMax[y] > takenMin[y] ? (takenMin[y], takenMax[y]) : (w, 0);
+
+    // Whether the lock buffer's record (LockMarkBits) holds exactly what this fill took; false when there is none.
+    private static bool SameMarks(Brushwerk pe, ref byte match0, int[] stamps, int stamp, int[] takenMin, int[] takenMax,
+        int rowFrom, int rowTo)
+    {
+        var record = pe.LockMarkBits;
+        if (record == null) return false;
+        int w = pe.texWidth, words = pe.LockMarkWords;
+        var (oldFrom, oldTo) = pe.LockRowsMarked;
+        for (int y = Math.Min(oldFrom, rowFrom), to = Math.Max(oldTo, rowTo); y < to; y++)
+        {
+            var (lo, hi) = y >= oldFrom && y < oldTo ? pe.LockRowExtent(y) : (w, 0);
+            var (min, max) = TakenExtent(y, w, stamps, stamp, takenMin, takenMax);
+            if ((lo, hi) != (min, max) && (hi > lo || max > min)) return false;
+            if (max > min && RecordRow(ref Unsafe.Add(ref match0, y * w), w, record, y * words, min, max, store: false)) return false;
         }
         return true;
     }
 
     // Goes over the lock buffer's rows that this fill took pixels in or the last fill marked, across both fills'
-    // columns: writes 1 where the walk took the pixel, else 0, and tells the canvas which columns hold marks now;
-    // or, with compareOnly, writes nothing and says whether the buffer holds exactly that already.
-    private static bool WriteLock(Brushwerk pe, byte[] lockBuf, ref byte match0, int[] stamps, int stamp,
-        int[] takenMin, int[] takenMax, int rowFrom, int rowTo, bool compareOnly)
+    // columns, and writes 1 where the walk took the pixel, else 0; a row whose marks the record shows unchanged is
+    // left as it is. Then the record and the canvas's row extents say what the buffer holds.
+    private static void WriteLock(Brushwerk pe, byte[] lockBuf, ref byte match0, int[] stamps, int stamp,
+        int[] takenMin, int[] takenMax, int rowFrom, int rowTo)
     {
-        int w = pe.texWidth;
+        int w = pe.texWidth, words = pe.LockMarkWords;
+        var record = pe.LockMarkBits;
+        // Without a record every row is written and the record made anew.
+        bool trusted = record != null;
+        record ??= pe.ResetLockMarkBits();
         ref uint lockPx = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockBuf));
         var (oldFrom, oldTo) = pe.LockRowsMarked;
-        int from = Math.Min(oldFrom, rowFrom), to = Math.Max(oldTo, rowTo);
-        for (int y = from; y < to; y++)
+        for (int y = Math.Min(oldFrom, rowFrom), to = Math.Max(oldTo, rowTo); y < to; y++)
         {
             var (lo, hi) = y >= oldFrom && y < oldTo ? pe.LockRowExtent(y) : (w, 0);
-            int min = w, max = 0;
-            if (stamps[y] == stamp)
-            {
-                min = takenMin[y];
-                max = takenMax[y];
-            }
+            var (min, max) = TakenExtent(y, w, stamps, stamp, takenMin, takenMax);
+            int from = Math.Min(lo, min), upTo = Math.Max(hi, max);
+            if (upTo <= from) continue;
+            ref byte bytes = ref Unsafe.Add(ref match0, y * w);
+            bool changed = max > min
+                ? RecordRow(ref bytes, w, record, y * words, from, upTo, store: true)
+                : ClearRecordRow(record, y * words, from, upTo);
+            if (!changed && trusted && (lo, hi) == (min, max)) continue;
             ref uint row = ref Unsafe.Add(ref lockPx, y * w);
-            if (max > min)
-            {
-                if (!Expand(ref Unsafe.Add(ref match0, y * w), ref row, Math.Min(lo, min), Math.Max(hi, max), compareOnly)) return false;
-            }
-            else if (hi > lo)
-            {
-                if (!compareOnly) PixelRun.Fill(ref Unsafe.Add(ref row, lo), hi - lo, 0);
-                else if (MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref row, lo), hi - lo).ContainsAnyExcept(0u)) return false;
-            }
-            if (!compareOnly) pe.SetLockRowExtent(y, min, max);
+            if (max > min) Expand(ref bytes, ref row, from, upTo);
+            else PixelRun.Fill(ref Unsafe.Add(ref row, lo), hi - lo, 0);
+            pe.SetLockRowExtent(y, min, max);
         }
-        if (!compareOnly) pe.SetLockRowsMarked(rowTo > rowFrom ? (rowFrom, rowTo) : (pe.texHeight, 0));
-        return true;
+        pe.SetLockRowsMarked(rowTo > rowFrom ? (rowFrom, rowTo) : (pe.texHeight, 0));
+    }
+
+    // The record's words of a row over columns [from, to) against the row's taken match bytes (2): whether any
+    // differs; with store, they are made the taken bits. A word is read whole: past the row lie the next row's
+    // bytes or the padding, cut off at the width.
+    private static bool RecordRow(ref byte bytes, int w, ulong[] record, int at, int from, int to, bool store)
+    {
+        var taken = Vector256.Create(Taken);
+        bool differs = false;
+        for (int k = from >> 6, last = (to - 1) >> 6; k <= last; k++)
+        {
+            int c = k << 6;
+            ulong bits = Vector256.Equals(Vector256.LoadUnsafe(ref bytes, (nuint)c), taken).ExtractMostSignificantBits()
+                | (ulong)Vector256.Equals(Vector256.LoadUnsafe(ref bytes, (nuint)(c + 32)), taken).ExtractMostSignificantBits() << 32;
+            if (w - c < 64) bits &= (1UL << (w - c)) - 1;
+            ref ulong word = ref record[at + k];
+            if (word == bits) continue;
+            if (!store) return true;
+            differs = true;
+            word = bits;
+        }
+        return differs;
+    }
+
+    // Clears the record's words of a row over columns [from, to); whether any held a mark.
+    private static bool ClearRecordRow(ulong[] record, int at, int from, int to)
+    {
+        bool had = false;
+        for (int k = from >> 6, last = (to - 1) >> 6; k <= last; k++)
+        {
+            had |= record[at + k] != 0;
+            record[at + k] = 0;
+        }
+        return had;
     }
 
     // Columns [lo, hi) of the lock row get 1 where the walk took the pixel (match byte 2), else 0: a shift of the
-    // widened bytes, since 1 (open, not taken) and 0 both become 0. With compareOnly, only whether they hold that.
-    private static bool Expand(ref byte bytes, ref uint row, int lo, int hi, bool compareOnly)
+    // widened bytes, since 1 (open, not taken) and 0 both become 0.
+    private static void Expand(ref byte bytes, ref uint row, int lo, int hi)
     {
         int c = lo;
         if (Avx512F.IsSupported)
             for (; c + 16 <= hi; c += 16)
-            {
-                var v = Avx512F.ShiftRightLogical(Avx512F.ConvertToVector512UInt32(Vector128.LoadUnsafe(ref bytes, (nuint)c)), 1);
-                if (!compareOnly) v.StoreUnsafe(ref row, (nuint)c);
-                else if (v != Vector512.LoadUnsafe(ref row, (nuint)c)) return false;
-            }
+                Avx512F.ShiftRightLogical(Avx512F.ConvertToVector512UInt32(Vector128.LoadUnsafe(ref bytes, (nuint)c)), 1).StoreUnsafe(ref row, (nuint)c);
         if (Avx2.IsSupported)
             for (; c + 8 <= hi; c += 8)
-            {
-                var v = Avx2.ShiftRightLogical(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, c))).AsByte()).AsUInt32(), 1);
-                if (!compareOnly) v.StoreUnsafe(ref row, (nuint)c);
-                else if (v != Vector256.LoadUnsafe(ref row, (nuint)c)) return false;
-            }
-        for (; c < hi; c++)
-        {
-            uint v = (uint)(Unsafe.Add(ref bytes, c) >> 1);
-            if (!compareOnly) Unsafe.Add(ref row, c) = v;
-            else if (Unsafe.Add(ref row, c) != v) return false;
-        }
-        return true;
+                Avx2.ShiftRightLogical(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, c))).AsByte()).AsUInt32(), 1)
+                    .StoreUnsafe(ref row, (nuint)c);
+        for (; c < hi; c++) Unsafe.Add(ref row, c) = (uint)(Unsafe.Add(ref bytes, c) >> 1);
     }
 
     // Reaches row y: matches it, nothing taken yet, and stamps it; 1, the row now reached. Where the walk goes on
