@@ -4,6 +4,7 @@ using System.Diagnostics.CodeAnalysis;
 // them by name); the naming rule makes an exception for exactly these and nothing else.
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Design name", Scope = "member", Target = "~M:Game.Ads.AdManager.addExtraCoins")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Design name", Scope = "member", Target = "~P:Game.Paint.Brushwerk.lockMaskPixels")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "Design name", Scope = "member", Target = "~P:Game.Paint.Brushwerk.maskPixels")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Design name", Scope = "member", Target = "~M:Game.Paint.PaintUtils.rot_x(System.Single,System.Single,System.Single)~System.Single")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Design name", Scope = "member", Target = "~M:Game.Paint.PaintUtils.rot_y(System.Single,System.Single,System.Single)~System.Single")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "Design name", Scope = "member", Target = "~M:Game.Screens.Carousel.btnNext")]

@@ -58,7 +58,6 @@ public partial class Brushwerk : Component
     private readonly List<PaintOp> _recordedOps = new(StrokeCapacity);
     private readonly List<Vector2> _recordedPoints = new(StrokeCapacity);
     public byte[]? pixels;
-    public byte[]? maskPixels;
     private byte[]? clearPixels;
     private int _clearWidth, _clearHeight;
     public Texture2D? tex;
@@ -121,40 +120,6 @@ public partial class Brushwerk : Component
         ShowLoadedTexture();
         if (undoEnabled) undoPixels = (byte[])pixels.Clone();
         return true;
-    }
-
-    /// <summary>Fills <see cref="maskPixels"/> from a readable texture with alpha normalised.</summary>
-    /// <returns>false when the texture's size differs from the canvas's; the old mask stays.</returns>
-    public bool SetDrawingMask(Texture2D texture)
-    {
-        if (!MaskFitsCanvas(texture)) return false;
-        var mask = new byte[texture.Width * texture.Height * 4];
-        ReadNormalised(texture, mask);
-        maskPixels = mask;
-        return true;
-    }
-
-    /// <summary>Turns mask mode and the lock area on and loads <see cref="maskTex"/> as the mask.</summary>
-    public void SetMaskTextureMode()
-    {
-        useMaskImage = true;
-        useLockArea = true;
-        ReadMaskImage();
-        BindMaskTexture();
-    }
-
-    /// <summary>Replaces <see cref="maskPixels"/> with an unchanged copy of <see cref="maskTex"/>.</summary>
-    public void ReadMaskImage()
-    {
-        if (maskTex == null)
-        {
-            PaintLog.Warning("BWK: No mask texture to read");
-            return;
-        }
-        if (!MaskFitsCanvas(maskTex)) return;
-        var mask = new byte[texWidth * texHeight * 4];
-        ReadBytes(maskTex, mask);
-        maskPixels = mask;
     }
 
     /// <summary>Takes the material's own texture as the picture that clearing restores.</summary>

@@ -29,7 +29,7 @@ internal sealed class CanvasState
             _patternWidth = pe.customPatternWidth,
             _patternHeight = pe.customPatternHeight,
             _lock = pe.LockBuffer,
-            _mask = pe.maskPixels,
+            _mask = pe.MaskBuffer,
             _clearColor = pe.clearColor,
             _threshold = pe.paintThreshold,
             _smartFill = pe.useSmartFloodFill,
@@ -47,7 +47,7 @@ internal sealed class CanvasState
         pe.customPatternWidth = _patternWidth;
         pe.customPatternHeight = _patternHeight;
         pe.SetLockBuffer(_lock, held: true);
-        pe.maskPixels = _mask;
+        pe.RestoreMaskBuffer(_mask);
         pe.clearColor = _clearColor;
         pe.paintThreshold = _threshold;
         pe.useSmartFloodFill = _smartFill;

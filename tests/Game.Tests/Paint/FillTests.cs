@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Graphics;
 using Game.Paint;
 using Game.Paint.Tools;
@@ -358,6 +359,79 @@ public class FillTests
                 FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(sx, sy, plain);
                 Assert.True(plain.lockMaskPixels.AsSpan().SequenceEqual(pe.LockBuffer), $"round {round}, fill {step} at ({sx}, {sy})");
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(2, 64, 48)]
+    [InlineData(5, 97, 20)]
+    [InlineData(16, 256, 24)]
+    [InlineData(17, 40, 30)]
+    [InlineData(200, 65, 30)]
+    public void Span_fill_on_a_mask_the_canvas_loaded_matches_the_queue_walk_however_many_colours_it_holds(int colours, int w, int h)
+    {
+        // A mask the canvas loaded itself, of up to 16 colours, is matched from its palette (one byte a pixel);
+        // one of more colours from the mask's own bytes. Runs of a colour, as masks have, any threshold, and a
+        // second fill from another seed on the same buffer.
+        var rnd = new Random(colours * 1000 + w);
+        var palette = new Color32[colours];
+        for (int k = 0; k < colours; k++)
+            palette[k] = new Color32((byte)rnd.Next(256), (byte)rnd.Next(256), (byte)rnd.Next(256), rnd.Next(3) == 0 ? (byte)rnd.Next(256) : (byte)255);
+        palette[0] = White;
+        for (int round = 0; round < 12; round++)
+        {
+            var pe = Canvas(w, h);
+            var tex = new Texture2D(w, h);
+            var c = White;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    if (rnd.Next(5) == 0) c = palette[rnd.Next(colours)];
+                    tex.SetPixel32(x, y, c);
+                }
+            pe.maskTex = tex;
+            pe.ReadMaskImage();
+            int present = MemoryMarshal.Cast<byte, uint>(pe.MaskBuffer).ToArray().Distinct().Count();
+            Assert.Equal(present <= MaskPalette.MaxColours, pe.MaskPaletteOf(pe.MaskBuffer!) != null);
+            pe.paintThreshold = (byte)rnd.Next(256);
+            pe.canDrawOnBlack = rnd.Next(2) == 0;
+            for (int fill = 0; fill < 2; fill++)
+            {
+                int sx = rnd.Next(w), sy = rnd.Next(h);
+                FloodFillTools.LockAreaFillWithThresholdMaskOnly(sx, sy, pe);
+                var fast = pe.LockBuffer?.ToArray();
+                var plain = Canvas(w, h);
+                plain.maskPixels = pe.MaskBuffer;
+                plain.paintThreshold = pe.paintThreshold;
+                plain.canDrawOnBlack = pe.canDrawOnBlack;
+                plain.lockMaskPixels = fill == 0 ? null : fast;
+                FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(sx, sy, plain);
+                Assert.True(plain.LockBuffer.AsSpan().SequenceEqual(fast), $"{colours} colours, round {round}, fill {fill} at ({sx}, {sy})");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_mask_handed_out_and_changed_in_place_is_read_as_it_is_now()
+    {
+        // The canvas matches its own mask from a palette made once; once the array is handed out, whoever has it
+        // may change it, and the next fill must see that.
+        var pe = Canvas(40, 3);
+        pe.maskTex = Solid(40, 3, White);
+        pe.ReadMaskImage();
+        pe.canDrawOnBlack = false;
+        FloodFillTools.LockAreaFillWithThresholdMaskOnly(0, 1, pe);
+        Assert.Equal(120, Marked(pe));
+        var mask = pe.maskPixels!;
+        for (int y = 0; y < 3; y++) Set(mask, 20 + y * 40, Black);
+        FloodFillTools.LockAreaFillWithThresholdMaskOnly(0, 1, pe);
+        Assert.Equal(60, Marked(pe));
+
+        static int Marked(Brushwerk pe)
+        {
+            int n = 0;
+            for (int i = 0; i < pe.LockBuffer!.Length; i += 4) n += pe.LockBuffer[i];
+            return n;
         }
     }
 

@@ -28,7 +28,7 @@ internal static class BitRowFill
     /// <paramref name="byteStamp"/>.
     /// </summary>
     public static int Continue(ReadOnlySpan<int> stack, int entry, ref byte matchRows, int[] byteStamps, int byteStamp,
-        byte[] mask, uint seed, byte[] lockBuf, Brushwerk pe)
+        in MaskMatcher matcher, byte[] lockBuf, Brushwerk pe)
     {
         int w = pe.texWidth, h = pe.texHeight, words = (w + 63) >> 6;
         var scratch = t_scratch;
@@ -39,7 +39,7 @@ internal static class BitRowFill
             Array.Clear(scratch.Stamps);
             t_stamp = stamp = 1;
         }
-        var rows = new Rows(mask, scratch, stamp, w, seed, pe.paintThreshold, ref matchRows, byteStamps, byteStamp);
+        var rows = new Rows(matcher, scratch, stamp, w, ref matchRows, byteStamps, byteStamp);
         int marked = Walk(ref rows, scratch, stack, entry, h, pe.UseBitDeposit && Bmi2.X64.IsSupported);
         WriteLock(pe, lockBuf, ref rows, scratch.Stamps, stamp);
         return marked;
@@ -261,23 +261,19 @@ internal static class BitRowFill
     // span fill's match bytes where it has them, else from the mask.
     private ref struct Rows
     {
-        private readonly byte[] _mask;
+        private readonly MaskMatcher _matcher;
         private readonly Scratch _scratch;
         private readonly int _stamp, _w, _words, _byteStamp;
-        private readonly uint _seed;
-        private readonly byte _threshold;
         private readonly ref byte _matchRows;
         private readonly int[] _byteStamps;
 
-        public Rows(byte[] mask, Scratch scratch, int stamp, int w, uint seed, byte threshold, ref byte matchRows, int[] byteStamps, int byteStamp)
+        public Rows(MaskMatcher matcher, Scratch scratch, int stamp, int w, ref byte matchRows, int[] byteStamps, int byteStamp)
         {
-            _mask = mask;
+            _matcher = matcher;
             _scratch = scratch;
             _stamp = stamp;
             _w = w;
             _words = scratch.Words;
-            _seed = seed;
-            _threshold = threshold;
             _matchRows = ref matchRows;
             _byteStamps = byteStamps;
             _byteStamp = byteStamp;
@@ -309,7 +305,7 @@ internal static class BitRowFill
             if (y >= To) To = y + 1;
             MemoryMarshal.CreateSpan(ref Done(y), _words).Clear();
             if (_byteStamps[y] == _byteStamp) FromBytes(ref Unsafe.Add(ref _matchRows, y * _w), ref line, _w, _words);
-            else Match(ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(_mask)), y * _w), ref line, _w, _words, _seed, _threshold);
+            else _matcher.Bits(y * _w, ref line, _w, _words);
         }
     }
 
@@ -326,41 +322,4 @@ internal static class BitRowFill
         for (; c < w; c++)
             if (Unsafe.Add(ref src, c) == 1) Unsafe.Add(ref dst, c >> 6) |= 1UL << c;
     }
-
-    // Bit c of the row: every channel of mask pixel c is within threshold of the seed.
-    private static void Match(ref uint src, ref ulong dst, int w, int words, uint seed, byte threshold)
-    {
-        MemoryMarshal.CreateSpan(ref dst, words).Clear();
-        int c = 0;
-        if (Vector512.IsHardwareAccelerated && Avx512BW.IsSupported)
-        {
-            var s = Vector512.Create(seed).AsByte();
-            var t = Vector512.Create(threshold);
-            var lo = Vector512.SubtractSaturate(s, t);
-            var hi = Vector512.AddSaturate(s, t);
-            for (; c + 64 <= w; c += 64)
-            {
-                ulong b0 = Pass(Vector512.LoadUnsafe(ref src, (nuint)c), lo, hi);
-                ulong b1 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 16)), lo, hi);
-                ulong b2 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 32)), lo, hi);
-                ulong b3 = Pass(Vector512.LoadUnsafe(ref src, (nuint)(c + 48)), lo, hi);
-                Unsafe.Add(ref dst, c >> 6) = b0 | b1 << 16 | b2 << 32 | b3 << 48;
-            }
-        }
-        var s8 = Vector256.Create(seed).AsByte();
-        var t8 = Vector256.Create(threshold);
-        var lo8 = Vector256.SubtractSaturate(s8, t8);
-        var hi8 = Vector256.AddSaturate(s8, t8);
-        for (; c + 8 <= w; c += 8)
-            Unsafe.Add(ref dst, c >> 6) |= (ulong)Pass(Vector256.LoadUnsafe(ref src, (nuint)c), lo8, hi8) << (c & 63);
-        for (; c < w; c++)
-            if (FloodFillTools.Near(Unsafe.Add(ref src, c), seed, threshold) == 0xFFFFFFFFu) Unsafe.Add(ref dst, c >> 6) |= 1UL << c;
-    }
-
-    // One bit per pixel whose every channel is within t of s.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong Pass(Vector512<uint> v, Vector512<byte> lo, Vector512<byte> hi) => FloodFillTools.Within(v, lo, hi).ExtractMostSignificantBits();
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Pass(Vector256<uint> v, Vector256<byte> lo, Vector256<byte> hi) => FloodFillTools.Within(v, lo, hi).ExtractMostSignificantBits();
 }

@@ -19,7 +19,7 @@ public static class FloodFillTools
         var pe = paintEngine;
         if (!SeedOnCanvas(name, x, y, pe) || !HasMask(name, pe)) return;
         pe.PaintLog.Info(name);
-        var mask = pe.maskPixels!;
+        var mask = pe.MaskBuffer!;
         int i = (x + y * pe.texWidth) * 4;
         if (!pe.canDrawOnBlack && IsOpaqueBlack(mask, i)) return;
         if (!ThresholdFill.TryRun(x, y, mask, pe)) LockAreaFillWithThresholdMaskOnlyPlain(x, y, pe, logged: true);
@@ -35,7 +35,7 @@ public static class FloodFillTools
             if (!SeedOnCanvas(name, x, y, pe) || !HasMask(name, pe)) return;
             pe.PaintLog.Info(name);
         }
-        var mask = pe.maskPixels!;
+        var mask = pe.MaskBuffer!;
         var seed = Seed(mask, x, y, pe);
         if (!pe.canDrawOnBlack && IsOpaqueBlack(seed)) return;
         Walk(x, y, pe, new NearSeed(mask, seed, pe.paintThreshold), paint: false, mark: true);
@@ -61,7 +61,7 @@ public static class FloodFillTools
         var pe = paintEngine;
         if (!SeedOnCanvas(name, x, y, pe) || !HasMask(name, pe)) return;
         pe.PaintLog.Info(name);
-        var mask = pe.maskPixels!;
+        var mask = pe.MaskBuffer!;
         var seed = Seed(mask, x, y, pe);
         if (!pe.canDrawOnBlack && IsOpaqueBlack(seed)) return;
         Walk(x, y, pe, new EqualSeedOrPaint(mask, seed, pe.paintColor), paint: false, mark: true);
@@ -113,7 +113,7 @@ public static class FloodFillTools
         var pe = paintEngine;
         if (!SeedOnCanvas(name, x, y, pe) || !HasMask(name, pe)) return;
         pe.PaintLog.Info(name);
-        var mask = pe.maskPixels!;
+        var mask = pe.MaskBuffer!;
         var seed = Seed(mask, x, y, pe);
         if (!pe.canDrawOnBlack && seed >> 24 == 0) return;
         Walk(x, y, pe, new EqualSeed(mask, seed), paint: true, mark: true);
@@ -126,7 +126,7 @@ public static class FloodFillTools
         var pe = paintEngine;
         if (!SeedOnCanvas(name, x, y, pe) || !HasMask(name, pe)) return;
         pe.PaintLog.Info(name);
-        var mask = pe.maskPixels!;
+        var mask = pe.MaskBuffer!;
         var seed = Seed(mask, x, y, pe);
         if (!pe.canDrawOnBlack && seed >> 24 != 0) return;
         if (seed == Brushwerk.Pack(pe.paintColor)) return;
@@ -158,7 +158,7 @@ public static class FloodFillTools
     private static bool HasMask(string fill, Brushwerk pe)
     {
         // A mask of another size would be read with the canvas's row length and give the wrong region.
-        var mask = pe.maskPixels;
+        var mask = pe.MaskBuffer;
         if (mask != null && mask.Length == pe.texWidth * pe.texHeight * 4) return true;
         pe.PaintLog.Warning($"BWK: {fill} needs a drawing mask of the canvas's size ({pe.texWidth}x{pe.texHeight}); "
             + (mask == null ? "there is none" : $"it has {mask.Length / 4} pixels"));

@@ -62,6 +62,7 @@ internal static class ThresholdFill
         }
         uint seed = Unsafe.ReadUnaligned<uint>(ref mask[(x + y * w) * 4]);
         byte threshold = pe.paintThreshold;
+        var matcher = new MaskMatcher(mask, pe.MaskPaletteOf(mask), seed, threshold);
         // Everything the loop touches sits in locals that nothing takes the address of, so the stores to the
         // buffers cannot make the compiler read them again.
         ref byte match0 = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(match), Pad);
@@ -82,7 +83,7 @@ internal static class ThresholdFill
         stack0 = new Run { A = x, E = x + 1, Y = y };
         top = 1;
         // Every run popped lies in a row matched already: the seed's here, the others by the search that found them.
-        reached += Reach(mask, match, stamps, stamp, y, 0, h, w, seed, threshold, takenMin, takenMax);
+        reached += Reach(in matcher, match, stamps, stamp, y, 0, h, w, takenMin, takenMax);
         bool handOver = false;
         while (top > 0)
         {
@@ -125,14 +126,14 @@ internal static class ThresholdFill
             int dir = run.Dir, far = cy + (dir == 0 ? 1 : dir), near = cy - (dir == 0 ? 1 : dir);
             if ((uint)far < (uint)h)
             {
-                if (Unsafe.Add(ref stamps0, far) != stamp) reached += Reach(mask, match, stamps, stamp, far, far - cy, h, w, seed, threshold, takenMin, takenMax);
+                if (Unsafe.Add(ref stamps0, far) != stamp) reached += Reach(in matcher, match, stamps, stamp, far, far - cy, h, w, takenMin, takenMax);
                 else if (Unsafe.Add(ref min0, far) > w) reached += Arrive(ref Unsafe.Add(ref min0, far), w);
                 top += PushRuns(ref Unsafe.Add(ref match0, far * w), far, left, right, left, right, far - cy, ref Unsafe.Add(ref stack0, top));
             }
             if ((uint)near >= (uint)h) continue;
             int nearFrom = dir == 0 ? left : Math.Min(run.ParentLeft, right), nearTo = dir == 0 ? right : Math.Max(run.ParentRight, left);
             if (dir != 0 && left >= nearFrom && right <= nearTo) continue;
-            if (Unsafe.Add(ref stamps0, near) != stamp) reached += Reach(mask, match, stamps, stamp, near, 0, h, w, seed, threshold, takenMin, takenMax);
+            if (Unsafe.Add(ref stamps0, near) != stamp) reached += Reach(in matcher, match, stamps, stamp, near, 0, h, w, takenMin, takenMax);
             else if (Unsafe.Add(ref min0, near) > w) reached += Arrive(ref Unsafe.Add(ref min0, near), w);
             ref byte nearLine = ref Unsafe.Add(ref match0, near * w);
             if (dir == 0)
@@ -157,7 +158,7 @@ internal static class ThresholdFill
         if (handOver)
         {
             marked += BitRowFill.Continue(MemoryMarshal.Cast<Run, int>(stack.AsSpan(0, top)), 6, ref match0,
-                stamps, stamp, mask, seed, lockBuf, pe);
+                stamps, stamp, in matcher, lockBuf, pe);
             if (marked == 1) lockBuf[(x + y * w) * 4] = 0;
             pe.DropLockMarkBits();
         }
@@ -272,7 +273,7 @@ internal static class ThresholdFill
     // off the canvas or matched already; such a row counts as reached only when the walk gets there (its least
     // taken column is past the width until then, see Arrive).
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int Reach(byte[] mask, byte[] match, int[] stamps, int stamp, int y, int step, int h, int w, uint seed, byte threshold,
+    private static int Reach(in MaskMatcher matcher, byte[] match, int[] stamps, int stamp, int y, int step, int h, int w,
         int[] takenMin, int[] takenMax)
     {
         stamps[y] = stamp;
@@ -289,7 +290,7 @@ internal static class ThresholdFill
             last = r;
         }
         int first = Math.Min(y, last), rows = Math.Abs(last - y) + 1;
-        Match(mask, first * w, seed, threshold, match.AsSpan(Pad + first * w, rows * w));
+        matcher.Bytes(first * w, match.AsSpan(Pad + first * w, rows * w));
         return 1;
     }
 
@@ -385,62 +386,5 @@ internal static class ThresholdFill
             if (z != 0) return Math.Max(at - BitOperations.LeadingZeroCount(z) + 1, 0);
         }
         return 0;
-    }
-
-    // match[i] = 1 when every channel of mask pixel start + i is within threshold of the seed, else 0.
-    private static void Match(byte[] mask, int start, uint seed, byte threshold, Span<byte> match)
-    {
-        var s = Vector256.Create(seed).AsByte();
-        var t = Vector256.Create(threshold);
-        var lo = Vector256.SubtractSaturate(s, t);
-        var hi = Vector256.AddSaturate(s, t);
-        var one = Vector256.Create((byte)1);
-        ref uint src = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask)), start);
-        ref byte dst = ref MemoryMarshal.GetReference(match);
-        int n = match.Length, i = 0;
-        // A pixel passes when it equals itself clamped to the seed's range (FloodFillTools.Within). Where the
-        // instructions exist, packing the 0 / -1 words keeps order only within each 128-bit lane, so a last
-        // shuffle puts the pixels back in order.
-        if (Avx512BW.IsSupported)
-        {
-            var s512 = Vector512.Create(seed).AsByte();
-            var t512 = Vector512.Create(threshold);
-            var lo512 = Vector512.SubtractSaturate(s512, t512);
-            var hi512 = Vector512.AddSaturate(s512, t512);
-            var one512 = Vector512.Create((byte)1);
-            var order512 = Vector512.Create(0, 4, 8, 12, 1, 5, 9, 13, 2, 6, 10, 14, 3, 7, 11, 15);
-            for (; i <= n - 64; i += 64)
-            {
-                var a = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)i), lo512, hi512);
-                var b = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)(i + 16)), lo512, hi512);
-                var c = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)(i + 32)), lo512, hi512);
-                var d = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)(i + 48)), lo512, hi512);
-                var packed = Avx512BW.PackSignedSaturate(Avx512BW.PackSignedSaturate(a, b), Avx512BW.PackSignedSaturate(c, d));
-                (Avx512F.PermuteVar16x32(packed.AsInt32(), order512).AsByte() & one512).StoreUnsafe(ref dst, (nuint)i);
-            }
-        }
-        if (Avx2.IsSupported)
-        {
-            var order = Vector256.Create(0, 4, 1, 5, 2, 6, 3, 7);
-            for (; i <= n - 32; i += 32)
-            {
-                var a = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)i), lo, hi);
-                var b = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), lo, hi);
-                var c = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), lo, hi);
-                var d = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), lo, hi);
-                var packed = Avx2.PackSignedSaturate(Avx2.PackSignedSaturate(a, b), Avx2.PackSignedSaturate(c, d));
-                (Avx2.PermuteVar8x32(packed.AsInt32(), order).AsByte() & one).StoreUnsafe(ref dst, (nuint)i);
-            }
-        }
-        for (; i <= n - 32; i += 32)
-        {
-            var a = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)i), lo, hi);
-            var b = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), lo, hi);
-            var c = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), lo, hi);
-            var d = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), lo, hi);
-            (Vector256.Narrow(Vector256.Narrow(a.AsUInt32(), b.AsUInt32()), Vector256.Narrow(c.AsUInt32(), d.AsUInt32())) & one).StoreUnsafe(ref dst, (nuint)i);
-        }
-        for (; i < n; i++)
-            Unsafe.Add(ref dst, i) = FloodFillTools.Near(Unsafe.Add(ref src, i), seed, threshold) == 0xFFFFFFFFu ? (byte)1 : (byte)0;
     }
 }
