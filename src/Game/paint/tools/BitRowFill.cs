@@ -13,8 +13,8 @@ namespace Game.Paint.Tools;
 /// what a row takes becomes pending in the rows above and below, and each row waits in the queue at most once.
 /// It takes over the span fill's state as it stands: a row the span fill matched becomes open bits from its
 /// match bytes (1 where matched and not taken), any other row is matched from the mask on first use, and
-/// every run still on the span fill's stack becomes a pending bit. What it takes is written into the lock
-/// buffer at the end, next to the span fill's marks.
+/// every run still on the span fill's stack becomes a pending bit. What it takes it leaves as done bits, which
+/// the span fill writes into the lock buffer with its own marks.
 /// </summary>
 internal static class BitRowFill
 {
@@ -23,12 +23,13 @@ internal static class BitRowFill
 
     /// <summary>
     /// Takes the rest of the region from the span fill's pending runs (entries of <paramref name="entry"/> ints,
-    /// a column of the run first, its row third) and returns how many pixels it marked. <paramref name="matchRows"/> holds row y's
-    /// match bytes at <c>y * w</c>; they are valid where <paramref name="byteStamps"/>[y] is
+    /// a column of the run first, its row third), adds how many pixels it took to <paramref name="marked"/> and
+    /// returns its rows, for the lock buffer to be written with the span fill's marks. <paramref name="matchRows"/>
+    /// holds row y's match bytes at <c>y * w</c>; they are valid where <paramref name="byteStamps"/>[y] is
     /// <paramref name="byteStamp"/>.
     /// </summary>
-    public static int Continue(ReadOnlySpan<int> stack, int entry, ref byte matchRows, int[] byteStamps, int byteStamp,
-        in MaskMatcher matcher, byte[] lockBuf, Brushwerk pe)
+    public static DoneRows Continue(ReadOnlySpan<int> stack, int entry, ref byte matchRows, int[] byteStamps, int byteStamp,
+        in MaskMatcher matcher, Brushwerk pe, ref int marked)
     {
         int w = pe.texWidth, h = pe.texHeight, words = (w + 63) >> 6;
         var scratch = t_scratch;
@@ -40,14 +41,38 @@ internal static class BitRowFill
             t_stamp = stamp = 1;
         }
         var rows = new Rows(matcher, scratch, stamp, w, ref matchRows, byteStamps, byteStamp);
-        int marked = Walk(ref rows, scratch, stack, entry, h, pe.UseBitDeposit && Bmi2.X64.IsSupported);
-        WriteLock(pe, lockBuf, ref rows, scratch.Stamps, stamp);
-        return marked;
+        marked += Walk(ref rows, scratch, stack, entry, h, pe.UseBitDeposit && Bmi2.X64.IsSupported);
+        return new DoneRows(scratch, stamp, rows.From, rows.To, w);
+    }
+
+    /// <summary>The rows a <see cref="Continue"/> took pixels in, as done bits; default: none.</summary>
+    public readonly struct DoneRows
+    {
+        private readonly Scratch? _scratch;
+        private readonly int _stamp, _from, _to, _w;
+
+        internal DoneRows(Scratch scratch, int stamp, int from, int to, int w) => (_scratch, _stamp, _from, _to, _w) = (scratch, stamp, from, to, w);
+
+        /// <summary>The rows [From, To) that may hold done bits.</summary>
+        public int From => _scratch == null ? int.MaxValue : _from;
+        public int To => _scratch == null ? 0 : _to;
+
+        /// <summary>Whether row y holds done bits, and between which columns [min, max).</summary>
+        public bool Has(int y, out int min, out int max)
+        {
+            (min, max) = (_w, 0);
+            if (_scratch == null || y < _from || y >= _to || _scratch.Stamps[y] != _stamp) return false;
+            (min, max) = Extent(ref Row(y), _scratch.Words, _w);
+            return max > min;
+        }
+
+        /// <summary>Row y's done bits, bit c for column c.</summary>
+        public ref ulong Row(int y) => ref _scratch!.Done[y * _scratch.Words];
     }
 
     // The buffers one thread's fills reuse. Pending bits and ranges are empty between fills: a fill ends when
     // no row has any.
-    private sealed class Scratch
+    internal sealed class Scratch
     {
         public readonly int Words, Height;
         public readonly ulong[] Open, Done, Pending, Grown;
@@ -206,21 +231,6 @@ internal static class BitRowFill
         return s | (m & (s >> 32));
     }
 
-    // Marks this part's done bits in the lock buffer and tells the canvas which columns hold them.
-    private static void WriteLock(Brushwerk pe, byte[] lockBuf, scoped ref Rows rows, int[] stamps, int stamp)
-    {
-        int w = pe.texWidth;
-        ref uint lockPx = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockBuf));
-        for (int y = rows.From; y < rows.To; y++)
-        {
-            if (stamps[y] != stamp) continue;
-            var (min, max) = Extent(ref rows.Done(y), rows.Words, w);
-            if (max <= min) continue;
-            Expand(ref rows.Done(y), ref Unsafe.Add(ref lockPx, y * w), min, max, w);
-            pe.AddLockSpan(y, min, max);
-        }
-    }
-
     // The columns [first, last + 1) that hold set bits, else (w, 0).
     private static (int Min, int Max) Extent(ref ulong bits, int words, int w)
     {
@@ -231,30 +241,6 @@ internal static class BitRowFill
         k = words - 1;
         while (Unsafe.Add(ref bits, k) == 0) k--;
         return (min, (k << 6) + 64 - BitOperations.LeadingZeroCount(Unsafe.Add(ref bits, k)));
-    }
-
-    // Sets the lock of each column whose bit is set, from lo to hi widened to whole vectors inside the row; the
-    // span fill's marks there stay, as a column is either's, never both's.
-    private static void Expand(ref ulong bits, ref uint row, int lo, int hi, int w)
-    {
-        int c = lo & ~15, end = Math.Min((hi + 15) & ~15, w);
-        if (Vector512.IsHardwareAccelerated)
-        {
-            var lanes = Vector512.Create(1u, 2, 4, 8, 16, 32, 64, 128, 256, 512, 1024, 2048, 4096, 8192, 16384, 32768);
-            for (; c + 16 <= end; c += 16)
-            {
-                uint b = (uint)(Unsafe.Add(ref bits, c >> 6) >> (c & 63));
-                (Vector512.LoadUnsafe(ref row, (nuint)c) | Vector512.Min(Vector512.Create(b) & lanes, Vector512<uint>.One)).StoreUnsafe(ref row, (nuint)c);
-            }
-        }
-        var lanes8 = Vector256.Create(1u, 2, 4, 8, 16, 32, 64, 128);
-        for (; c + 8 <= end; c += 8)
-        {
-            uint b = (uint)(Unsafe.Add(ref bits, c >> 6) >> (c & 63));
-            (Vector256.LoadUnsafe(ref row, (nuint)c) | Vector256.Min(Vector256.Create(b) & lanes8, Vector256<uint>.One)).StoreUnsafe(ref row, (nuint)c);
-        }
-        for (; c < end; c++)
-            Unsafe.Add(ref row, c) |= (uint)(Unsafe.Add(ref bits, c >> 6) >> (c & 63)) & 1;
     }
 
     // Each row's open and done bits, made on first use in this part (a row whose stamp is this part's): from the

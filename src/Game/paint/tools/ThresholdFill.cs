@@ -145,8 +145,11 @@ internal static class ThresholdFill
             if (right > nearTo) top += PushRuns(ref nearLine, near, nearTo, right, left, right, -dir, ref Unsafe.Add(ref stack0, top));
         }
         t_stack = stack;
-        // A component of one pixel stays unmarked (unless the bit rows take more).
-        if (marked == 1 && !handOver) Unsafe.Add(ref match0, x + y * w) = Open;
+        var bitRows = handOver
+            ? BitRowFill.Continue(MemoryMarshal.Cast<Run, int>(stack.AsSpan(0, top)), 6, ref match0, stamps, stamp, in matcher, pe, ref marked)
+            : default;
+        // A component of one pixel stays unmarked; it is the seed's, taken by the span walk.
+        if (marked == 1) Unsafe.Add(ref match0, x + y * w) = Open;
         // A buffer an undo step keeps stays the lock buffer where this fill marks exactly what it holds (the next
         // stroke in the same region); else the fill writes a new one.
         if (kept && (handOver || !SameMarks(pe, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo)))
@@ -154,14 +157,7 @@ internal static class ThresholdFill
             lockBuf = pe.ReplaceLockBuffer();
             kept = false;
         }
-        if (!kept) WriteLock(pe, lockBuf, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo);
-        if (handOver)
-        {
-            marked += BitRowFill.Continue(MemoryMarshal.Cast<Run, int>(stack.AsSpan(0, top)), 6, ref match0,
-                stamps, stamp, in matcher, lockBuf, pe);
-            if (marked == 1) lockBuf[(x + y * w) * 4] = 0;
-            pe.DropLockMarkBits();
-        }
+        if (!kept) WriteLock(pe, lockBuf, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo, bitRows);
         return true;
     }
 
@@ -182,16 +178,17 @@ internal static class ThresholdFill
             var (lo, hi) = y >= oldFrom && y < oldTo ? pe.LockRowExtent(y) : (w, 0);
             var (min, max) = TakenExtent(y, w, stamps, stamp, takenMin, takenMax);
             if ((lo, hi) != (min, max) && (hi > lo || max > min)) return false;
-            if (max > min && RecordRow(ref Unsafe.Add(ref match0, y * w), w, record, y * words, min, max, store: false)) return false;
+            if (max > min && RecordRow(ref Unsafe.Add(ref match0, y * w), ref Unsafe.NullRef<ulong>(), w, record, y * words, min, max, store: false)) return false;
         }
         return true;
     }
 
-    // Goes over the lock buffer's rows that this fill took pixels in or the last fill marked, across both fills'
-    // columns, and writes 1 where the walk took the pixel, else 0; a row whose marks the record shows unchanged is
-    // left as it is. Then the record and the canvas's row extents say what the buffer holds.
+    // Goes over the lock buffer's rows that this fill took pixels in (the span walk's taken bytes, and the bit rows'
+    // done bits after a hand-over) or the last fill marked, across both fills' columns, and writes 1 where this fill
+    // took the pixel, else 0; a row whose marks the record shows unchanged is left as it is. Then the record and the
+    // canvas's row extents say what the buffer holds.
     private static void WriteLock(Brushwerk pe, byte[] lockBuf, ref byte match0, int[] stamps, int stamp,
-        int[] takenMin, int[] takenMax, int rowFrom, int rowTo)
+        int[] takenMin, int[] takenMax, int rowFrom, int rowTo, BitRowFill.DoneRows bitRows)
     {
         int w = pe.texWidth, words = pe.LockMarkWords;
         var record = pe.LockMarkBits;
@@ -200,38 +197,53 @@ internal static class ThresholdFill
         record ??= pe.ResetLockMarkBits();
         ref uint lockPx = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockBuf));
         var (oldFrom, oldTo) = pe.LockRowsMarked;
-        for (int y = Math.Min(oldFrom, rowFrom), to = Math.Max(oldTo, rowTo); y < to; y++)
+        int newFrom = Math.Min(rowFrom, bitRows.From), newTo = Math.Max(rowTo, bitRows.To);
+        for (int y = Math.Min(oldFrom, newFrom), to = Math.Max(oldTo, newTo); y < to; y++)
         {
             var (lo, hi) = y >= oldFrom && y < oldTo ? pe.LockRowExtent(y) : (w, 0);
             var (min, max) = TakenExtent(y, w, stamps, stamp, takenMin, takenMax);
+            bool span = max > min, bits = false;
+            ref ulong done = ref Unsafe.NullRef<ulong>();
+            if (bitRows.Has(y, out var bitMin, out var bitMax))
+            {
+                bits = true;
+                done = ref bitRows.Row(y);
+                (min, max) = (Math.Min(min, bitMin), Math.Max(max, bitMax));
+            }
             int from = Math.Min(lo, min), upTo = Math.Max(hi, max);
             if (upTo <= from) continue;
             ref byte bytes = ref Unsafe.Add(ref match0, y * w);
-            bool changed = max > min
-                ? RecordRow(ref bytes, w, record, y * words, from, upTo, store: true)
+            ref byte taken = ref span ? ref bytes : ref Unsafe.NullRef<byte>();
+            bool changed = span || bits
+                ? RecordRow(ref taken, ref done, w, record, y * words, from, upTo, store: true)
                 : ClearRecordRow(record, y * words, from, upTo);
             if (!changed && trusted && (lo, hi) == (min, max)) continue;
             ref uint row = ref Unsafe.Add(ref lockPx, y * w);
-            if (max > min) Expand(ref bytes, ref row, from, upTo);
+            if (bits) PixelRun.FromBits(ref record[y * words], ref row, from, upTo);
+            else if (span) Expand(ref bytes, ref row, from, upTo);
             else PixelRun.Fill(ref Unsafe.Add(ref row, lo), hi - lo, 0);
             pe.SetLockRowExtent(y, min, max);
         }
-        pe.SetLockRowsMarked(rowTo > rowFrom ? (rowFrom, rowTo) : (pe.texHeight, 0));
+        pe.SetLockRowsMarked(newTo > newFrom ? (newFrom, newTo) : (pe.texHeight, 0));
     }
 
-    // The record's words of a row over columns [from, to) against the row's taken match bytes (2): whether any
-    // differs; with store, they are made the taken bits. A word is read whole: past the row lie the next row's
+    // The record's words of a row over columns [from, to) against the row's new marks: the taken match bytes (2)
+    // where bytes is given, or'd with the bit rows' done bits where done is given. Whether any word differs; with
+    // store, they are made the new marks. Bytes are read a whole word at a time: past the row lie the next row's
     // bytes or the padding, cut off at the width.
-    private static bool RecordRow(ref byte bytes, int w, ulong[] record, int at, int from, int to, bool store)
+    private static bool RecordRow(ref byte bytes, ref ulong done, int w, ulong[] record, int at, int from, int to, bool store)
     {
-        var taken = Vector256.Create(Taken);
-        bool differs = false;
+        bool differs = false, hasBytes = !Unsafe.IsNullRef(ref bytes), hasDone = !Unsafe.IsNullRef(ref done);
         for (int k = from >> 6, last = (to - 1) >> 6; k <= last; k++)
         {
             int c = k << 6;
-            ulong bits = Vector256.Equals(Vector256.LoadUnsafe(ref bytes, (nuint)c), taken).ExtractMostSignificantBits()
-                | (ulong)Vector256.Equals(Vector256.LoadUnsafe(ref bytes, (nuint)(c + 32)), taken).ExtractMostSignificantBits() << 32;
-            if (w - c < 64) bits &= (1UL << (w - c)) - 1;
+            ulong bits = 0;
+            if (hasBytes)
+            {
+                bits = TakenBits(ref bytes, c);
+                if (w - c < 64) bits &= (1UL << (w - c)) - 1;
+            }
+            if (hasDone) bits |= Unsafe.Add(ref done, k);
             ref ulong word = ref record[at + k];
             if (word == bits) continue;
             if (!store) return true;
@@ -239,6 +251,17 @@ internal static class ThresholdFill
             word = bits;
         }
         return differs;
+    }
+
+    // Bit i: match byte c + i is taken (2).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong TakenBits(ref byte bytes, int c)
+    {
+        if (Vector512.IsHardwareAccelerated)
+            return Vector512.Equals(Vector512.LoadUnsafe(ref bytes, (nuint)c), Vector512.Create(Taken)).ExtractMostSignificantBits();
+        var taken = Vector256.Create(Taken);
+        return Vector256.Equals(Vector256.LoadUnsafe(ref bytes, (nuint)c), taken).ExtractMostSignificantBits()
+            | (ulong)Vector256.Equals(Vector256.LoadUnsafe(ref bytes, (nuint)(c + 32)), taken).ExtractMostSignificantBits() << 32;
     }
 
     // Clears the record's words of a row over columns [from, to); whether any held a mark.
