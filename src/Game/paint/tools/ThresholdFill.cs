@@ -7,14 +7,15 @@ using System.Runtime.Intrinsics.X86;
 namespace Game.Paint.Tools;
 
 /// <summary>
-/// The salon's fill as a span fill. A row's match against the seed is computed, 32 or 64 pixels at a time, the
+/// The salon's fill as a span fill. A row's match against the seed is computed (<see cref="MaskMatcher"/>) the
 /// first time the walk reaches that row, so the passes cover only the rows the region spans: a byte per pixel, 1
 /// where the pixel matches and is not taken yet, 2 where the walk took it, 0 elsewhere. Runs are found with
 /// 32-byte searches on those bytes. The lock buffer is written once at the end, row by row across the columns this
-/// fill and the last one marked, so the last fill's marks go in the same pass that makes the new ones. Where the
-/// runs found outnumber the rows reached by far (thin strands), the rest goes to <see cref="BitRowFill"/>, which
-/// takes a whole row per step instead of a run. It marks exactly the seed's 4-connected component of matching
-/// pixels, except that a component of one pixel stays unmarked, as the queue walk does.
+/// fill and the last one marked, so the last fill's marks go in the same pass that makes the new ones, and a row
+/// whose marks the canvas's record shows unchanged is not written at all. Where the runs found outnumber the rows
+/// reached by far (thin strands), the rest goes to <see cref="BitRowFill"/>, which takes a whole row per step
+/// instead of a run. It marks exactly the seed's 4-connected component of matching pixels, except that a
+/// component of one pixel stays unmarked, as the queue walk does.
 /// </summary>
 internal static class ThresholdFill
 {
