@@ -340,10 +340,6 @@ public class FillTests
         {
             var pe = Canvas(w, h);
             var (x, y) = WideMask(pe, round % 5, rnd);
-            var plain = Canvas(w, h);
-            plain.maskPixels = pe.maskPixels;
-            plain.paintThreshold = pe.paintThreshold;
-            plain.canDrawOnBlack = pe.canDrawOnBlack;
             for (int step = 0; step < 14; step++)
             {
                 var (sx, sy) = step % 3 != 2 ? (x, y) : (rnd.Next(w), rnd.Next(h));
@@ -355,9 +351,7 @@ public class FillTests
                 pe.BitRowAfterPops = handOver ? 1 + rnd.Next(30) : 64;
                 pe.BitRowRunsPerRow = handOver ? 0 : 2.5;
                 FloodFillTools.LockAreaFillWithThresholdMaskOnly(sx, sy, pe);
-                plain.lockMaskPixels = null;
-                FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(sx, sy, plain);
-                Assert.True(plain.lockMaskPixels.AsSpan().SequenceEqual(pe.LockBuffer), $"round {round}, fill {step} at ({sx}, {sy})");
+                Assert.True(QueueWalkMarks(pe, sx, sy, null).AsSpan().SequenceEqual(pe.LockBuffer), $"round {round}, fill {step} at ({sx}, {sy})");
             }
         }
     }
@@ -400,13 +394,9 @@ public class FillTests
                 int sx = rnd.Next(w), sy = rnd.Next(h);
                 FloodFillTools.LockAreaFillWithThresholdMaskOnly(sx, sy, pe);
                 var fast = pe.LockBuffer?.ToArray();
-                var plain = Canvas(w, h);
-                plain.maskPixels = pe.MaskBuffer;
-                plain.paintThreshold = pe.paintThreshold;
-                plain.canDrawOnBlack = pe.canDrawOnBlack;
-                plain.lockMaskPixels = fill == 0 ? null : fast;
-                FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(sx, sy, plain);
-                Assert.True(plain.LockBuffer.AsSpan().SequenceEqual(fast), $"{colours} colours, round {round}, fill {fill} at ({sx}, {sy})");
+                // A refused seed leaves the buffer as the fill before left it.
+                var plain = QueueWalkMarks(pe, sx, sy, fill == 0 ? null : fast);
+                Assert.True(plain.AsSpan().SequenceEqual(fast), $"{colours} colours, round {round}, fill {fill} at ({sx}, {sy})");
             }
         }
     }
@@ -433,6 +423,19 @@ public class FillTests
             for (int i = 0; i < pe.LockBuffer!.Length; i += 4) n += pe.LockBuffer[i];
             return n;
         }
+    }
+
+    // The lock buffer the queue walk leaves from (x, y) on a canvas of its own with pe's mask, threshold and rule
+    // for black, starting from the buffer before (null: none).
+    private static byte[]? QueueWalkMarks(Brushwerk pe, int x, int y, byte[]? before)
+    {
+        var plain = Canvas(pe.texWidth, pe.texHeight);
+        plain.maskPixels = pe.MaskBuffer;
+        plain.paintThreshold = pe.paintThreshold;
+        plain.canDrawOnBlack = pe.canDrawOnBlack;
+        plain.lockMaskPixels = before;
+        FloodFillTools.LockAreaFillWithThresholdMaskOnlyPlain(x, y, plain);
+        return plain.LockBuffer;
     }
 
     // Walls of one pixel, combs, mazes, near colours (with any threshold) or serpentines, by kind; the seed is
