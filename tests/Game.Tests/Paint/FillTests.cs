@@ -521,8 +521,10 @@ public class FillTests
         Assert.Contains(pe.PaintLog.Entries, e => e.Message.StartsWith("BWK: " + fill) && e.Message.Contains("mask"));
     }
 
-    [SkippableFact]
-    public void A_fill_of_the_region_an_undo_step_keeps_shares_that_buffer_and_a_fill_of_another_region_does_not()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fill_of_the_region_an_undo_step_keeps_shares_that_buffer_and_a_fill_of_another_region_does_not(bool bitRows)
     {
         // The span fill shares the buffer; without 256-bit vectors the queue walk fills, and makes a new one as before.
         Skip.IfNot(System.Runtime.Intrinsics.Vector256.IsHardwareAccelerated, "the span fill needs 256-bit vectors");
@@ -531,6 +533,12 @@ public class FillTests
         // gets a buffer of its own and the kept one stays as it was.
         const int w = 64, h = 40;
         var pe = Canvas(w, h);
+        if (bitRows)
+        {
+            // The whole region after the first pop taken by bit rows: their marks count as the walk's.
+            pe.BitRowAfterPops = 1;
+            pe.BitRowRunsPerRow = 0;
+        }
         pe.maskPixels = new byte[w * h * 4];
         for (int i = 0; i < w * h; i++) Set(pe.maskPixels, i, i % w is > 4 and < 28 || i % w > 34 ? White : Black);
         pe.paintThreshold = 128;
@@ -586,7 +594,8 @@ public class FillTests
                 // An undo step's buffer stays the lock buffer only where the new fill marks just what it holds.
                 if (!keptByHistory || !handedOutCopy!.AsSpan().SequenceEqual(buffer)) Assert.NotSame(handedOut, buffer);
                 Assert.Equal(handedOutCopy, handedOut); // whoever kept the old buffer still has its area
-                handedOut = null;
+                // A buffer the history keeps and the fill kept as the lock buffer is still the history's.
+                if (!ReferenceEquals(handedOut, buffer)) handedOut = null;
             }
             else if (last != null)
             {

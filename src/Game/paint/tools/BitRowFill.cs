@@ -11,8 +11,8 @@ namespace Game.Paint.Tools;
 /// row): rows of bits, one bit per pixel, where a row's pending bits (what its neighbours reached) grow into
 /// every run of open bits they touch with word arithmetic, 64 pixels at a time and without a branch per run;
 /// what a row takes becomes pending in the rows above and below, and each row waits in the queue at most once.
-/// It takes over the span fill's state as it stands: a row the span fill matched becomes open bits from its
-/// match bytes (1 where matched and not taken), any other row is matched from the mask on first use, and
+/// It takes over the span fill's state as it stands: a row the span fill matched starts from its open bits
+/// (matched and not taken), any other row is matched from the mask on first use, and
 /// every run still on the span fill's stack becomes a pending bit. What it takes it leaves as done bits, which
 /// the span fill writes into the lock buffer with its own marks.
 /// </summary>
@@ -24,11 +24,11 @@ internal static class BitRowFill
     /// <summary>
     /// Takes the rest of the region from the span fill's pending runs (entries of <paramref name="entry"/> ints,
     /// a column of the run first, its row third), adds how many pixels it took to <paramref name="marked"/> and
-    /// returns its rows, for the lock buffer to be written with the span fill's marks. <paramref name="matchRows"/>
-    /// holds row y's match bytes at <c>y * w</c>; they are valid where <paramref name="byteStamps"/>[y] is
-    /// <paramref name="byteStamp"/>.
+    /// returns its rows, for the lock buffer to be written with the span fill's marks. <paramref name="openRows"/>
+    /// holds row y's open bits at <c>y * words</c>; they are valid where <paramref name="spanStamps"/>[y] is
+    /// <paramref name="spanStamp"/>.
     /// </summary>
-    public static DoneRows Continue(ReadOnlySpan<int> stack, int entry, ref byte matchRows, int[] byteStamps, int byteStamp,
+    public static DoneRows Continue(ReadOnlySpan<int> stack, int entry, ref ulong openRows, int[] spanStamps, int spanStamp,
         in MaskMatcher matcher, Brushwerk pe, ref int marked)
     {
         int w = pe.texWidth, h = pe.texHeight, words = (w + 63) >> 6;
@@ -40,7 +40,7 @@ internal static class BitRowFill
             Array.Clear(scratch.Stamps);
             t_stamp = stamp = 1;
         }
-        var rows = new Rows(matcher, scratch, stamp, w, ref matchRows, byteStamps, byteStamp);
+        var rows = new Rows(matcher, scratch, stamp, w, ref openRows, spanStamps, spanStamp);
         marked += Walk(ref rows, scratch, stack, entry, h, pe.UseBitDeposit && Bmi2.X64.IsSupported);
         return new DoneRows(scratch, stamp, rows.From, rows.To, w);
     }
@@ -244,25 +244,25 @@ internal static class BitRowFill
     }
 
     // Each row's open and done bits, made on first use in this part (a row whose stamp is this part's): from the
-    // span fill's match bytes where it has them, else from the mask.
+    // span fill's open bits where it has them, else from the mask.
     private ref struct Rows
     {
         private readonly MaskMatcher _matcher;
         private readonly Scratch _scratch;
-        private readonly int _stamp, _w, _words, _byteStamp;
-        private readonly ref byte _matchRows;
-        private readonly int[] _byteStamps;
+        private readonly int _stamp, _w, _words, _spanStamp;
+        private readonly ref ulong _spanRows;
+        private readonly int[] _spanStamps;
 
-        public Rows(MaskMatcher matcher, Scratch scratch, int stamp, int w, ref byte matchRows, int[] byteStamps, int byteStamp)
+        public Rows(MaskMatcher matcher, Scratch scratch, int stamp, int w, ref ulong spanRows, int[] spanStamps, int spanStamp)
         {
             _matcher = matcher;
             _scratch = scratch;
             _stamp = stamp;
             _w = w;
             _words = scratch.Words;
-            _matchRows = ref matchRows;
-            _byteStamps = byteStamps;
-            _byteStamp = byteStamp;
+            _spanRows = ref spanRows;
+            _spanStamps = spanStamps;
+            _spanStamp = spanStamp;
         }
 
         public readonly int Words => _words;
@@ -290,22 +290,8 @@ internal static class BitRowFill
             if (y < From) From = y;
             if (y >= To) To = y + 1;
             MemoryMarshal.CreateSpan(ref Done(y), _words).Clear();
-            if (_byteStamps[y] == _byteStamp) FromBytes(ref Unsafe.Add(ref _matchRows, y * _w), ref line, _w, _words);
+            if (_spanStamps[y] == _spanStamp) MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref _spanRows, y * _words), _words).CopyTo(MemoryMarshal.CreateSpan(ref line, _words));
             else _matcher.Bits(y * _w, ref line, _w, _words);
         }
-    }
-
-    // Bit c of the row: match byte c is 1 (matched and not taken by the span fill).
-    private static void FromBytes(ref byte src, ref ulong dst, int w, int words)
-    {
-        MemoryMarshal.CreateSpan(ref dst, words).Clear();
-        int c = 0;
-        for (; c + 32 <= w; c += 32)
-        {
-            ulong b = Vector256.Equals(Vector256.LoadUnsafe(ref src, (nuint)c), Vector256<byte>.One).ExtractMostSignificantBits();
-            Unsafe.Add(ref dst, c >> 6) |= b << (c & 63);
-        }
-        for (; c < w; c++)
-            if (Unsafe.Add(ref src, c) == 1) Unsafe.Add(ref dst, c >> 6) |= 1UL << c;
     }
 }

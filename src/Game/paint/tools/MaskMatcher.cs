@@ -7,7 +7,7 @@ namespace Game.Paint.Tools;
 
 /// <summary>
 /// Which pixels of a mask row pass the salon's lock fill's test (every channel within the threshold of the seed's),
-/// as bytes (1 passes, else 0) for the span walk or as bits for the bit rows. With the canvas's palette of the mask
+/// as bits, one a pixel. With the canvas's palette of the mask
 /// (<see cref="MaskPalette"/>) a row is looked up from its colour indices, one byte a pixel, by a byte shuffle;
 /// else read from the mask's four bytes a pixel.
 /// </summary>
@@ -31,13 +31,6 @@ internal readonly struct MaskMatcher
         }
     }
 
-    /// <summary>dst[i] = 1 when pixel start + i passes, else 0.</summary>
-    public void Bytes(int start, Span<byte> dst)
-    {
-        if (_indices == null) FromMask(_mask, start, _seed, _threshold, dst);
-        else Lookup(ref _indices[start], dst, _table);
-    }
-
     /// <summary>Bit c of the w pixels from start on (words of 64) is set when pixel start + c passes.</summary>
     public void Bits(int start, ref ulong dst, int w, int words)
     {
@@ -46,94 +39,29 @@ internal readonly struct MaskMatcher
         else LookupBits(ref _indices[start], ref dst, w, words, _table);
     }
 
-    // dst[i] = table[indices[i]]: an index is below 16, so one shuffle looks up 16 bytes of each 128-bit lane.
-    private static void Lookup(ref byte indices, Span<byte> dst, Vector128<byte> table)
+    // Bit c = table[indices[c]]: an index is below 16, so one byte shuffle looks up 16 pixels of each 128-bit lane.
+    private static void LookupBits(ref byte indices, ref ulong dst, int w, int words, Vector128<byte> table)
     {
-        ref byte d = ref MemoryMarshal.GetReference(dst);
-        int n = dst.Length, i = 0;
         var t256 = Vector256.Create(table, table);
+        int c = 0;
         if (Avx512BW.IsSupported)
         {
             var t512 = Vector512.Create(t256, t256);
-            for (; i <= n - 64; i += 64)
-                Avx512BW.Shuffle(t512, Vector512.LoadUnsafe(ref indices, (nuint)i)).StoreUnsafe(ref d, (nuint)i);
+            for (; c + 64 <= w; c += 64)
+                Unsafe.Add(ref dst, c >> 6) = Vector512.Equals(Avx512BW.Shuffle(t512, Vector512.LoadUnsafe(ref indices, (nuint)c)), Vector512<byte>.One).ExtractMostSignificantBits();
         }
-        if (Avx2.IsSupported)
-            for (; i <= n - 32; i += 32)
-                Avx2.Shuffle(t256, Vector256.LoadUnsafe(ref indices, (nuint)i)).StoreUnsafe(ref d, (nuint)i);
-        for (; i < n; i++) Unsafe.Add(ref d, i) = table.GetElement(Unsafe.Add(ref indices, i));
-    }
-
-    private static void LookupBits(ref byte indices, ref ulong dst, int w, int words, Vector128<byte> table)
-    {
-        MemoryMarshal.CreateSpan(ref dst, words).Clear();
-        var t256 = Vector256.Create(table, table);
-        int c = 0;
-        if (Avx2.IsSupported)
-            for (; c + 32 <= w; c += 32)
-            {
-                ulong b = Vector256.Equals(Avx2.Shuffle(t256, Vector256.LoadUnsafe(ref indices, (nuint)c)), Vector256<byte>.One).ExtractMostSignificantBits();
-                Unsafe.Add(ref dst, c >> 6) |= b << (c & 63);
-            }
-        for (; c < w; c++)
-            if (table.GetElement(Unsafe.Add(ref indices, c)) == 1) Unsafe.Add(ref dst, c >> 6) |= 1UL << c;
-    }
-
-    // match[i] = 1 when every channel of mask pixel start + i is within threshold of the seed, else 0.
-    private static void FromMask(byte[] mask, int start, uint seed, byte threshold, Span<byte> match)
-    {
-        var s = Vector256.Create(seed).AsByte();
-        var t = Vector256.Create(threshold);
-        var lo = Vector256.SubtractSaturate(s, t);
-        var hi = Vector256.AddSaturate(s, t);
-        var one = Vector256.Create((byte)1);
-        ref uint src = ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(mask)), start);
-        ref byte dst = ref MemoryMarshal.GetReference(match);
-        int n = match.Length, i = 0;
-        // A pixel passes when it equals itself clamped to the seed's range (FloodFillTools.Within). Where the
-        // instructions exist, packing the 0 / -1 words keeps order only within each 128-bit lane, so a last
-        // shuffle puts the pixels back in order.
-        if (Avx512BW.IsSupported)
+        // Each word is written whole, so nothing needs clearing first.
+        for (; c < w; c += 64)
         {
-            var s512 = Vector512.Create(seed).AsByte();
-            var t512 = Vector512.Create(threshold);
-            var lo512 = Vector512.SubtractSaturate(s512, t512);
-            var hi512 = Vector512.AddSaturate(s512, t512);
-            var one512 = Vector512.Create((byte)1);
-            var order512 = Vector512.Create(0, 4, 8, 12, 1, 5, 9, 13, 2, 6, 10, 14, 3, 7, 11, 15);
-            for (; i <= n - 64; i += 64)
-            {
-                var a = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)i), lo512, hi512);
-                var b = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)(i + 16)), lo512, hi512);
-                var c = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)(i + 32)), lo512, hi512);
-                var d = FloodFillTools.Within(Vector512.LoadUnsafe(ref src, (nuint)(i + 48)), lo512, hi512);
-                var packed = Avx512BW.PackSignedSaturate(Avx512BW.PackSignedSaturate(a, b), Avx512BW.PackSignedSaturate(c, d));
-                (Avx512F.PermuteVar16x32(packed.AsInt32(), order512).AsByte() & one512).StoreUnsafe(ref dst, (nuint)i);
-            }
+            ulong bits = 0;
+            int i = 0, n = Math.Min(64, w - c);
+            if (Avx2.IsSupported)
+                for (; i + 32 <= n; i += 32)
+                    bits |= (ulong)Vector256.Equals(Avx2.Shuffle(t256, Vector256.LoadUnsafe(ref indices, (nuint)(c + i))), Vector256<byte>.One).ExtractMostSignificantBits() << i;
+            for (; i < n; i++)
+                if (table.GetElement(Unsafe.Add(ref indices, c + i)) == 1) bits |= 1UL << i;
+            Unsafe.Add(ref dst, c >> 6) = bits;
         }
-        if (Avx2.IsSupported)
-        {
-            var order = Vector256.Create(0, 4, 1, 5, 2, 6, 3, 7);
-            for (; i <= n - 32; i += 32)
-            {
-                var a = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)i), lo, hi);
-                var b = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), lo, hi);
-                var c = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), lo, hi);
-                var d = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), lo, hi);
-                var packed = Avx2.PackSignedSaturate(Avx2.PackSignedSaturate(a, b), Avx2.PackSignedSaturate(c, d));
-                (Avx2.PermuteVar8x32(packed.AsInt32(), order).AsByte() & one).StoreUnsafe(ref dst, (nuint)i);
-            }
-        }
-        for (; i <= n - 32; i += 32)
-        {
-            var a = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)i), lo, hi);
-            var b = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 8)), lo, hi);
-            var c = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 16)), lo, hi);
-            var d = FloodFillTools.Within(Vector256.LoadUnsafe(ref src, (nuint)(i + 24)), lo, hi);
-            (Vector256.Narrow(Vector256.Narrow(a.AsUInt32(), b.AsUInt32()), Vector256.Narrow(c.AsUInt32(), d.AsUInt32())) & one).StoreUnsafe(ref dst, (nuint)i);
-        }
-        for (; i < n; i++)
-            Unsafe.Add(ref dst, i) = FloodFillTools.Near(Unsafe.Add(ref src, i), seed, threshold) == 0xFFFFFFFFu ? (byte)1 : (byte)0;
     }
 
     // Bit c of the row: every channel of mask pixel c is within threshold of the seed.

@@ -2,35 +2,32 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
-using System.Runtime.Intrinsics.X86;
 
 namespace Game.Paint.Tools;
 
 /// <summary>
 /// The salon's fill as a span fill. A row's match against the seed is computed (<see cref="MaskMatcher"/>) the
-/// first time the walk reaches that row, so the passes cover only the rows the region spans: a byte per pixel, 1
-/// where the pixel matches and is not taken yet, 2 where the walk took it, 0 elsewhere. Runs are found with
-/// 32-byte searches on those bytes. The lock buffer is written once at the end, row by row across the columns this
-/// fill and the last one marked, so the last fill's marks go in the same pass that makes the new ones, and a row
-/// whose marks the canvas's record shows unchanged is not written at all. Where the runs found outnumber the rows
-/// reached by far (thin strands), the rest goes to <see cref="BitRowFill"/>, which takes a whole row per step
-/// instead of a run. It marks exactly the seed's 4-connected component of matching pixels, except that a
-/// component of one pixel stays unmarked, as the queue walk does.
+/// first time the walk reaches that row, so the passes cover only the rows the region spans: as bits, one a
+/// pixel, set where the pixel matches and is not taken yet (open), with a second row of bits for what the walk
+/// took. Runs are found and taken with word arithmetic on those bits, 64 pixels a word. The lock buffer is written
+/// once at the end, row by row across the columns this fill and the last one marked, so the last fill's marks go
+/// in the same pass that makes the new ones, and a row whose marks the canvas's record shows unchanged is not
+/// written at all. Where the runs found outnumber the rows reached by far (thin strands), the rest goes to
+/// <see cref="BitRowFill"/>, which takes a whole row per step instead of a run. It marks exactly the seed's
+/// 4-connected component of matching pixels, except that a component of one pixel stays unmarked, as the queue
+/// walk does.
 /// </summary>
 internal static class ThresholdFill
 {
-    // Match bytes before the first row and after the last, so a 32-byte search or a 64-byte read of the record's
-    // words never leaves the array.
-    private const int Pad = 64;
-    private const byte Open = 1, Taken = 2;
     // Rows matched in one call where the walk goes on in a direction. Two: measured against one, three, four and
     // eight (the call and its set-up paid once for two rows; more gained nothing steady and slowed the thin
     // strands, whose walk turns often).
     private const int RowsAhead = 2;
 
     [ThreadStatic] private static Run[]? t_stack;
-    [ThreadStatic] private static byte[]? t_match;
-    [ThreadStatic] private static int[]? t_rowStamp, t_takenMin, t_takenMax;
+    [ThreadStatic] private static ulong[]? t_open, t_taken;
+    // Per row: the fill's stamp where it matched the row, and the least and the last taken column [2y], [2y + 1].
+    [ThreadStatic] private static int[]? t_rowStamp, t_taken2;
     [ThreadStatic] private static int t_stamp;
 
     // A run to visit: its known part [A, E) in row Y, the parent run's [ParentLeft, ParentRight) and the step
@@ -43,18 +40,22 @@ internal static class ThresholdFill
     public static bool TryRun(int x, int y, byte[] mask, Brushwerk pe)
     {
         if (!Vector256.IsHardwareAccelerated) return false;
-        int w = pe.texWidth, h = pe.texHeight, count = w * h;
+        int w = pe.texWidth, h = pe.texHeight, words = pe.LockMarkWords;
         var lockBuf = pe.LockBufferToRewrite(out bool kept);
-        var match = t_match;
-        if (match == null || match.Length < count + 2 * Pad) t_match = match = new byte[count + 2 * Pad];
+        var open = t_open;
+        if (open == null || open.Length < words * h)
+        {
+            t_open = open = new ulong[words * h];
+            t_taken = new ulong[words * h];
+        }
+        var taken = t_taken!;
         var stamps = t_rowStamp;
         if (stamps == null || stamps.Length < h)
         {
             t_rowStamp = stamps = new int[h];
-            t_takenMin = new int[h];
-            t_takenMax = new int[h];
+            t_taken2 = new int[2 * h];
         }
-        int[] takenMin = t_takenMin!, takenMax = t_takenMax!;
+        int[] extents = t_taken2!;
         int stamp = ++t_stamp;
         if (stamp == int.MaxValue)
         {
@@ -66,11 +67,12 @@ internal static class ThresholdFill
         var matcher = new MaskMatcher(mask, pe.MaskPaletteOf(mask), seed, threshold);
         // Everything the loop touches sits in locals that nothing takes the address of, so the stores to the
         // buffers cannot make the compiler read them again.
-        ref byte match0 = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(match), Pad);
+        ref ulong open0 = ref MemoryMarshal.GetArrayDataReference(open);
+        ref ulong taken0 = ref MemoryMarshal.GetArrayDataReference(taken);
         ref int stamps0 = ref MemoryMarshal.GetArrayDataReference(stamps);
-        ref int min0 = ref MemoryMarshal.GetArrayDataReference(takenMin);
-        ref int max0 = ref MemoryMarshal.GetArrayDataReference(takenMax);
-        int rowFrom = h, rowTo = 0, reached = 0;
+        ref int extent0 = ref MemoryMarshal.GetArrayDataReference(extents);
+        var rows = new Rows(matcher, open, taken, stamps, stamp, extents, w, h, words);
+        int reached = 0;
 
         // The run is whole or gone when popped: a visit takes whole runs. One pop pushes at most three searches'
         // runs, each at most half its width plus one: room for that is made before the pop.
@@ -84,7 +86,7 @@ internal static class ThresholdFill
         stack0 = new Run { A = x, E = x + 1, Y = y };
         top = 1;
         // Every run popped lies in a row matched already: the seed's here, the others by the search that found them.
-        reached += Reach(in matcher, match, stamps, stamp, y, 0, h, w, takenMin, takenMax);
+        reached += rows.Reach(y, 0);
         bool handOver = false;
         while (top > 0)
         {
@@ -108,35 +110,29 @@ internal static class ThresholdFill
             }
             var run = Unsafe.Add(ref stack0, --top);
             int cy = run.Y, a = run.A, e = run.E;
-            ref byte line = ref Unsafe.Add(ref match0, cy * w);
-            if (Unsafe.Add(ref line, a) != Open) continue;
+            ref ulong line = ref Unsafe.Add(ref open0, cy * words);
+            if (!IsOpen(ref line, a)) continue;
             // The search that found [a, e) stopped at its range's edges; only there can the run go on.
-            int left = a > 0 && Unsafe.Add(ref line, a - 1) == Open ? RunStart(ref line, a - 1) : a;
-            int right = e < w && Unsafe.Add(ref line, e) == Open ? NextNotOpen(ref line, e + 1, w) : e;
-            int n = right - left;
-            Take(ref Unsafe.Add(ref line, left), n);
-            if (cy < rowFrom) rowFrom = cy;
-            if (cy >= rowTo) rowTo = cy + 1;
-            ref int rowMin = ref Unsafe.Add(ref min0, cy);
-            ref int rowMax = ref Unsafe.Add(ref max0, cy);
+            int left = a > 0 && IsOpen(ref line, a - 1) ? RunStart(ref line, a - 1) : a;
+            int right = e < w && IsOpen(ref line, e) ? NextNotOpen(ref line, e + 1, w) : e;
+            Take(ref line, ref Unsafe.Add(ref taken0, cy * words), left, right);
+            ref int rowMin = ref Unsafe.Add(ref extent0, 2 * cy);
             if (left < rowMin) rowMin = left;
-            if (right > rowMax) rowMax = right;
-            marked += n;
+            if (right > Unsafe.Add(ref rowMin, 1)) Unsafe.Add(ref rowMin, 1) = right;
+            marked += right - left;
             // Away from the parent the run's whole width is new ground; towards it, only what sticks out
             // past the parent's run, which is taken already. The seed's run has both sides away.
             int dir = run.Dir, far = cy + (dir == 0 ? 1 : dir), near = cy - (dir == 0 ? 1 : dir);
             if ((uint)far < (uint)h)
             {
-                if (Unsafe.Add(ref stamps0, far) != stamp) reached += Reach(in matcher, match, stamps, stamp, far, far - cy, h, w, takenMin, takenMax);
-                else if (Unsafe.Add(ref min0, far) > w) reached += Arrive(ref Unsafe.Add(ref min0, far), w);
-                top += PushRuns(ref Unsafe.Add(ref match0, far * w), far, left, right, left, right, far - cy, ref Unsafe.Add(ref stack0, top));
+                reached += rows.Reach(far, far - cy);
+                top += PushRuns(ref Unsafe.Add(ref open0, far * words), far, left, right, left, right, far - cy, ref Unsafe.Add(ref stack0, top));
             }
             if ((uint)near >= (uint)h) continue;
             int nearFrom = dir == 0 ? left : Math.Min(run.ParentLeft, right), nearTo = dir == 0 ? right : Math.Max(run.ParentRight, left);
             if (dir != 0 && left >= nearFrom && right <= nearTo) continue;
-            if (Unsafe.Add(ref stamps0, near) != stamp) reached += Reach(in matcher, match, stamps, stamp, near, 0, h, w, takenMin, takenMax);
-            else if (Unsafe.Add(ref min0, near) > w) reached += Arrive(ref Unsafe.Add(ref min0, near), w);
-            ref byte nearLine = ref Unsafe.Add(ref match0, near * w);
+            reached += rows.Reach(near, 0);
+            ref ulong nearLine = ref Unsafe.Add(ref open0, near * words);
             if (dir == 0)
             {
                 top += PushRuns(ref nearLine, near, left, right, left, right, near - cy, ref Unsafe.Add(ref stack0, top));
@@ -146,217 +142,208 @@ internal static class ThresholdFill
             if (right > nearTo) top += PushRuns(ref nearLine, near, nearTo, right, left, right, -dir, ref Unsafe.Add(ref stack0, top));
         }
         t_stack = stack;
-        var bitRows = handOver
-            ? BitRowFill.Continue(MemoryMarshal.Cast<Run, int>(stack.AsSpan(0, top)), 6, ref match0, stamps, stamp, in matcher, pe, ref marked)
-            : default;
+        if (handOver)
+        {
+            var bitRows = BitRowFill.Continue(MemoryMarshal.Cast<Run, int>(stack.AsSpan(0, top)), 6, ref open0, stamps, stamp, in matcher, pe, ref marked);
+            AddDoneRows(bitRows, ref taken0, stamps, stamp, extents, w, words);
+        }
+        // The rows the walk matched lie together around the seed's (a component's rows do, and the rows matched
+        // ahead of it next to them).
+        int rowFrom = y, rowTo = y + 1;
+        while (rowFrom > 0 && stamps[rowFrom - 1] == stamp) rowFrom--;
+        while (rowTo < h && stamps[rowTo] == stamp) rowTo++;
         // A component of one pixel stays unmarked; it is the seed's, taken by the span walk.
-        if (marked == 1) Unsafe.Add(ref match0, x + y * w) = Open;
+        if (marked == 1) Unsafe.Add(ref taken0, y * words + (x >> 6)) &= ~(1UL << x);
         // A buffer an undo step keeps stays the lock buffer where this fill marks exactly what it holds (the next
         // stroke in the same region); else the fill writes a new one.
-        if (kept && (handOver || !SameMarks(pe, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo)))
+        if (kept && !SameMarks(pe, ref taken0, rowFrom, rowTo))
         {
             lockBuf = pe.ReplaceLockBuffer();
             kept = false;
         }
-        if (!kept) WriteLock(pe, lockBuf, ref match0, stamps, stamp, takenMin, takenMax, rowFrom, rowTo, bitRows);
+        if (!kept) WriteLock(pe, lockBuf, ref taken0, extents, rowFrom, rowTo);
         return true;
     }
 
-    // This fill's marks in row y: its least and its last taken column, none when it took nothing there.
-    private static (int Min, int Max) TakenExtent(int y, int w, int[] stamps, int stamp, int[] takenMin, int[] takenMax) =>
-        stamps[y] == stamp && takenMax[y] > takenMin[y] ? (takenMin[y], takenMax[y]) : (w, 0);
+    // The bit rows' done bits join the span walk's taken bits, so the rest of the fill sees one set of rows.
+    private static void AddDoneRows(BitRowFill.DoneRows bitRows, ref ulong taken0, int[] stamps, int stamp, int[] extents, int w, int words)
+    {
+        for (int y = bitRows.From; y < bitRows.To; y++)
+        {
+            if (!bitRows.Has(y, out int min, out int max)) continue;
+            ref ulong done = ref bitRows.Row(y);
+            ref ulong taken = ref Unsafe.Add(ref taken0, y * words);
+            if (stamps[y] != stamp)
+            {
+                stamps[y] = stamp;
+                for (int k = 0; k < words; k++) Unsafe.Add(ref taken, k) = 0;
+                (extents[2 * y], extents[2 * y + 1]) = (w, 0);
+            }
+            for (int k = 0; k < words; k++) Unsafe.Add(ref taken, k) |= Unsafe.Add(ref done, k);
+            extents[2 * y] = Math.Min(extents[2 * y], min);
+            extents[2 * y + 1] = Math.Max(extents[2 * y + 1], max);
+        }
+    }
 
-    // Whether the lock buffer's record (LockMarkBits) holds exactly what this fill took; false when there is none.
-    private static bool SameMarks(Brushwerk pe, ref byte match0, int[] stamps, int stamp, int[] takenMin, int[] takenMax,
-        int rowFrom, int rowTo)
+    // Whether the lock buffer's record (LockMarkBits) holds exactly what this fill took (rows [rowFrom, rowTo));
+    // false when there is none.
+    private static bool SameMarks(Brushwerk pe, ref ulong taken0, int rowFrom, int rowTo)
     {
         var record = pe.LockMarkBits;
         if (record == null) return false;
-        int w = pe.texWidth, words = pe.LockMarkWords;
+        int words = pe.LockMarkWords;
         var (oldFrom, oldTo) = pe.LockRowsMarked;
+        ref ulong record0 = ref MemoryMarshal.GetArrayDataReference(record);
         for (int y = Math.Min(oldFrom, rowFrom), to = Math.Max(oldTo, rowTo); y < to; y++)
         {
-            var (lo, hi) = y >= oldFrom && y < oldTo ? pe.LockRowExtent(y) : (w, 0);
-            var (min, max) = TakenExtent(y, w, stamps, stamp, takenMin, takenMax);
-            if ((lo, hi) != (min, max) && (hi > lo || max > min)) return false;
-            if (max > min && RecordRow(ref Unsafe.Add(ref match0, y * w), ref Unsafe.NullRef<ulong>(), w, record, y * words, min, max, store: false)) return false;
+            bool mine = y >= rowFrom && y < rowTo;
+            if (!SameRow(ref Unsafe.Add(ref record0, y * words), ref mine ? ref Unsafe.Add(ref taken0, y * words) : ref Unsafe.NullRef<ulong>(), words))
+                return false;
         }
         return true;
     }
 
-    // Goes over the lock buffer's rows that this fill took pixels in (the span walk's taken bytes, and the bit rows'
-    // done bits after a hand-over) or the last fill marked, across both fills' columns, and writes 1 where this fill
-    // took the pixel, else 0; a row whose marks the record shows unchanged is left as it is. Then the record and the
-    // canvas's row extents say what the buffer holds.
-    private static void WriteLock(Brushwerk pe, byte[] lockBuf, ref byte match0, int[] stamps, int stamp,
-        int[] takenMin, int[] takenMax, int rowFrom, int rowTo, BitRowFill.DoneRows bitRows)
+    // Whether a row of the record holds the given marks (none where marks is null).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool SameRow(ref ulong record, ref ulong marks, int words)
+    {
+        if (Unsafe.IsNullRef(ref marks))
+        {
+            for (int k = 0; k < words; k++)
+                if (Unsafe.Add(ref record, k) != 0) return false;
+            return true;
+        }
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated)
+            for (; i + 4 <= words; i += 4)
+                if (Vector256.LoadUnsafe(ref record, (nuint)i) != Vector256.LoadUnsafe(ref marks, (nuint)i)) return false;
+        for (; i < words; i++)
+            if (Unsafe.Add(ref record, i) != Unsafe.Add(ref marks, i)) return false;
+        return true;
+    }
+
+    // Goes over the lock buffer's rows that this fill took pixels in ([rowFrom, rowTo)) or the last fill marked,
+    // across both fills' columns, and writes 1 where this fill took the pixel, else 0; a row the record shows
+    // holding these marks already is left as it is. Then the record and the canvas's row extents say what the
+    // buffer holds.
+    private static void WriteLock(Brushwerk pe, byte[] lockBuf, ref ulong taken0, int[] extents, int rowFrom, int rowTo)
     {
         int w = pe.texWidth, words = pe.LockMarkWords;
         var record = pe.LockMarkBits;
         // Without a record every row is written and the record made anew.
         bool trusted = record != null;
         record ??= pe.ResetLockMarkBits();
+        ref ulong record0 = ref MemoryMarshal.GetArrayDataReference(record);
         ref uint lockPx = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(lockBuf));
         var (oldFrom, oldTo) = pe.LockRowsMarked;
-        int newFrom = Math.Min(rowFrom, bitRows.From), newTo = Math.Max(rowTo, bitRows.To);
-        for (int y = Math.Min(oldFrom, newFrom), to = Math.Max(oldTo, newTo); y < to; y++)
+        for (int y = Math.Min(oldFrom, rowFrom), to = Math.Max(oldTo, rowTo); y < to; y++)
         {
+            bool mine = y >= rowFrom && y < rowTo;
+            ref ulong marks = ref mine ? ref Unsafe.Add(ref taken0, y * words) : ref Unsafe.NullRef<ulong>();
+            ref ulong recorded = ref Unsafe.Add(ref record0, y * words);
+            if (trusted && SameRow(ref recorded, ref marks, words)) continue;
             var (lo, hi) = y >= oldFrom && y < oldTo ? pe.LockRowExtent(y) : (w, 0);
-            var (min, max) = TakenExtent(y, w, stamps, stamp, takenMin, takenMax);
-            bool span = max > min, bits = false;
-            ref ulong done = ref Unsafe.NullRef<ulong>();
-            if (bitRows.Has(y, out var bitMin, out var bitMax))
-            {
-                bits = true;
-                done = ref bitRows.Row(y);
-                (min, max) = (Math.Min(min, bitMin), Math.Max(max, bitMax));
-            }
-            int from = Math.Min(lo, min), upTo = Math.Max(hi, max);
-            if (upTo <= from) continue;
-            ref byte bytes = ref Unsafe.Add(ref match0, y * w);
-            ref byte taken = ref span ? ref bytes : ref Unsafe.NullRef<byte>();
-            bool changed = span || bits
-                ? RecordRow(ref taken, ref done, w, record, y * words, from, upTo, store: true)
-                : ClearRecordRow(record, y * words, from, upTo);
-            if (!changed && trusted && (lo, hi) == (min, max)) continue;
+            var (min, max) = mine && extents[2 * y + 1] > extents[2 * y] ? (extents[2 * y], extents[2 * y + 1]) : (w, 0);
             ref uint row = ref Unsafe.Add(ref lockPx, y * w);
-            if (bits) PixelRun.FromBits(ref record[y * words], ref row, from, upTo);
-            else if (span) Expand(ref bytes, ref row, from, upTo);
-            else PixelRun.Fill(ref Unsafe.Add(ref row, lo), hi - lo, 0);
+            if (max > min)
+            {
+                for (int k = 0; k < words; k++) Unsafe.Add(ref recorded, k) = Unsafe.Add(ref marks, k);
+                PixelRun.FromBits(ref recorded, ref row, Math.Min(lo, min), Math.Max(hi, max));
+            }
+            else
+            {
+                for (int k = 0; k < words; k++) Unsafe.Add(ref recorded, k) = 0;
+                if (hi > lo) PixelRun.Fill(ref Unsafe.Add(ref row, lo), hi - lo, 0);
+            }
             pe.SetLockRowExtent(y, min, max);
         }
-        pe.SetLockRowsMarked(newTo > newFrom ? (newFrom, newTo) : (pe.texHeight, 0));
+        pe.SetLockRowsMarked(rowTo > rowFrom ? (rowFrom, rowTo) : (pe.texHeight, 0));
     }
 
-    // The record's words of a row over columns [from, to) against the row's new marks: the taken match bytes (2)
-    // where bytes is given, or'd with the bit rows' done bits where done is given. Whether any word differs; with
-    // store, they are made the new marks. Bytes are read a whole word at a time: past the row lie the next row's
-    // bytes or the padding, cut off at the width.
-    private static bool RecordRow(ref byte bytes, ref ulong done, int w, ulong[] record, int at, int from, int to, bool store)
+    // The rows' bits, matched on first use: open (matches, not taken yet) and taken, words of 64 columns; bits
+    // past the width are never set.
+    private readonly struct Rows
     {
-        bool differs = false, hasBytes = !Unsafe.IsNullRef(ref bytes), hasDone = !Unsafe.IsNullRef(ref done);
-        for (int k = from >> 6, last = (to - 1) >> 6; k <= last; k++)
+        private readonly MaskMatcher _matcher;
+        private readonly ulong[] _open, _taken;
+        private readonly int[] _stamps, _extents;
+        private readonly int _stamp, _w, _h, _words;
+
+        public Rows(MaskMatcher matcher, ulong[] open, ulong[] taken, int[] stamps, int stamp, int[] extents, int w, int h, int words)
         {
-            int c = k << 6;
-            ulong bits = 0;
-            if (hasBytes)
+            (_matcher, _open, _taken, _stamps, _stamp, _extents) = (matcher, open, taken, stamps, stamp, extents);
+            (_w, _h, _words) = (w, h, words);
+        }
+
+        // The walk gets to row y: 1 when that reaches it (the first time), else 0. Where the walk goes on in a
+        // direction (step ±1), the rows after it that way (RowsAhead in all) are matched in the same call unless
+        // off the canvas or matched already; such a row counts as reached only when the walk gets there (its
+        // least taken column is past the width until then).
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int Reach(int y, int step)
+        {
+            if (_stamps[y] != _stamp) return Match(y, step);
+            ref int min = ref _extents[2 * y];
+            if (min <= _w) return 0;
+            min = _w;
+            return 1;
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private int Match(int y, int step)
+        {
+            Begin(y, _w);
+            for (int k = 1; k < RowsAhead && step != 0; k++)
             {
-                bits = TakenBits(ref bytes, c);
-                if (w - c < 64) bits &= (1UL << (w - c)) - 1;
+                int r = y + k * step;
+                if ((uint)r >= (uint)_h || _stamps[r] == _stamp) break;
+                Begin(r, _w + 1);
             }
-            if (hasDone) bits |= Unsafe.Add(ref done, k);
-            ref ulong word = ref record[at + k];
-            if (word == bits) continue;
-            if (!store) return true;
-            differs = true;
-            word = bits;
+            return 1;
         }
-        return differs;
+
+        private void Begin(int y, int min)
+        {
+            _stamps[y] = _stamp;
+            _extents[2 * y] = min;
+            _extents[2 * y + 1] = 0;
+            _matcher.Bits(y * _w, ref _open[y * _words], _w, _words);
+            ref ulong taken = ref _taken[y * _words];
+            for (int k = 0; k < _words; k++) Unsafe.Add(ref taken, k) = 0;
+        }
     }
 
-    // Bit i: match byte c + i is taken (2).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static ulong TakenBits(ref byte bytes, int c)
-    {
-        if (Vector512.IsHardwareAccelerated)
-            return Vector512.Equals(Vector512.LoadUnsafe(ref bytes, (nuint)c), Vector512.Create(Taken)).ExtractMostSignificantBits();
-        var taken = Vector256.Create(Taken);
-        return Vector256.Equals(Vector256.LoadUnsafe(ref bytes, (nuint)c), taken).ExtractMostSignificantBits()
-            | (ulong)Vector256.Equals(Vector256.LoadUnsafe(ref bytes, (nuint)(c + 32)), taken).ExtractMostSignificantBits() << 32;
-    }
+    private static bool IsOpen(ref ulong line, int c) => ((Unsafe.Add(ref line, c >> 6) >> c) & 1) != 0;
 
-    // Clears the record's words of a row over columns [from, to); whether any held a mark.
-    private static bool ClearRecordRow(ulong[] record, int at, int from, int to)
-    {
-        bool had = false;
-        for (int k = from >> 6, last = (to - 1) >> 6; k <= last; k++)
-        {
-            had |= record[at + k] != 0;
-            record[at + k] = 0;
-        }
-        return had;
-    }
-
-    // Columns [lo, hi) of the lock row get 1 where the walk took the pixel (match byte 2), else 0: a shift of the
-    // widened bytes, since 1 (open, not taken) and 0 both become 0.
-    private static void Expand(ref byte bytes, ref uint row, int lo, int hi)
-    {
-        int c = lo;
-        if (Avx512F.IsSupported)
-            for (; c + 16 <= hi; c += 16)
-                Avx512F.ShiftRightLogical(Avx512F.ConvertToVector512UInt32(Vector128.LoadUnsafe(ref bytes, (nuint)c)), 1).StoreUnsafe(ref row, (nuint)c);
-        if (Avx2.IsSupported)
-            for (; c + 8 <= hi; c += 8)
-                Avx2.ShiftRightLogical(Avx2.ConvertToVector256Int32(Vector128.CreateScalarUnsafe(Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref bytes, c))).AsByte()).AsUInt32(), 1)
-                    .StoreUnsafe(ref row, (nuint)c);
-        for (; c < hi; c++) Unsafe.Add(ref row, c) = (uint)(Unsafe.Add(ref bytes, c) >> 1);
-    }
-
-    // Reaches row y: matches it, nothing taken yet, and stamps it; 1, the row now reached. Where the walk goes on
-    // in a direction (step ±1), the rows after it that way (RowsAhead in all) are matched in the same call unless
-    // off the canvas or matched already; such a row counts as reached only when the walk gets there (its least
-    // taken column is past the width until then, see Arrive).
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int Reach(in MaskMatcher matcher, byte[] match, int[] stamps, int stamp, int y, int step, int h, int w,
-        int[] takenMin, int[] takenMax)
-    {
-        stamps[y] = stamp;
-        takenMin[y] = w;
-        takenMax[y] = 0;
-        int last = y;
-        for (int k = 1; k < RowsAhead && step != 0; k++)
-        {
-            int r = y + k * step;
-            if ((uint)r >= (uint)h || stamps[r] == stamp) break;
-            stamps[r] = stamp;
-            takenMin[r] = w + 1;
-            takenMax[r] = 0;
-            last = r;
-        }
-        int first = Math.Min(y, last), rows = Math.Abs(last - y) + 1;
-        matcher.Bytes(first * w, match.AsSpan(Pad + first * w, rows * w));
-        return 1;
-    }
-
-    // The walk gets to a row matched ahead of it: it counts as reached now; 1.
+    // Clears columns [left, right) of the open bits and sets them in the taken bits.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Arrive(ref int takenMin, int w)
+    private static void Take(ref ulong open, ref ulong taken, int left, int right)
     {
-        takenMin = w;
-        return 1;
-    }
-
-    // 0 for the first 32 bytes, 0xFF for the next: 32 bytes from 32 - n keep all but the first n bytes.
-    private static ReadOnlySpan<byte> FirstBytes => new byte[]
-    {
-        0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0,
-        255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255,
-        255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255,
-    };
-
-    // Marks the n match bytes of a run taken: most runs are short, and one blended 32-byte store (inside the
-    // padded rows) beats a call to fill memory; longer ones take whole stores, the last ending at the run's end.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Take(ref byte run, int n)
-    {
-        var taken = Vector256.Create(Taken);
-        if (n <= 32)
+        int k = left >> 6, last = (right - 1) >> 6;
+        ulong first = ~0UL << left, end = ~0UL >> (-right & 63);
+        if (k == last)
         {
-            var keep = Vector256.LoadUnsafe(ref MemoryMarshal.GetReference(FirstBytes), (nuint)(32 - n));
-            Vector256.ConditionalSelect(keep, Vector256.LoadUnsafe(ref run), taken).StoreUnsafe(ref run);
+            ulong m = first & end;
+            Unsafe.Add(ref open, k) &= ~m;
+            Unsafe.Add(ref taken, k) |= m;
+            return;
         }
-        else
+        Unsafe.Add(ref open, k) &= ~first;
+        Unsafe.Add(ref taken, k) |= first;
+        for (k++; k < last; k++)
         {
-            int last = n - 32;
-            for (int i = 0; i < last; i += 32) taken.StoreUnsafe(ref run, (nuint)i);
-            taken.StoreUnsafe(ref run, (nuint)last);
+            Unsafe.Add(ref open, k) = 0;
+            Unsafe.Add(ref taken, k) = ~0UL;
         }
+        Unsafe.Add(ref open, last) &= ~end;
+        Unsafe.Add(ref taken, last) |= end;
     }
 
     // Writes every run of open pixels in columns [from, to) of the row from dst on (room is made before) and
     // returns how many.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int PushRuns(ref byte line, int y, int from, int to, int parentLeft, int parentRight, int dir, ref Run dst)
+    private static int PushRuns(ref ulong line, int y, int from, int to, int parentLeft, int parentRight, int dir, ref Run dst)
     {
         int at = from, n = 0;
         while (at < to)
@@ -370,45 +357,47 @@ internal static class ThresholdFill
         return n;
     }
 
-    // The searches read 32 bytes at a time and may look past the row (into its neighbours or the padding);
-    // what they find there is cut off at the range's edge.
-
-    // The first column in [at, to) whose pixel is not open, else to.
+    // The first column in [at, to) whose pixel is not open, else to (to at most the width).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int NextNotOpen(ref byte line, int at, int to)
+    private static int NextNotOpen(ref ulong line, int at, int to)
     {
-        var open = Vector256.Create(Open);
-        for (; at < to; at += 32)
+        if (at >= to) return to;
+        int k = at >> 6;
+        ulong z = ~Unsafe.Add(ref line, k) & (~0UL << at);
+        while (z == 0)
         {
-            uint z = ~Vector256.Equals(Vector256.LoadUnsafe(ref line, (nuint)at), open).ExtractMostSignificantBits();
-            if (z != 0) return Math.Min(at + BitOperations.TrailingZeroCount(z), to);
+            if (++k << 6 >= to) return to;
+            z = ~Unsafe.Add(ref line, k);
         }
-        return to;
+        return Math.Min((k << 6) + BitOperations.TrailingZeroCount(z), to);
     }
 
-    // The first column in [at, to) whose pixel is open, else to.
+    // The first column in [at, to) whose pixel is open, else to (to at most the width).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int NextOpen(ref byte line, int at, int to)
+    private static int NextOpen(ref ulong line, int at, int to)
     {
-        var open = Vector256.Create(Open);
-        for (; at < to; at += 32)
+        if (at >= to) return to;
+        int k = at >> 6;
+        ulong z = Unsafe.Add(ref line, k) & (~0UL << at);
+        while (z == 0)
         {
-            uint z = Vector256.Equals(Vector256.LoadUnsafe(ref line, (nuint)at), open).ExtractMostSignificantBits();
-            if (z != 0) return Math.Min(at + BitOperations.TrailingZeroCount(z), to);
+            if (++k << 6 >= to) return to;
+            z = Unsafe.Add(ref line, k);
         }
-        return to;
+        return Math.Min((k << 6) + BitOperations.TrailingZeroCount(z), to);
     }
 
     // The first column of the run of open pixels that holds column at.
-    private static int RunStart(ref byte line, int at)
+    private static int RunStart(ref ulong line, int at)
     {
-        var open = Vector256.Create(Open);
-        for (; at >= 0; at -= 32)
+        int k = at >> 6;
+        // The bits up to column at that are not open.
+        ulong z = ~Unsafe.Add(ref line, k) & (~0UL >> (63 - (at & 63)));
+        while (z == 0)
         {
-            // Bytes at - 31 .. at; bit 31 is column at.
-            uint z = ~Vector256.Equals(Vector256.LoadUnsafe(ref Unsafe.Subtract(ref line, 31), (nuint)at), open).ExtractMostSignificantBits();
-            if (z != 0) return Math.Max(at - BitOperations.LeadingZeroCount(z) + 1, 0);
+            if (k == 0) return 0;
+            z = ~Unsafe.Add(ref line, --k);
         }
-        return 0;
+        return (k << 6) + 64 - BitOperations.LeadingZeroCount(z);
     }
 }
