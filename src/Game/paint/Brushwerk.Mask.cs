@@ -41,7 +41,7 @@ public partial class Brushwerk
     internal MaskPalette? MaskPaletteOf(byte[] mask)
     {
         if (!ReferenceEquals(mask, _maskOwn)) return null;
-        if (!ReferenceEquals(_maskPalette?.Source, mask)) _maskPalette = MaskPalette.Of(mask, _maskPalette);
+        if (!ReferenceEquals(_maskPalette?.Source, mask) || _maskPalette.Width != texWidth) _maskPalette = MaskPalette.Of(mask, texWidth, _maskPalette);
         return _maskPalette.Usable ? _maskPalette : null;
     }
 

@@ -364,7 +364,7 @@ public class FillTests
     [InlineData(200, 65, 30)]
     public void Span_fill_on_a_mask_the_canvas_loaded_matches_the_queue_walk_however_many_colours_it_holds(int colours, int w, int h)
     {
-        // A mask the canvas loaded itself, of up to 16 colours, is matched from its palette (one byte a pixel);
+        // A mask the canvas loaded itself, of up to 16 colours, is matched from its palette (a plane of bits a colour);
         // one of more colours from the mask's own bytes. Runs of a colour, as masks have, any threshold, and a
         // second fill from another seed on the same buffer.
         var rnd = new Random(colours * 1000 + w);

@@ -291,7 +291,7 @@ internal static class BitRowFill
             if (y >= To) To = y + 1;
             MemoryMarshal.CreateSpan(ref Done(y), _words).Clear();
             if (_spanStamps[y] == _spanStamp) MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref _spanRows, y * _words), _words).CopyTo(MemoryMarshal.CreateSpan(ref line, _words));
-            else _matcher.Bits(y * _w, ref line, _w, _words);
+            else _matcher.Bits(y, ref line);
         }
     }
 }

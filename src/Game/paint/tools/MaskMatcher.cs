@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
@@ -7,60 +8,55 @@ namespace Game.Paint.Tools;
 
 /// <summary>
 /// Which pixels of a mask row pass the salon's lock fill's test (every channel within the threshold of the seed's),
-/// as bits, one a pixel. With the canvas's palette of the mask
-/// (<see cref="MaskPalette"/>) a row is looked up from its colour indices, one byte a pixel, by a byte shuffle;
-/// else read from the mask's four bytes a pixel.
+/// as bits, one a pixel. With the canvas's palette of the mask (<see cref="MaskPalette"/>) a row is the planes of
+/// the colours that pass, copied or or'd a word at a time; else read from the mask's four bytes a pixel.
 /// </summary>
 internal readonly struct MaskMatcher
 {
     private readonly byte[] _mask;
-    private readonly byte[]? _indices;
-    private readonly Vector128<byte> _table;
     private readonly uint _seed;
     private readonly byte _threshold;
+    private readonly int _w, _words;
+    private readonly MaskPalette? _palette;
+    // The colours that pass (bit k for colour k), and the plane of the only one where just one does.
+    private readonly int _matching;
+    private readonly ulong[]? _single;
 
-    public MaskMatcher(byte[] mask, MaskPalette? palette, uint seed, byte threshold)
+    public MaskMatcher(byte[] mask, MaskPalette? palette, uint seed, byte threshold, int w)
     {
         _mask = mask;
         _seed = seed;
         _threshold = threshold;
-        if (palette is { Usable: true } && ReferenceEquals(palette.Source, mask))
+        _w = w;
+        _words = (w + 63) >> 6;
+        if (palette is { Usable: true } && ReferenceEquals(palette.Source, mask) && palette.Width == w)
         {
-            _indices = palette.Indices;
-            _table = palette.Table(seed, threshold);
+            _palette = palette;
+            _matching = palette.Matching(seed, threshold);
+            if (_matching != 0 && (_matching & (_matching - 1)) == 0) _single = palette.Plane(BitOperations.TrailingZeroCount(_matching));
         }
     }
 
-    /// <summary>Bit c of the w pixels from start on (words of 64) is set when pixel start + c passes.</summary>
-    public void Bits(int start, ref ulong dst, int w, int words)
+    /// <summary>Bit c of row y's words (as many as the width takes, 64 pixels each) is set when pixel (c, y) passes.</summary>
+    public void Bits(int y, ref ulong dst)
     {
-        if (_indices == null)
-            BitsFromMask(ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(_mask)), start), ref dst, w, words, _seed, _threshold);
-        else LookupBits(ref _indices[start], ref dst, w, words, _table);
-    }
-
-    // Bit c = table[indices[c]]: an index is below 16, so one byte shuffle looks up 16 pixels of each 128-bit lane.
-    private static void LookupBits(ref byte indices, ref ulong dst, int w, int words, Vector128<byte> table)
-    {
-        var t256 = Vector256.Create(table, table);
-        int c = 0;
-        if (Avx512BW.IsSupported)
+        if (_palette == null)
         {
-            var t512 = Vector512.Create(t256, t256);
-            for (; c + 64 <= w; c += 64)
-                Unsafe.Add(ref dst, c >> 6) = Vector512.Equals(Avx512BW.Shuffle(t512, Vector512.LoadUnsafe(ref indices, (nuint)c)), Vector512<byte>.One).ExtractMostSignificantBits();
+            BitsFromMask(ref Unsafe.Add(ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(_mask)), y * _w), ref dst, _w, _words, _seed, _threshold);
+            return;
         }
-        // Each word is written whole, so nothing needs clearing first.
-        for (; c < w; c += 64)
+        int words = _words, at = y * words;
+        if (_single != null)
         {
-            ulong bits = 0;
-            int i = 0, n = Math.Min(64, w - c);
-            if (Avx2.IsSupported)
-                for (; i + 32 <= n; i += 32)
-                    bits |= (ulong)Vector256.Equals(Avx2.Shuffle(t256, Vector256.LoadUnsafe(ref indices, (nuint)(c + i))), Vector256<byte>.One).ExtractMostSignificantBits() << i;
-            for (; i < n; i++)
-                if (table.GetElement(Unsafe.Add(ref indices, c + i)) == 1) bits |= 1UL << i;
-            Unsafe.Add(ref dst, c >> 6) = bits;
+            ref ulong src = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_single), at);
+            for (int k = 0; k < words; k++) Unsafe.Add(ref dst, k) = Unsafe.Add(ref src, k);
+            return;
+        }
+        for (int k = 0; k < words; k++) Unsafe.Add(ref dst, k) = 0;
+        for (int set = _matching; set != 0; set &= set - 1)
+        {
+            ref ulong src = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_palette.Plane(BitOperations.TrailingZeroCount(set))), at);
+            for (int k = 0; k < words; k++) Unsafe.Add(ref dst, k) |= Unsafe.Add(ref src, k);
         }
     }
 

@@ -64,7 +64,7 @@ internal static class ThresholdFill
         }
         uint seed = Unsafe.ReadUnaligned<uint>(ref mask[(x + y * w) * 4]);
         byte threshold = pe.paintThreshold;
-        var matcher = new MaskMatcher(mask, pe.MaskPaletteOf(mask), seed, threshold);
+        var matcher = new MaskMatcher(mask, pe.MaskPaletteOf(mask), seed, threshold, w);
         // Everything the loop touches sits in locals that nothing takes the address of, so the stores to the
         // buffers cannot make the compiler read them again.
         ref ulong open0 = ref MemoryMarshal.GetArrayDataReference(open);
@@ -307,7 +307,7 @@ internal static class ThresholdFill
             _stamps[y] = _stamp;
             _extents[2 * y] = min;
             _extents[2 * y + 1] = 0;
-            _matcher.Bits(y * _w, ref _open[y * _words], _w, _words);
+            _matcher.Bits(y, ref _open[y * _words]);
             ref ulong taken = ref _taken[y * _words];
             for (int k = 0; k < _words; k++) Unsafe.Add(ref taken, k) = 0;
         }
