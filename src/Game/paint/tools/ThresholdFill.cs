@@ -27,7 +27,7 @@ internal static class ThresholdFill
     [ThreadStatic] private static Run[]? t_stack;
     [ThreadStatic] private static ulong[]? t_open, t_taken;
     // Per row: the fill's stamp where it matched the row, and the least and the last taken column [2y], [2y + 1].
-    [ThreadStatic] private static int[]? t_rowStamp, t_taken2;
+    [ThreadStatic] private static int[]? t_rowStamp, t_extents;
     [ThreadStatic] private static int t_stamp;
 
     // A run to visit: its known part [A, E) in row Y, the parent run's [ParentLeft, ParentRight) and the step
@@ -53,9 +53,9 @@ internal static class ThresholdFill
         if (stamps == null || stamps.Length < h)
         {
             t_rowStamp = stamps = new int[h];
-            t_taken2 = new int[2 * h];
+            t_extents = new int[2 * h];
         }
-        int[] extents = t_taken2!;
+        int[] extents = t_extents!;
         int stamp = ++t_stamp;
         if (stamp == int.MaxValue)
         {
@@ -69,7 +69,6 @@ internal static class ThresholdFill
         // buffers cannot make the compiler read them again.
         ref ulong open0 = ref MemoryMarshal.GetArrayDataReference(open);
         ref ulong taken0 = ref MemoryMarshal.GetArrayDataReference(taken);
-        ref int stamps0 = ref MemoryMarshal.GetArrayDataReference(stamps);
         ref int extent0 = ref MemoryMarshal.GetArrayDataReference(extents);
         var rows = new Rows(matcher, open, taken, stamps, stamp, extents, w, h, words);
         int reached = 0;
