@@ -83,23 +83,9 @@ internal sealed class MaskPalette
         while (from < to)
         {
             int y = from / Width, x = from - y * Width, rowEnd = Math.Min(to, (y + 1) * Width);
-            SetBits(ref Unsafe.Add(ref plane0, y * Words), x, rowEnd - y * Width);
+            BitRange.Set(ref Unsafe.Add(ref plane0, y * Words), x, rowEnd - y * Width);
             from = rowEnd;
         }
-    }
-
-    private static void SetBits(ref ulong row, int lo, int hi)
-    {
-        int k = lo >> 6, last = (hi - 1) >> 6;
-        ulong first = ~0UL << lo, end = ~0UL >> (-hi & 63);
-        if (k == last)
-        {
-            Unsafe.Add(ref row, k) |= first & end;
-            return;
-        }
-        Unsafe.Add(ref row, k) |= first;
-        for (k++; k < last; k++) Unsafe.Add(ref row, k) = ~0UL;
-        Unsafe.Add(ref row, last) |= end;
     }
 
     /// <summary>Bit k is set where colour k has every channel within <paramref name="threshold"/> of the seed's.</summary>

@@ -319,24 +319,8 @@ internal static class ThresholdFill
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Take(ref ulong open, ref ulong taken, int left, int right)
     {
-        int k = left >> 6, last = (right - 1) >> 6;
-        ulong first = ~0UL << left, end = ~0UL >> (-right & 63);
-        if (k == last)
-        {
-            ulong m = first & end;
-            Unsafe.Add(ref open, k) &= ~m;
-            Unsafe.Add(ref taken, k) |= m;
-            return;
-        }
-        Unsafe.Add(ref open, k) &= ~first;
-        Unsafe.Add(ref taken, k) |= first;
-        for (k++; k < last; k++)
-        {
-            Unsafe.Add(ref open, k) = 0;
-            Unsafe.Add(ref taken, k) = ~0UL;
-        }
-        Unsafe.Add(ref open, last) &= ~end;
-        Unsafe.Add(ref taken, last) |= end;
+        BitRange.Clear(ref open, left, right);
+        BitRange.Set(ref taken, left, right);
     }
 
     // Writes every run of open pixels in columns [from, to) of the row from dst on (room is made before) and
